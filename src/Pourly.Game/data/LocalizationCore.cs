@@ -1,0 +1,143 @@
+using Pourly.Engine;
+
+namespace Pourly.Game.Data;
+
+/// <summary>
+/// The language logic behind the language service: which language is current, its
+/// key-to-text table, the last language remembered in the preference store, and the
+/// actions told after every change. The engine component only wraps this class.
+/// </summary>
+public sealed class LocalizationCore
+{
+    public const string DefaultLocalizationName = "English";
+    public const string LocalizationPath = "Localization/";
+    /// <summary>Preference key of the language last set.</summary>
+    public const string PREF_KEY = "localization";
+
+    private readonly Func<string, string?> _loadText;
+    private readonly IPreferenceStore _store;
+    private readonly Action<string>? _log;
+    private string _localization = DefaultLocalizationName;
+    private Dictionary<string, string> _localizationLibrary = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Settles the starting language at once: the one remembered in <paramref name="store"/>,
+    /// or else <paramref name="deviceLanguageName"/>.
+    /// </summary>
+    /// <param name="loadText">Resource path to the text of that asset, or null when there is none.</param>
+    public LocalizationCore(Func<string, string?> loadText, IPreferenceStore store, string deviceLanguageName, Action<string>? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(loadText);
+        ArgumentNullException.ThrowIfNull(store);
+        _loadText = loadText;
+        _store = store;
+        _log = log;
+        Localization = ReadRemembered() ?? deviceLanguageName;
+    }
+
+    /// <summary>The service the game's code reads its words through; set by whoever creates the service.</summary>
+    public static LocalizationCore? Current { get; set; }
+
+    /// <summary>Called after every change of language, in subscription order.</summary>
+    public event Action? OnChangeLocalization;
+
+    /// <summary>
+    /// The current language. Setting a language without a table leaves English current;
+    /// the requested name is still remembered and subscribers then hear of both changes.
+    /// </summary>
+    public string Localization
+    {
+        get => _localization;
+        set
+        {
+            string name = value ?? "";
+            _localization = name;
+            LoadCurrentTable();
+            Remember(name);
+            OnChangeLocalization?.Invoke();
+        }
+    }
+
+    /// <summary>Resource path of the current language's table.</summary>
+    public string LocalizationFilePath => LocalizationPath + _localization;
+
+    /// <summary>The current table, key to text.</summary>
+    public IReadOnlyDictionary<string, string> Table => _localizationLibrary;
+
+    public string GetTextByKey(string? key) => LocalizationTable.GetTextByKey(_localizationLibrary, key);
+
+    /// <summary>
+    /// A language name becomes part of a resource path, and the remembered one is outside
+    /// input: only a plain name may reach the loader.
+    /// </summary>
+    public static bool IsTableName(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Contains("..") || Path.IsPathRooted(name)) return false;
+        foreach (char c in name)
+        {
+            if (c is '/' or '\\' or ':' || char.IsControl(c)) return false;
+        }
+        return true;
+    }
+
+    private void LoadCurrentTable()
+    {
+        string? text = LoadTableText();
+        if (text is null)
+        {
+            if (_localization != DefaultLocalizationName)
+            {
+                Localization = DefaultLocalizationName;
+                return;
+            }
+            // No language to fall back on: lookups show their missing-key texts.
+            _log?.Invoke($"the text table {LocalizationFilePath} is missing");
+            _localizationLibrary = new Dictionary<string, string>(StringComparer.Ordinal);
+            return;
+        }
+        _localizationLibrary = LocalizationTable.ParseLocalizeFile(CSVReader.SplitCsvGrid(text), _log);
+    }
+
+    private string? LoadTableText()
+    {
+        if (!IsTableName(_localization))
+        {
+            _log?.Invoke($"\"{_localization}\" is not a language name; treated as a language without a table");
+            return null;
+        }
+        try
+        {
+            return _loadText(LocalizationFilePath);
+        }
+        catch (Exception error)
+        {
+            _log?.Invoke($"the text table {LocalizationFilePath} could not be loaded: {error.Message}");
+            return null;
+        }
+    }
+
+    private string? ReadRemembered()
+    {
+        try
+        {
+            return _store.HasKey(PREF_KEY) ? _store.GetString(PREF_KEY) : null;
+        }
+        catch (Exception error)
+        {
+            _log?.Invoke($"the remembered language could not be read: {error.Message}");
+            return null;
+        }
+    }
+
+    private void Remember(string name)
+    {
+        try
+        {
+            _store.SetString(PREF_KEY, name);
+        }
+        catch (Exception error)
+        {
+            _log?.Invoke($"the language could not be remembered: {error.Message}");
+        }
+    }
+}
