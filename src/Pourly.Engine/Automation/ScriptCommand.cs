@@ -1,0 +1,12 @@
+namespace Pourly.Engine;
+
+public enum ScriptVerb { Wait, Frames, Tap, TapAt, Key, Screenshot, Dump, Pause, Resume, Quit, Crash }
+
+/// <summary>One line of an automation script.</summary>
+public sealed record ScriptCommand(int Line, ScriptVerb Verb, string Argument = "", float X = 0, float Y = 0, Key Key = Key.None);
+
+/// <summary>A script that could not be read: the line and why.</summary>
+public sealed record ScriptError(int Line, string Message)
+{
+    public override string ToString() => $"line {Line}: {Message}";
+}

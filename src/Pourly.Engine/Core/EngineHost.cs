@@ -1,0 +1,351 @@
+using System.Numerics;
+
+namespace Pourly.Engine;
+
+/// <summary>
+/// One running game world: its scene, clock, routines, tweens, input and services. A host keeps
+/// no process-wide state, so tests can run several side by side. One frame, in this order:
+///   scene load that finished -> input events -> pending starts -> frame steps -> routines waiting a
+///   frame or seconds -> tweens -> late steps -> draw -> routines waiting for the end of the frame
+///   -> destruction.
+/// </summary>
+public sealed class EngineHost
+{
+    private readonly List<Component> _behaviours = new();
+    private readonly List<Component> _starting = new();
+    private readonly List<Node> _destroyQueue = new();
+    private readonly List<Component> _notifyScratch = new();
+
+    public EngineHost(HostOptions options)
+    {
+        Log = options.Log ?? new EngineLog();
+        Time = new GameTime();
+        Random = options.Seed is long seed ? new SharedRandom(seed) : new SharedRandom();
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner();
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry(Log);
+        Assets = options.Assets;
+        Resources = new ResourceStore(options.ResourceRoot, options.Assets, Log);
+        Renderer = options.Renderer;
+        Audio = options.Audio;
+        Preferences = options.Preferences;
+        DataDirectory = options.DataDirectory;
+        Input = new InputSystem(this);
+        Haptics = new Haptics(Log);
+    }
+
+    public EngineLog Log { get; }
+    public GameTime Time { get; }
+    public SharedRandom Random { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public SceneManager Scenes { get; }
+    public TemplateRegistry Templates { get; }
+    public IAssetLoader Assets { get; }
+    public ResourceStore Resources { get; }
+    public IRenderer Renderer { get; }
+    public IAudioDevice Audio { get; }
+    public IPreferenceStore Preferences { get; }
+    public string DataDirectory { get; }
+    public InputSystem Input { get; }
+    public Haptics Haptics { get; }
+    public Camera Camera { get; } = new();
+    public Color ClearColor { get; set; } = Color.Black;
+    /// <summary>The font of labels that name none (the game sets it for the current language).</summary>
+    public FontAsset? DefaultFont { get; set; }
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    public Vector2 ScreenSize => Renderer.ScreenSize;
+
+    internal void Register(Component c)
+    {
+        if (!c.IsRegistered)
+        {
+            c.IsRegistered = true;
+            _behaviours.Add(c);
+        }
+        if (!c.Started && !_starting.Contains(c)) _starting.Add(c);
+    }
+
+    /// <summary>Destroys a node (and its subtree) at the end of the frame.</summary>
+    public void Destroy(Node? node)
+    {
+        if (node == null || node.IsDestroyed || node.PendingDestroy) return;
+        node.PendingDestroy = true;
+        _destroyQueue.Add(node);
+    }
+
+    /// <summary>Makes a fresh copy of a template under a parent (or at the top of the scene).</summary>
+    public Node Instantiate(ObjectTemplate template, Node? parent = null)
+    {
+        Node node = template.Build(this);
+        node.AssignHost(this);
+        if (parent != null) node.SetParent(parent, keepWorld: false);
+        else Scenes.AddRoot(node);
+        return node;
+    }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> real time.</summary>
+    public void Step(float seconds)
+    {
+        Time.Advance(seconds);
+        Scenes.Tick();
+
+        UpdateTransforms();
+        Input.Process();
+
+        RunStarts();
+
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = _behaviours[i];
+            if (c.IsRunning && c.Started) Call(c, static x => x.Update());
+        }
+
+        Routines.RunFrame();
+        Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+
+        count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = _behaviours[i];
+            if (c.IsRunning && c.Started) Call(c, static x => x.LateUpdate());
+        }
+
+        Draw();
+        Routines.RunEndOfFrame();
+        Audio.Update();
+
+        for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
+        _destroyQueue.Clear();
+        Input.EndFrameKeys();
+        CompactBehaviours();
+    }
+
+    private void RunStarts()
+    {
+        // A start may enable more components; they start in the same pass.
+        for (int i = 0; i < _starting.Count; i++)
+        {
+            Component c = _starting[i];
+            if (c.Started || !c.IsRunning) continue;
+            c.Started = true;
+            try { c.RunStart(); }
+            catch (Exception e) { Log.Error($"start of {c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
+        }
+        _starting.RemoveAll(static c => c.Started || c.IsDestroyed);
+    }
+
+    private void Call(Component c, Action<Component> step)
+    {
+        try { step(c); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
+    }
+
+    private void CompactBehaviours()
+    {
+        int write = 0;
+        for (int read = 0; read < _behaviours.Count; read++)
+        {
+            Component c = _behaviours[read];
+            if (c.IsRunning && !c.IsDestroyed) _behaviours[write++] = c;
+            else c.IsRegistered = false;
+        }
+        if (write < _behaviours.Count) _behaviours.RemoveRange(write, _behaviours.Count - write);
+    }
+
+    // ---- platform notifications -------------------------------------------------------
+
+    public void NotifyPause(bool paused)
+    {
+        IsPaused = paused;
+        foreach (Component c in ActiveComponents()) Call(c, x => x.OnApplicationPause(paused));
+    }
+
+    public void NotifyQuit()
+    {
+        QuitRequested = true;
+        foreach (Component c in ActiveComponents()) Call(c, static x => x.OnApplicationQuit());
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    private List<Component> ActiveComponents()
+    {
+        _notifyScratch.Clear();
+        foreach (Node root in Scenes.Roots) root.GetComponentsInChildren(_notifyScratch);
+        _notifyScratch.RemoveAll(static c => !c.IsActiveAndEnabled);
+        return new List<Component>(_notifyScratch);
+    }
+
+    // ---- lookups ----------------------------------------------------------------------
+
+    /// <summary>The first component of type T in the loaded scene (active objects only unless asked).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (Node root in Scenes.Roots)
+        {
+            if (!includeInactive && !root.ActiveInHierarchy) continue;
+            T? hit = root.GetComponentInChildren<T>(includeInactive);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>The first active node so named, searching the scene's roots in order.</summary>
+    public Node? FindNode(string name)
+    {
+        foreach (Node root in Scenes.Roots)
+        {
+            Node? hit = root.Find(name, activeOnly: true);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    // ---- transforms, hit testing, drawing ---------------------------------------------
+
+    /// <summary>Brings layouts, canvases and every active node's screen matrix up to date.</summary>
+    public void UpdateTransforms()
+    {
+        Vector2 screen = ScreenSize;
+        Matrix3x2 worldToScreen = Camera.WorldToScreen(screen);
+        IReadOnlyList<Node> roots = Scenes.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Node root = roots[i];
+            if (!root.ActiveInHierarchy) continue;
+            root.GetComponent<CanvasScaler>()?.Fit(screen, Camera.WorldHeight);
+            Visit(root, worldToScreen, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        }
+    }
+
+    private static void Visit(Node node, in Matrix3x2 parentToScreen, Vector2 parentSize, Vector2 parentPivot)
+    {
+        Vector2 size = node.RectSize(parentSize);
+        Vector2 local = node.LocalPositionIn(parentSize, parentPivot);
+        Matrix3x2 m = Matrix3x2.CreateScale(node.LocalScale) *
+                      Matrix3x2.CreateRotation(node.LocalRotation * (MathF.PI / 180f)) *
+                      Matrix3x2.CreateTranslation(local);
+        node.CachedWorld = m * parentToScreen;
+        node.CachedSize = size;
+        IReadOnlyList<Component> comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is HorizontalLayout layout && layout.IsActiveAndEnabled) layout.Arrange(size, node.Pivot);
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Node child = children[i];
+            if (child.ActiveInHierarchy) Visit(child, node.CachedWorld, size, node.Pivot);
+        }
+    }
+
+    private void Draw()
+    {
+        UpdateTransforms();
+        Renderer.BeginFrame(ClearColor);
+        IReadOnlyList<Node> roots = Scenes.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].ActiveInHierarchy) DrawNode(roots[i]);
+        Renderer.EndFrame();
+    }
+
+    private void DrawNode(Node node)
+    {
+        IReadOnlyList<Component> comps = node.Components;
+        Mask? mask = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (c is Mask m && m.IsActiveAndEnabled) mask = m;
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled && (mask == null || mask.ShowMaskGraphic || g is not Image))
+                g.Draw(Renderer, node.CachedWorld, node.CachedSize, node.Pivot);
+        }
+        if (node.ChildCount == 0) return;
+        mask?.Push(Renderer, node.CachedWorld, node.CachedSize, node.Pivot);
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveInHierarchy) DrawNode(children[i]);
+        if (mask != null) Renderer.PopMask();
+    }
+
+    /// <summary>The topmost node under a screen point whose graphic catches the pointer.</summary>
+    public Node? Raycast(Vector2 screen)
+    {
+        IReadOnlyList<Node> roots = Scenes.Roots;
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            if (!roots[i].ActiveInHierarchy) continue;
+            Node? hit = RaycastNode(roots[i], screen);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static Node? RaycastNode(Node node, Vector2 screen)
+    {
+        bool inside = Contains(node, screen);
+        Mask? mask = node.GetComponent<Mask>();
+        if (mask != null && mask.IsActiveAndEnabled && !inside) return null;
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            Node child = children[i];
+            if (!child.ActiveInHierarchy) continue;
+            Node? hit = RaycastNode(child, screen);
+            if (hit != null) return hit;
+        }
+        if (!inside) return null;
+        IReadOnlyList<Component> comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled) return node;
+        return null;
+    }
+
+    private static bool Contains(Node node, Vector2 screen)
+    {
+        if (!Matrix3x2.Invert(node.CachedWorld, out Matrix3x2 inverse)) return false;
+        Vector2 p = Vector2.Transform(screen, inverse);
+        Vector2 min = -node.CachedSize * node.Pivot;
+        Vector2 max = min + node.CachedSize;
+        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+    }
+
+    public Vector2 ScreenToLocal(Node node, Vector2 screen)
+    {
+        Matrix3x2.Invert(node.CachedWorld, out Matrix3x2 inverse);
+        return Vector2.Transform(screen, inverse);
+    }
+
+    public Vector2 ScreenDeltaToLocal(Node node, Vector2 delta)
+    {
+        Matrix3x2.Invert(node.CachedWorld, out Matrix3x2 inverse);
+        return Vector2.TransformNormal(delta, inverse);
+    }
+
+    /// <summary>Where a node's rectangle centre is on screen (after the last transform pass).</summary>
+    public Vector2 CentreOnScreen(Node node)
+    {
+        Vector2 centre = (new Vector2(0.5f, 0.5f) - node.Pivot) * node.CachedSize;
+        return Vector2.Transform(centre, node.CachedWorld);
+    }
+
+    /// <summary>A screen point from canvas design units measured from the canvas's top-left corner.</summary>
+    public Vector2? DesignToScreen(Vector2 design)
+    {
+        foreach (Node root in Scenes.Roots)
+        {
+            if (!root.ActiveInHierarchy || root.GetComponent<CanvasScaler>() == null) continue;
+            Vector2 size = root.CachedSize;
+            var local = new Vector2(design.X - size.X * root.Pivot.X, size.Y * (1 - root.Pivot.Y) - design.Y);
+            return Vector2.Transform(local, root.CachedWorld);
+        }
+        return null;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Pourly.Engine;
+
+/// <summary>Everything a host needs from its backend and the command line.</summary>
+public sealed class HostOptions
+{
+    public required string ResourceRoot { get; init; }
+    public required IAssetLoader Assets { get; init; }
+    public required IRenderer Renderer { get; init; }
+    public required IAudioDevice Audio { get; init; }
+    public required IPreferenceStore Preferences { get; init; }
+    public string DataDirectory { get; init; } = "";
+    public long? Seed { get; init; }
+    public EngineLog? Log { get; init; }
+}

@@ -1,0 +1,380 @@
+using System.Numerics;
+
+namespace Pourly.Engine;
+
+/// <summary>
+/// An object of the scene: a name, a place in the tree, an active flag, components and a
+/// rectangle transform. Children are drawn in order, so the last sibling is on top.
+///
+/// Coordinates: y points up, rotations are degrees counter-clockwise. The local position is
+/// where this node's pivot sits relative to its parent's pivot. The rectangle comes from the
+/// anchors (fractions of the parent's rectangle) and the size delta, as in most UI toolkits.
+///
+/// A node made without a parent is detached and counts as inactive until it is put in a scene
+/// or under an active parent: factories build a whole tree first, then attach it, so every
+/// component sees its wired fields in its creation step.
+/// </summary>
+public sealed class Node
+{
+    private readonly List<Node> _children = new();
+    private readonly List<Component> _components = new();
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    internal bool IsSceneRoot;
+    internal bool PendingDestroy;
+    internal Matrix3x2 CachedWorld = Matrix3x2.Identity;
+    internal Vector2 CachedSize;
+
+    public Node(string name, Node? parent = null)
+    {
+        Name = name;
+        if (parent != null) SetParent(parent, keepWorld: false);
+    }
+
+    public string Name { get; set; }
+    public Node? Parent { get; private set; }
+    public EngineHost? Host { get; internal set; }
+    public IReadOnlyList<Node> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
+    public int ChildCount => _children.Count;
+    public Node GetChild(int index) => _children[index];
+
+    /// <summary>Carried over a scene switch (only meaningful on a root node; set on a child it marks its root).</summary>
+    public bool SurvivesSceneSwitch { get; set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True while the node has not been destroyed; the existence check callers use.</summary>
+    public static bool Exists(Node? node) => node is { IsDestroyed: false };
+
+    // ---- transform -------------------------------------------------------------------
+
+    public float LocalRotation { get; set; }
+    public Vector2 LocalScale { get; set; } = Vector2.One;
+
+    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
+    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
+    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
+    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+
+    /// <summary>Sets anchors to one point (the parent's centre by default) and the size directly.</summary>
+    public Vector2 Size
+    {
+        get => RectSize(ParentSize());
+        set
+        {
+            Vector2 parent = ParentSize();
+            _sizeDelta = value - parent * (_anchorMax - _anchorMin);
+        }
+    }
+
+    /// <summary>Stretches the node over its parent, with the given insets.</summary>
+    public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _pivot = new Vector2(0.5f, 0.5f);
+        _sizeDelta = new Vector2(-(left + right), -(top + bottom));
+        _anchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
+    }
+
+    /// <summary>Lower-left corner of the rectangle relative to the anchors' lower-left point.</summary>
+    public Vector2 OffsetMin
+    {
+        get => _anchoredPosition - _sizeDelta * _pivot;
+        set
+        {
+            Vector2 offsetMax = OffsetMax;
+            _sizeDelta = offsetMax - value;
+            _anchoredPosition = value + _sizeDelta * _pivot;
+        }
+    }
+
+    /// <summary>Upper-right corner of the rectangle relative to the anchors' upper-right point.</summary>
+    public Vector2 OffsetMax
+    {
+        get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        set
+        {
+            Vector2 offsetMin = OffsetMin;
+            _sizeDelta = value - offsetMin;
+            _anchoredPosition = offsetMin + _sizeDelta * _pivot;
+        }
+    }
+
+    /// <summary>Position of the pivot relative to the parent's pivot, in the parent's units.</summary>
+    public Vector2 LocalPosition
+    {
+        get => _anchoredPosition + AnchorReference(ParentSize(), ParentPivot());
+        set => _anchoredPosition = value - AnchorReference(ParentSize(), ParentPivot());
+    }
+
+    public float LocalX
+    {
+        get => LocalPosition.X;
+        set { Vector2 p = LocalPosition; LocalPosition = new Vector2(value, p.Y); }
+    }
+
+    public float LocalY
+    {
+        get => LocalPosition.Y;
+        set { Vector2 p = LocalPosition; LocalPosition = new Vector2(p.X, value); }
+    }
+
+    internal Vector2 RectSize(Vector2 parentSize) => parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+
+    private Vector2 AnchorReference(Vector2 parentSize, Vector2 parentPivot)
+    {
+        Vector2 anchor = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+        return parentSize * (anchor - parentPivot);
+    }
+
+    /// <summary>Local position computed with an already known parent size (the transform pass).</summary>
+    internal Vector2 LocalPositionIn(Vector2 parentSize, Vector2 parentPivot) =>
+        _anchoredPosition + AnchorReference(parentSize, parentPivot);
+
+    private Vector2 ParentSize() => Parent == null ? Vector2.Zero : Parent.Size;
+    private Vector2 ParentPivot() => Parent == null ? new Vector2(0.5f, 0.5f) : Parent._pivot;
+
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(LocalScale) *
+        Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f)) *
+        Matrix3x2.CreateTranslation(LocalPosition);
+
+    /// <summary>Local-to-world matrix, computed along the parent chain.</summary>
+    public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+
+    public Vector2 WorldPosition
+    {
+        get => WorldMatrix.Translation;
+        set
+        {
+            if (Parent == null) { LocalPosition = value; return; }
+            Matrix3x2.Invert(Parent.WorldMatrix, out Matrix3x2 inverse);
+            LocalPosition = Vector2.Transform(value, inverse);
+        }
+    }
+
+    /// <summary>World rotation in degrees (the sum of the chain's rotations).</summary>
+    public float WorldRotation
+    {
+        get => Parent == null ? LocalRotation : LocalRotation + Parent.WorldRotation;
+        set => LocalRotation = Parent == null ? value : value - Parent.WorldRotation;
+    }
+
+    /// <summary>The node's rectangle in its own units, pivot at the origin.</summary>
+    public (Vector2 Min, Vector2 Max) LocalRect
+    {
+        get
+        {
+            Vector2 size = Size;
+            Vector2 min = -size * _pivot;
+            return (min, min + size);
+        }
+    }
+
+    // ---- tree ------------------------------------------------------------------------
+
+    /// <summary>Moves the node under a new parent (null detaches it). keepWorld keeps its place on screen.</summary>
+    public void SetParent(Node? parent, bool keepWorld = false)
+    {
+        if (parent == this || (parent != null && parent.IsDescendantOf(this)))
+            throw new InvalidOperationException($"'{Name}' cannot be put under itself.");
+        Vector2 world = keepWorld ? WorldPosition : default;
+        float worldRotation = keepWorld ? WorldRotation : 0;
+        bool wasActive = _activeInHierarchy;
+
+        if (Parent != null) Parent._children.Remove(this);
+        else if (IsSceneRoot) Host?.Scenes.RemoveRoot(this);
+        Parent = parent;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            AssignHost(parent.Host);
+        }
+        if (keepWorld)
+        {
+            WorldPosition = world;
+            WorldRotation = worldRotation;
+        }
+        RefreshActive(wasActive);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+    }
+
+    /// <summary>Moves the node last among its siblings, so it is drawn over them.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public int SiblingIndex => Parent == null ? 0 : Parent._children.IndexOf(this);
+
+    public bool IsDescendantOf(Node other)
+    {
+        for (Node? n = Parent; n != null; n = n.Parent)
+            if (n == other) return true;
+        return false;
+    }
+
+    public Node Root
+    {
+        get
+        {
+            Node n = this;
+            while (n.Parent != null) n = n.Parent;
+            return n;
+        }
+    }
+
+    /// <summary>Path of names from the root, joined with '/'.</summary>
+    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+
+    /// <summary>First descendant (depth first, this node included) with the given name.</summary>
+    public Node? Find(string name, bool activeOnly = false)
+    {
+        if (activeOnly && !_activeInHierarchy) return null;
+        if (Name == name) return this;
+        foreach (Node child in _children)
+        {
+            Node? hit = child.Find(name, activeOnly);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    internal void AssignHost(EngineHost? host)
+    {
+        if (Host == host) return;
+        Host = host;
+        foreach (Node child in _children) child.AssignHost(host);
+    }
+
+    // ---- activity --------------------------------------------------------------------
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        bool wasActive = _activeInHierarchy;
+        _activeSelf = active;
+        RefreshActive(wasActive);
+    }
+
+    private bool ComputeActive() =>
+        _activeSelf && !IsDestroyed && (Parent == null ? IsSceneRoot && Host != null : Parent._activeInHierarchy);
+
+    internal void RefreshActive(bool wasActive)
+    {
+        bool now = ComputeActive();
+        if (now == wasActive && now == _activeInHierarchy) return;
+        if (now) Activate();
+        else Deactivate();
+    }
+
+    private void Activate()
+    {
+        if (_activeInHierarchy || !ComputeActive()) return;
+        _activeInHierarchy = true;
+        // Components first (creation step, then enable), then the children in order.
+        for (int i = 0; i < _components.Count; i++)
+        {
+            Component c = _components[i];
+            if (!_activeInHierarchy) return; // a creation step deactivated us
+            c.NodeActivated();
+        }
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (!_activeInHierarchy) return;
+            _children[i].Activate();
+        }
+    }
+
+    private void Deactivate()
+    {
+        if (!_activeInHierarchy) return;
+        _activeInHierarchy = false;
+        for (int i = 0; i < _children.Count; i++) _children[i].Deactivate();
+        for (int i = 0; i < _components.Count; i++) _components[i].NodeDeactivated();
+    }
+
+    // ---- components ------------------------------------------------------------------
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Node != null) throw new InvalidOperationException("A component belongs to one node.");
+        component.Node = this;
+        _components.Add(component);
+        if (_activeInHierarchy) component.NodeActivated();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && Parent != null) return null;
+        T? own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (Node child in _children)
+        {
+            if (!includeInactive && !child._activeSelf) continue;
+            T? hit = child.GetComponentInChildren<T>(includeInactive);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeSelf) return;
+        foreach (Component c in _components)
+            if (c is T t) into.Add(t);
+        foreach (Node child in _children) child.GetComponentsInChildren(into, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Node? n = this; n != null; n = n.Parent)
+        {
+            T? hit = n.GetComponent<T>();
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    /// <summary>Runs the destruction of this subtree: disable, destroy notifications, detach.</summary>
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        Deactivate();
+        for (int i = _children.Count - 1; i >= 0; i--) _children[i].DestroyNow();
+        for (int i = 0; i < _components.Count; i++) _components[i].NodeDestroyed();
+        IsDestroyed = true;
+        if (Parent != null) Parent._children.Remove(this);
+        else if (IsSceneRoot) Host?.Scenes.RemoveRoot(this);
+        Parent = null;
+    }
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,163 @@
+using System.Text.Json;
+
+namespace Pourly.Engine;
+
+/// <summary>
+/// Assets by resource path without extension ("Sprites/UI/coin"), read from one root folder.
+/// Stored values reach these paths (a language name, a skin id), so a path that is rooted,
+/// holds "..", or resolves outside the root is refused. A missing or broken file is logged
+/// once and its caller gets a visible placeholder, silence or null.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] TextExtensions = [".csv", ".txt", ".json", ".xml"];
+    private static readonly string[] PictureExtensions = [".png"];
+    private static readonly string[] FontExtensions = [".ttf", ".otf"];
+    private static readonly string[] SoundExtensions = [".wav", ".ogg", ".mp3"];
+
+    private readonly string _root;
+    private readonly IAssetLoader _loader;
+    private readonly EngineLog _log;
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontAsset> _fonts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IAudioClip?> _sounds = new(StringComparer.Ordinal);
+
+    public ResourceStore(string root, IAssetLoader loader, EngineLog log)
+    {
+        _root = Path.GetFullPath(root);
+        _loader = loader;
+        _log = log;
+    }
+
+    public string Root => _root;
+
+    /// <summary>The full file path for a resource path, or null when the path is not allowed.</summary>
+    public string? Resolve(string resourcePath, string extension)
+    {
+        if (!IsSafe(resourcePath)) return null;
+        string full = Path.GetFullPath(Path.Combine(_root, resourcePath + extension));
+        string rootWithSlash = _root.EndsWith(Path.DirectorySeparatorChar) ? _root : _root + Path.DirectorySeparatorChar;
+        return full.StartsWith(rootWithSlash, StringComparison.Ordinal) ? full : null;
+    }
+
+    public static bool IsSafe(string? resourcePath)
+    {
+        if (string.IsNullOrWhiteSpace(resourcePath)) return false;
+        if (Path.IsPathRooted(resourcePath) || resourcePath.StartsWith('/') || resourcePath.StartsWith('\\')) return false;
+        if (resourcePath.Contains('\0') || resourcePath.Contains(':')) return false;
+        foreach (string part in resourcePath.Split('/', '\\'))
+            if (part == "..") return false;
+        return true;
+    }
+
+    private string? Find(string resourcePath, string[] extensions)
+    {
+        foreach (string ext in extensions)
+        {
+            string? full = Resolve(resourcePath, ext);
+            if (full == null) return null;
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    /// <summary>The text of a text asset, or null (logged once) when it is missing or not allowed.</summary>
+    public string? LoadText(string resourcePath)
+    {
+        if (!IsSafe(resourcePath))
+        {
+            _log.ErrorOnce("path:" + resourcePath, $"refused resource path '{resourcePath}'");
+            return null;
+        }
+        string? file = Find(resourcePath, TextExtensions);
+        if (file == null)
+        {
+            _log.ErrorOnce("text:" + resourcePath, $"missing text asset '{resourcePath}'");
+            return null;
+        }
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.ErrorOnce("text:" + resourcePath, $"cannot read text asset '{resourcePath}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A picture; a missing or broken one becomes the placeholder (logged once), never null.</summary>
+    public Sprite LoadSprite(string resourcePath)
+    {
+        if (_sprites.TryGetValue(resourcePath, out Sprite? cached)) return cached;
+        Sprite sprite;
+        string? file = IsSafe(resourcePath) ? Find(resourcePath, PictureExtensions) : null;
+        ITexture? texture = null;
+        if (file != null)
+        {
+            try { texture = _loader.LoadTexture(file); }
+            catch (Exception e) { _log.Error($"cannot decode picture '{resourcePath}': {e.Message}"); }
+        }
+        if (texture == null)
+        {
+            _log.ErrorOnce("sprite:" + resourcePath, $"missing or unreadable picture '{resourcePath}'");
+            sprite = new Sprite(_loader.PlaceholderTexture, resourcePath, default, isPlaceholder: true);
+        }
+        else
+        {
+            sprite = new Sprite(texture, resourcePath, ReadBorder(resourcePath));
+        }
+        _sprites[resourcePath] = sprite;
+        return sprite;
+    }
+
+    private Vector4Border ReadBorder(string resourcePath)
+    {
+        string? file = Resolve(resourcePath, ".json");
+        if (file == null || !File.Exists(file)) return default;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file));
+            if (doc.RootElement.TryGetProperty("border", out JsonElement b) && b.GetArrayLength() == 4)
+                return new Vector4Border(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or FormatException)
+        {
+            _log.ErrorOnce("border:" + resourcePath, $"bad slice border for '{resourcePath}': {e.Message}");
+        }
+        return default;
+    }
+
+    /// <summary>A font; a missing one falls back to the backend's own (logged once), never null.</summary>
+    public FontAsset LoadFont(string resourcePath)
+    {
+        if (_fonts.TryGetValue(resourcePath, out FontAsset? cached)) return cached;
+        string? file = IsSafe(resourcePath) ? Find(resourcePath, FontExtensions) : null;
+        IFontFace? face = null;
+        if (file != null)
+        {
+            try { face = _loader.LoadFont(file); }
+            catch (Exception e) { _log.Error($"cannot read font '{resourcePath}': {e.Message}"); }
+        }
+        if (face == null) _log.ErrorOnce("font:" + resourcePath, $"missing or unreadable font '{resourcePath}'");
+        var font = new FontAsset(face ?? _loader.FallbackFont, resourcePath);
+        _fonts[resourcePath] = font;
+        return font;
+    }
+
+    /// <summary>A sound clip, or null (silence) when missing or broken; logged once.</summary>
+    public IAudioClip? LoadSound(string resourcePath)
+    {
+        if (_sounds.TryGetValue(resourcePath, out IAudioClip? cached)) return cached;
+        string? file = IsSafe(resourcePath) ? Find(resourcePath, SoundExtensions) : null;
+        IAudioClip? clip = null;
+        if (file != null)
+        {
+            try { clip = _loader.LoadSound(file); }
+            catch (Exception e) { _log.Error($"cannot decode sound '{resourcePath}': {e.Message}"); }
+        }
+        if (clip == null) _log.ErrorOnce("sound:" + resourcePath, $"missing or unreadable sound '{resourcePath}'");
+        _sounds[resourcePath] = clip;
+        return clip;
+    }
+}

@@ -1,0 +1,104 @@
+namespace Pourly.Engine;
+
+/// <summary>
+/// Runs a host's tweens once a frame. Tweens made while the list is being stepped (say, by a
+/// completion callback) join after the step, so a callback may start or kill tweens safely.
+/// </summary>
+public sealed class TweenRunner
+{
+    private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _joining = new();
+    private bool _stepping;
+
+    public int Count => _tweens.Count + _joining.Count;
+
+    public T Add<T>(T tween) where T : Tween
+    {
+        (_stepping ? _joining : _tweens).Add(tween);
+        return tween;
+    }
+
+    public Sequence Sequence() => Add(new Sequence());
+
+    /// <summary>Stops every tween whose target is <paramref name="target"/>; completes them first only if asked.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        int killed = KillIn(_tweens, target, complete) + KillIn(_joining, target, complete);
+        return killed;
+    }
+
+    private static int KillIn(List<Tween> list, object target, bool complete)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Tween t = list[i];
+            if (!t.IsPlaying || !Equals(t.Target, target)) continue;
+            if (complete) t.CompleteNow();
+            t.IsKilled = true;
+            n++;
+        }
+        return n;
+    }
+
+    public static void Kill(Tween? tween, bool complete = false)
+    {
+        if (tween == null || !tween.IsPlaying) return;
+        if (complete) tween.CompleteNow();
+        tween.IsKilled = true;
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (Tween t in _tweens)
+            if (t.IsPlaying && Equals(t.Target, target)) return true;
+        foreach (Tween t in _joining)
+            if (t.IsPlaying && Equals(t.Target, target)) return true;
+        return false;
+    }
+
+    internal void Step(float scaledDt, float unscaledDt)
+    {
+        _stepping = true;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Tween t = _tweens[i];
+            if (!t.IsPlaying || t.InSequence) continue;
+            if (TargetIsGone(t.Target))
+            {
+                t.IsKilled = true; // a tween on a destroyed object ends quietly
+                continue;
+            }
+            try
+            {
+                t.Advance(t.IgnoreTimeScale ? unscaledDt : scaledDt);
+            }
+            catch (Exception e)
+            {
+                t.IsKilled = true;
+                Console.Error.WriteLine($"error: a tween failed and was stopped: {e.Message}");
+            }
+        }
+        _stepping = false;
+        int write = 0;
+        for (int read = 0; read < _tweens.Count; read++)
+        {
+            Tween t = _tweens[read];
+            if (t.IsPlaying && !t.InSequence) _tweens[write++] = t;
+        }
+        if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
+        if (_joining.Count > 0)
+        {
+            _tweens.AddRange(_joining);
+            _joining.Clear();
+        }
+    }
+
+    private static bool TargetIsGone(object? target) => target switch
+    {
+        Node n => n.IsDestroyed,
+        Component c => c.IsDestroyed,
+        _ => false,
+    };
+}

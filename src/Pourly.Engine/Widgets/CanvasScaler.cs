@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Pourly.Engine;
+
+/// <summary>
+/// Makes its node the screen's canvas: sized in design units from a reference resolution,
+/// matching the screen's width (0), height (1) or a blend in between, and scaled to fill the camera's view.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    public float MatchWidthOrHeight { get; set; }
+
+    /// <summary>Canvas units per screen pixel's inverse: screen pixels = canvas units x ScaleFactor.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    internal void Fit(Vector2 screen, float worldHeight)
+    {
+        if (screen.X <= 0 || screen.Y <= 0) return;
+        float logW = MathF.Log2(screen.X / ReferenceResolution.X);
+        float logH = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        float match = Math.Clamp(MatchWidthOrHeight, 0, 1);
+        ScaleFactor = MathF.Pow(2, logW + (logH - logW) * match);
+        Vector2 size = screen / ScaleFactor;
+        Node.AnchorMin = Node.AnchorMax = new Vector2(0.5f, 0.5f);
+        Node.SizeDelta = size;
+        Node.AnchoredPosition = Vector2.Zero;
+        Node.LocalRotation = 0;
+        float s = worldHeight / size.Y;
+        Node.LocalScale = new Vector2(s, s);
+    }
+}
