@@ -1,0 +1,260 @@
+using Pourly.Game.Data;
+
+namespace Pourly.Game.Tests.Data;
+
+public class DataGameXmlTests
+{
+    [Fact]
+    public void A_new_record_is_written_in_the_exact_stored_form()
+    {
+        Assert.Equal(StoredRecordText.NewRecord, DataGameXml.Write(new DataGame()));
+    }
+
+    [Fact]
+    public void An_empty_language_is_a_self_closing_element()
+    {
+        var record = new DataGame { Language = "" };
+
+        string text = DataGameXml.Write(record);
+
+        Assert.Contains("\n  <Language />\n</DataGame>", text);
+        Assert.EndsWith("</DataGame>", text);
+    }
+
+    [Theory]
+    [InlineData(30f, "30")]
+    [InlineData(45f, "45")]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(float.PositiveInfinity, "INF")]
+    [InlineData(float.NegativeInfinity, "-INF")]
+    [InlineData(-0f, "-0")]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(1e20f, "1E+20")]
+    public void Floats_are_written_in_the_invariant_round_trip_form(float value, string expected)
+    {
+        var record = new DataGame { GameConfig = { TimeCanWatchAds = value } };
+
+        string text = DataGameXml.Write(record);
+
+        Assert.Contains($"<TimeCanWatchAds>{expected}</TimeCanWatchAds>", text);
+        Assert.True(DataGameXml.TryRead(text, out var back, out _));
+        RecordAssert.Equal(record, back);
+    }
+
+    [Fact]
+    public void Floats_ignore_the_current_culture()
+    {
+        var before = Thread.CurrentThread.CurrentCulture;
+        try
+        {
+            Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            var record = new DataGame { GameConfig = { TimeCanWatchAds = 2.5f }, Coin = 1234567 };
+
+            string text = DataGameXml.Write(record);
+
+            Assert.Contains("<TimeCanWatchAds>2.5</TimeCanWatchAds>", text);
+            Assert.Contains("<Coin>1234567</Coin>", text);
+            Assert.True(DataGameXml.TryRead(text, out var back, out _));
+            RecordAssert.Equal(record, back);
+        }
+        finally
+        {
+            Thread.CurrentThread.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void Every_field_survives_a_write_and_a_read()
+    {
+        var tubes = new bool[20];
+        tubes[0] = tubes[2] = tubes[5] = true;
+        var themes = new bool[20];
+        themes[0] = themes[1] = themes[19] = true;
+        var record = new DataGame
+        {
+            IsMusic = false,
+            IsSound = false,
+            IsVibrate = true,
+            CurrentLevel = 1234,
+            NumUndo = -1,
+            TubeStatus = tubes,
+            ThemeStatus = themes,
+            DefaultTube = 5,
+            DefaultTheme = 1,
+            WinCount = 9,
+            Coin = int.MaxValue,
+            GameConfig = { TimeCanWatchAds = 45f },
+            Language = "Русский <&> \"日本語\" 'x'",
+        };
+
+        Assert.True(DataGameXml.TryRead(DataGameXml.Write(record), out var back, out var problems));
+
+        Assert.Empty(problems);
+        RecordAssert.Equal(record, back);
+    }
+
+    [Theory]
+    [InlineData("a\r\nb")]
+    [InlineData("  padded  ")]
+    [InlineData("\t")]
+    public void Line_breaks_and_white_space_in_a_text_come_back_unchanged(string language)
+    {
+        var record = new DataGame { Language = language };
+
+        Assert.True(DataGameXml.TryRead(DataGameXml.Write(record), out var back, out _));
+
+        Assert.Equal(language, back.Language);
+    }
+
+    [Fact]
+    public void Characters_xml_cannot_hold_are_dropped_so_the_save_stays_readable()
+    {
+        var record = new DataGame { Language = "Eng\u0001lish\uD800" };
+
+        Assert.True(DataGameXml.TryRead(DataGameXml.Write(record), out var back, out _));
+
+        Assert.Equal("English", back.Language);
+    }
+
+    [Theory]
+    [InlineData("<IsMusic>false</IsMusic>", nameof(DataGame.IsMusic), false)]
+    [InlineData("<IsMusic>0</IsMusic>", nameof(DataGame.IsMusic), false)]
+    [InlineData("<IsSound> 0 </IsSound>", nameof(DataGame.IsSound), false)]
+    [InlineData("<IsVibrate>\n\t1\n</IsVibrate><IsSound>false</IsSound>", nameof(DataGame.IsVibrate), true)]
+    [InlineData("<IsVibrate>0</IsVibrate>", nameof(DataGame.IsVibrate), false)]
+    public void Bools_read_words_digits_and_white_space(string inner, string field, bool expected)
+    {
+        Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner), out var record, out var problems));
+
+        Assert.Empty(problems);
+        bool actual = field switch
+        {
+            nameof(DataGame.IsMusic) => record.IsMusic,
+            nameof(DataGame.IsSound) => record.IsSound,
+            _ => record.IsVibrate,
+        };
+        Assert.Equal(expected, actual);
+    }
+
+    [Theory]
+    [InlineData("<CurrentLevel> 42 </CurrentLevel>", 42)]
+    [InlineData("<CurrentLevel>\n-7\n</CurrentLevel>", -7)]
+    [InlineData("<CurrentLevel>2147483647</CurrentLevel>", int.MaxValue)]
+    public void Whole_numbers_ignore_white_space_around_them(string inner, int expected)
+    {
+        Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner), out var record, out _));
+
+        Assert.Equal(expected, record.CurrentLevel);
+    }
+
+    [Theory]
+    [InlineData("<GameConfig><TimeCanWatchAds> 45 </TimeCanWatchAds></GameConfig>", 45f)]
+    [InlineData("<GameConfig><TimeCanWatchAds>-INF</TimeCanWatchAds></GameConfig>", float.NegativeInfinity)]
+    [InlineData("<GameConfig><Other>1</Other></GameConfig>", 30f)]
+    [InlineData("<GameConfig />", 30f)]
+    [InlineData("", 30f)]
+    public void The_config_keeps_thirty_seconds_unless_it_says_otherwise(string inner, float expected)
+    {
+        Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner), out var record, out _));
+
+        Assert.Equal(expected, record.GameConfig.TimeCanWatchAds);
+    }
+
+    [Fact]
+    public void Missing_elements_keep_new_record_values_and_unknown_ones_are_skipped()
+    {
+        string inner = "<Coin>700</Coin><Gems>5</Gems><Extra><Coin>1</Coin></Extra><x:Coin xmlns:x=\"urn:other\">3</x:Coin>";
+
+        Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner), out var record, out var problems));
+
+        Assert.Empty(problems);
+        var expected = new DataGame { Coin = 700 };
+        RecordAssert.Equal(expected, record);
+    }
+
+    [Theory]
+    [InlineData("", "ENGLISH")]
+    [InlineData("<Language />", "")]
+    [InlineData("<Language></Language>", "")]
+    [InlineData("<Language>Japanese</Language>", "Japanese")]
+    public void Language_is_read_as_stored_and_defaults_to_upper_case_english(string inner, string expected)
+    {
+        Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner), out var record, out _));
+
+        Assert.Equal(expected, record.Language);
+    }
+
+    [Theory]
+    [InlineData("<TubeStatus />", new bool[0])]
+    [InlineData("<TubeStatus><boolean>false</boolean><boolean>1</boolean></TubeStatus>", new[] { false, true })]
+    [InlineData("<TubeStatus><boolean>true</boolean><note>x</note><boolean> 0 </boolean><boolean>true</boolean></TubeStatus>", new[] { true, false, true })]
+    public void Skin_arrays_have_as_many_entries_as_stored_booleans(string inner, bool[] expected)
+    {
+        Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner), out var record, out _));
+
+        Assert.Equal(expected, record.TubeStatus);
+        Assert.Equal(DataGame.NewSkinStatus(), record.ThemeStatus);
+    }
+
+    [Fact]
+    public void A_skin_array_longer_than_twenty_is_read_whole()
+    {
+        string items = string.Concat(Enumerable.Repeat("<boolean>true</boolean>", 25));
+
+        Assert.True(DataGameXml.TryRead(StoredRecordText.With($"<ThemeStatus>{items}</ThemeStatus>"), out var record, out _));
+
+        Assert.Equal(25, record.ThemeStatus.Length);
+    }
+
+    [Fact]
+    public void A_document_without_declaration_or_namespaces_is_read()
+    {
+        Assert.True(DataGameXml.TryRead("<DataGame><NumUndo>2</NumUndo></DataGame>", out var record, out _));
+
+        Assert.Equal(2, record.NumUndo);
+    }
+
+    [Theory]
+    [InlineData("<CurrentLevel>twelve</CurrentLevel><Coin>80</Coin>", "CurrentLevel")]
+    [InlineData("<CurrentLevel>99999999999</CurrentLevel><Coin>80</Coin>", "CurrentLevel")]
+    [InlineData("<IsMusic>yes</IsMusic><Coin>80</Coin>", "IsMusic")]
+    [InlineData("<TubeStatus><boolean>maybe</boolean></TubeStatus><Coin>80</Coin>", "TubeStatus")]
+    [InlineData("<GameConfig><TimeCanWatchAds>soon</TimeCanWatchAds></GameConfig><Coin>80</Coin>", "TimeCanWatchAds")]
+    public void A_damaged_value_costs_only_that_value_and_is_reported(string inner, string field)
+    {
+        Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner), out var record, out var problems));
+
+        Assert.Equal(80, record.Coin);
+        Assert.Contains(problems, p => p.Contains(field));
+        var fresh = new DataGame();
+        Assert.Equal(fresh.CurrentLevel, record.CurrentLevel);
+        Assert.Equal(fresh.IsMusic, record.IsMusic);
+        Assert.Equal(fresh.GameConfig.TimeCanWatchAds, record.GameConfig.TimeCanWatchAds);
+    }
+
+    [Fact]
+    public void A_repeated_field_keeps_its_first_value()
+    {
+        Assert.True(DataGameXml.TryRead(StoredRecordText.With("<Coin>1</Coin><Coin>2</Coin>"), out var record, out _));
+
+        Assert.Equal(1, record.Coin);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("not xml at all")]
+    [InlineData("<DataGame><Coin>5</Coin>")]
+    [InlineData("<?xml version=\"1.0\"?>")]
+    [InlineData("<Record><Coin>5</Coin></Record>")]
+    [InlineData("<DataGame xmlns=\"urn:other\"><Coin>5</Coin></DataGame>")]
+    [InlineData("<!DOCTYPE DataGame [<!ENTITY big \"xxxxxxxx\">]><DataGame><Language>&big;</Language></DataGame>")]
+    public void Unreadable_documents_and_other_roots_are_refused_with_a_reason(string? text)
+    {
+        Assert.False(DataGameXml.TryRead(text, out var record, out var problems));
+
+        Assert.Null(record);
+        Assert.NotEmpty(problems[0]);
+    }
+}
