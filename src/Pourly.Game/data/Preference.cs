@@ -14,7 +14,7 @@ public sealed class Preference
     public const string UNREADABLE_PREFIX = "zentrabox.unreadable.";
 
     private static Preference? _instance;
-    private static IPreferenceStore _store = new InMemoryPreferenceStore();
+    private static IPreferenceStore _store = new MemoryPreferenceStore();
     private static Action<string>? _log = Console.Error.WriteLine;
 
     /// <summary>The storage key of the record.</summary>

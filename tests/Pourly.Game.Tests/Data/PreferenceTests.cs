@@ -235,4 +235,19 @@ public sealed class PreferenceTests : IDisposable
         Assert.Empty(KeptAsideKeys());
         Assert.Contains(_log, line => line.Contains("could not be kept aside"));
     }
+
+    [Fact]
+    public void A_store_that_cannot_be_read_gives_a_new_record_and_is_never_written_over()
+    {
+        _store.Values[KEY] = StoredRecordText.With("<Coin>999</Coin>");
+        _store.FailReads = true;
+
+        var record = Preference.Instance.DataGame;
+        _store.FailReads = false;
+        Preference.Instance.SaveData();
+
+        RecordAssert.Equal(new DataGame(), record);
+        Assert.Empty(_store.WrittenKeys);
+        Assert.Contains(_log, line => line.Contains("Input/output error"));
+    }
 }
