@@ -1,0 +1,68 @@
+using System.Runtime.CompilerServices;
+
+namespace Pourly.Game.Core;
+
+/// <summary>
+/// A board as the solver remembers it: its bottle codes sorted, four to a word, so boards that
+/// differ only by the order of their bottles are one state. Holds up to 15 bottles; the top bit
+/// of the last word is always set, which keeps a real key apart from an unused table slot.
+/// </summary>
+internal readonly struct BoardKey
+{
+    public const int MaxBottles = 15;
+    private const ulong Present = 1UL << 63;
+
+    public readonly ulong W0, W1, W2, W3;
+
+    private BoardKey(ulong w0, ulong w1, ulong w2, ulong w3)
+    {
+        W0 = w0; W1 = w1; W2 = w2; W3 = w3;
+    }
+
+    /// <summary>Builds the key of <paramref name="bottles"/>, using <paramref name="scratch"/> (same length) for the sort.</summary>
+    public static BoardKey From(ReadOnlySpan<ushort> bottles, Span<ushort> scratch)
+    {
+        bottles.CopyTo(scratch);
+        // Insertion sort: at most 15 codes, mostly in order already from the previous board.
+        for (int i = 1; i < scratch.Length; i++)
+        {
+            ushort code = scratch[i];
+            int j = i - 1;
+            while (j >= 0 && scratch[j] > code)
+            {
+                scratch[j + 1] = scratch[j];
+                j--;
+            }
+            scratch[j + 1] = code;
+        }
+        ulong w0 = 0, w1 = 0, w2 = 0, w3 = 0;
+        for (int i = 0; i < scratch.Length; i++)
+        {
+            ulong lane = (ulong)scratch[i] << (16 * (i & 3));
+            switch (i >> 2)
+            {
+                case 0: w0 |= lane; break;
+                case 1: w1 |= lane; break;
+                case 2: w2 |= lane; break;
+                default: w3 |= lane; break;
+            }
+        }
+        return new BoardKey(w0, w1, w2, w3 | Present);
+    }
+
+    public bool IsUnused => W3 == 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Equals(in BoardKey other) =>
+        W0 == other.W0 && W1 == other.W1 && W2 == other.W2 && W3 == other.W3;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ulong Hash()
+    {
+        ulong h = W0 * 0x9E3779B97F4A7C15UL;
+        h = (h ^ (h >> 29) ^ W1) * 0xBF58476D1CE4E5B9UL;
+        h = (h ^ (h >> 31) ^ W2) * 0x94D049BB133111EBUL;
+        h = (h ^ (h >> 29) ^ W3) * 0x9E3779B97F4A7C15UL;
+        return h ^ (h >> 32);
+    }
+}

@@ -1,0 +1,223 @@
+using Pourly.Engine;
+
+namespace Pourly.Game.Core;
+
+/// <summary>
+/// Builds the starting board of a level from its number. Levels 0 to 4 are fixed introductions;
+/// later levels start sorted (one full bottle per colour plus two empty ones) and are scrambled
+/// by random one-layer moves that could each be poured straight back. Nothing is stored: the same
+/// level built twice draws fresh numbers, so only the seed of the random source makes it repeatable.
+/// </summary>
+public static class LevelGenerator
+{
+    public const int FirstGeneratedLevel = 5;
+    public const int PaletteSize = 12;
+    public const int MaxBottles = 14;
+
+    /// <summary>Colours the fixed levels 3 and 4 draw from.</summary>
+    private const int IntroPaletteSize = 9;
+
+    private const int Slots = BottleRules.Capacity;
+    private const int Empty = BottleRules.Empty;
+
+    public static LevelInfo GetLevelInfo(int level, SharedRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var source = new SharedRangeSource(random);
+        return GetLevelInfo(level, ref source);
+    }
+
+    internal static LevelInfo GetLevelInfo<TRandom>(int level, ref TRandom random)
+        where TRandom : struct, IRangeSource
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
+        var info = new LevelInfo();
+        if (level < FirstGeneratedLevel)
+        {
+            FillIntroLevel(info, level, ref random);
+        }
+        else
+        {
+            FillGeneratedLevel(info, level, ref random);
+        }
+        return info;
+    }
+
+    /// <summary>Bottles of a generated level: 7 at level 5, one more every ten and later every fifteen levels, at most 14.</summary>
+    public static int BottleCount(int level)
+    {
+        int bottles = level <= 39 ? level / 10 + 7 : (level - 40) / 15 + 11;
+        return bottles >= MaxBottles + 1 ? MaxBottles : bottles;
+    }
+
+    /// <summary><paramref name="size"/> distinct values from 0 to max - 1 in random order; null when size is 0 or less.</summary>
+    public static int[]? RandomNumbers(int size, int max, SharedRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        if (size <= 0) return null;
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(size, max);
+        var result = new int[size];
+        Span<int> pool = max <= 64 ? stackalloc int[max] : new int[max];
+        var source = new SharedRangeSource(random);
+        FillRandomNumbers(result, max, pool, ref source);
+        return result;
+    }
+
+    /// <summary>Layers in a contents array: the first slot holding -1, or 4.</summary>
+    public static int LenB(int[] b) => BottleRules.Size(b);
+
+    /// <summary>
+    /// Fills <paramref name="result"/> with distinct values below <paramref name="max"/>: each draw picks
+    /// from what is left of an ascending pool, and the picked value leaves the pool (the rest move down).
+    /// Draws exactly what <see cref="RandomNumbers"/> draws, into the caller's memory.
+    /// </summary>
+    internal static void FillRandomNumbers<TRandom>(Span<int> result, int max, Span<int> pool, ref TRandom random)
+        where TRandom : struct, IRangeSource
+    {
+        for (int i = 0; i < max; i++) pool[i] = i;
+        for (int i = 0; i < result.Length; i++)
+        {
+            int left = max - i;
+            int idx = random.Range(0, left);
+            result[i] = pool[idx];
+            pool.Slice(idx + 1, left - idx - 1).CopyTo(pool.Slice(idx));
+        }
+    }
+
+    private static void FillIntroLevel<TRandom>(LevelInfo info, int level, ref TRandom random)
+        where TRandom : struct, IRangeSource
+    {
+        switch (level)
+        {
+            case 0:
+                SetCounts(info, bottles: 2, colors: 1, blank: 0);
+                Add(info, 1, Empty, Empty, Empty);
+                Add(info, 1, 1, 1, Empty);
+                break;
+            case 1:
+                SetCounts(info, bottles: 3, colors: 2, blank: 0);
+                Add(info, 1, 6, 1, 6);
+                Add(info, 6, 1, 6, 1);
+                AddEmpty(info, 1);
+                break;
+            case 2:
+                SetCounts(info, bottles: 5, colors: 3, blank: 2);
+                Add(info, 1, 6, 8, 1);
+                Add(info, 6, 6, 8, 1);
+                Add(info, 8, 1, 6, 8);
+                AddEmpty(info, 2);
+                break;
+            case 3:
+            {
+                SetCounts(info, bottles: 5, colors: 3, blank: 2);
+                Span<int> c = stackalloc int[3];
+                Span<int> pool = stackalloc int[IntroPaletteSize];
+                FillRandomNumbers(c, IntroPaletteSize, pool, ref random);
+                Add(info, c[0], c[1], c[2], c[2]);
+                Add(info, c[0], c[1], c[0], c[1]);
+                Add(info, c[2], c[0], c[1], c[2]);
+                AddEmpty(info, 2);
+                break;
+            }
+            default:
+            {
+                SetCounts(info, bottles: 7, colors: 5, blank: 2);
+                Span<int> c = stackalloc int[5];
+                Span<int> pool = stackalloc int[IntroPaletteSize];
+                FillRandomNumbers(c, IntroPaletteSize, pool, ref random);
+                Add(info, c[0], c[1], c[2], c[3]);
+                Add(info, c[1], c[0], c[2], c[3]);
+                Add(info, c[3], c[4], c[1], c[4]);
+                Add(info, c[1], c[3], c[4], c[2]);
+                Add(info, c[0], c[0], c[4], c[2]);
+                AddEmpty(info, 2);
+                break;
+            }
+        }
+    }
+
+    private static void FillGeneratedLevel<TRandom>(LevelInfo info, int level, ref TRandom random)
+        where TRandom : struct, IRangeSource
+    {
+        int bottles = BottleCount(level);
+        int colors = bottles - 2;
+        SetCounts(info, bottles, colors, blank: 2);
+
+        Span<int> pool = stackalloc int[PaletteSize];
+        Span<int> palette = stackalloc int[colors];
+        FillRandomNumbers(palette, PaletteSize, pool, ref random);
+
+        // The board lives in one flat span while it is scrambled: bottle b owns slots 4b..4b+3.
+        Span<int> board = stackalloc int[bottles * Slots];
+        Span<int> sizes = stackalloc int[bottles];
+        board.Fill(Empty);
+        for (int b = 0; b < colors; b++)
+        {
+            board.Slice(b * Slots, Slots).Fill(palette[b]);
+            sizes[b] = Slots;
+        }
+
+        long passes = random.Range(1000, 1200) + 20L * level;
+        Scramble(board, sizes, passes, ref random);
+
+        for (int b = 0; b < bottles; b++)
+        {
+            info.ColorsData.Add(board.Slice(b * Slots, Slots).ToArray());
+        }
+    }
+
+    /// <summary>
+    /// Each pass walks every (source, destination) pair in two fresh random orders and, on a fair coin,
+    /// moves one layer that lies alone in its bottle or on a layer of its own colour.
+    /// </summary>
+    private static void Scramble<TRandom>(Span<int> board, Span<int> sizes, long passes, ref TRandom random)
+        where TRandom : struct, IRangeSource
+    {
+        int bottles = sizes.Length;
+        Span<int> destinations = stackalloc int[bottles];
+        Span<int> sources = stackalloc int[bottles];
+        Span<int> pool = stackalloc int[bottles];
+
+        for (long pass = 0; pass < passes; pass++)
+        {
+            FillRandomNumbers(destinations, bottles, pool, ref random);
+            FillRandomNumbers(sources, bottles, pool, ref random);
+            for (int j = 0; j < bottles; j++)
+            {
+                int s = sources[j];
+                for (int k = 0; k < bottles; k++)
+                {
+                    int d = destinations[k];
+                    // Sizes are kept up to date move by move, so earlier moves of the pass count.
+                    int sizeS = sizes[s];
+                    int sizeD = sizes[d];
+                    if (sizeS == 0 || sizeD > Slots - 1 || s == d) continue;
+                    if (random.Range(0, 2) == 1) continue;
+
+                    int top = s * Slots + sizeS - 1;
+                    if (sizeS == 1 || board[top] == board[top - 1])
+                    {
+                        board[d * Slots + sizeD] = board[top];
+                        board[top] = Empty;
+                        sizes[s] = sizeS - 1;
+                        sizes[d] = sizeD + 1;
+                    }
+                }
+            }
+        }
+    }
+
+    private static void SetCounts(LevelInfo info, int bottles, int colors, int blank)
+    {
+        info.NumBottle = bottles;
+        info.NumColor = colors;
+        info.BlankBottle = blank;
+    }
+
+    private static void Add(LevelInfo info, int a, int b, int c, int d) => info.ColorsData.Add([a, b, c, d]);
+
+    private static void AddEmpty(LevelInfo info, int count)
+    {
+        for (int i = 0; i < count; i++) Add(info, Empty, Empty, Empty, Empty);
+    }
+}

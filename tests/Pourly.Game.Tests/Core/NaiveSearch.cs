@@ -1,0 +1,35 @@
+using Pourly.Game.Core;
+
+namespace Pourly.Game.Tests.Core;
+
+/// <summary>
+/// A breadth-first walk over every board reachable by legal pours, with no pruning and no tricks,
+/// to check the solver's verdict on boards small enough to enumerate.
+/// </summary>
+internal static class NaiveSearch
+{
+    public static bool IsSolvable(List<int[]> start, int colours)
+    {
+        var seen = new HashSet<string> { Key(start) };
+        var queue = new Queue<List<int[]>>();
+        queue.Enqueue(start);
+        while (queue.Count > 0)
+        {
+            List<int[]> board = queue.Dequeue();
+            if (board.Count(b => BottleRules.IsComplete(b)) == colours) return true;
+            for (int s = 0; s < board.Count; s++)
+            {
+                for (int t = 0; t < board.Count; t++)
+                {
+                    if (s == t || BottleRules.PourCount(board[t], board[s]) == 0) continue;
+                    List<int[]> next = board.Select(b => (int[])b.Clone()).ToList();
+                    BottleRules.Pour(next[t], next[s]);
+                    if (seen.Add(Key(next))) queue.Enqueue(next);
+                }
+            }
+        }
+        return false;
+    }
+
+    private static string Key(List<int[]> board) => string.Join('|', board.Select(Contents.Show));
+}
