@@ -1,0 +1,3 @@
+using Pourly.ArtGen;
+
+return ArtGenerator.Run(args);

@@ -1,0 +1,61 @@
+using Pourly.ArtGen.Core;
+using SkiaSharp;
+
+namespace Pourly.ArtGen.Tubes;
+
+/// <summary>Writes the four pictures of every tube skin under Sprites/Tubes.</summary>
+public static class TubeSprites
+{
+    public const int IconWidth = 120;
+    public const int IconHeight = 240;
+
+    /// <summary>Four layers for each skin's shop icon; together they show off the whole palette.</summary>
+    public static readonly int[][] IconLayers =
+    {
+        new[] { 9, 2, 6, 8 }, new[] { 7, 1, 3, 5 }, new[] { 11, 8, 0, 6 },
+        new[] { 5, 4, 9, 1 }, new[] { 6, 3, 10, 2 }, new[] { 0, 8, 11, 7 },
+    };
+
+    public static void Write(SpriteSink sink)
+    {
+        foreach (var skin in TubeSkins.All)
+        {
+            var name = $"Sprites/Tubes/tube_{skin.Id}";
+            using (var pic = new Pic(TubeFrame.Width, TubeFrame.Height))
+            {
+                TubePainter.Glass(pic.Canvas, skin, completed: false);
+                sink.Png(name + "_normal", pic.Bitmap);
+            }
+            using (var pic = new Pic(TubeFrame.Width, TubeFrame.Height))
+            {
+                TubePainter.Glass(pic.Canvas, skin, completed: true);
+                sink.Png(name + "_full", pic.Bitmap);
+            }
+            using (var pic = new Pic(TubeFrame.Width, TubeFrame.Height))
+            {
+                TubePainter.Mask(pic.Canvas, skin);
+                sink.Png(name + "_mask", pic.Bitmap);
+            }
+            using var icon = Icon(skin);
+            sink.Png(name + "_icon", icon);
+        }
+    }
+
+    /// <summary>The filled tube drawn at full size, then fitted to the icon frame.</summary>
+    public static SKBitmap Icon(TubeSkin skin)
+    {
+        using var full = new Pic(TubeFrame.Width, TubeFrame.Height);
+        var colours = IconLayers[skin.Id].Select(i => Palette.Liquids[i]).ToArray();
+        TubePainter.Filled(full.Canvas, skin, colours);
+
+        var scale = IconHeight / (float)TubeFrame.Height;
+        var width = (int)MathF.Round(TubeFrame.Width * scale);
+        using var small = Pic.Resize(full.Bitmap, width, IconHeight);
+        var icon = new Pic(IconWidth, IconHeight);
+        icon.Canvas.DrawBitmap(small, (IconWidth - width) / 2f, 0);
+        icon.Canvas.Flush();
+        var result = icon.Bitmap.Copy();
+        icon.Dispose();
+        return result;
+    }
+}
