@@ -1,0 +1,3 @@
+using Pourly.SoundGen;
+
+return SoundGenerator.Run(args);
