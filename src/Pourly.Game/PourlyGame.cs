@@ -1,23 +1,51 @@
 using Pourly.Engine;
+using Pourly.Game.App;
+using Pourly.Game.Data;
+using Pourly.Game.Scenes;
 
 namespace Pourly.Game;
 
-/// <summary>The game's entry: registers its scenes and templates on a host.</summary>
+/// <summary>The game's entry: registers its scenes and templates on a host and resets the game's statics for a new run.</summary>
 public static class PourlyGame
 {
     /// <summary>The scene a run starts with: the root object and the load stage.</summary>
     public const string FirstScene = "Load";
 
-    /// <summary>Raised once per run, on the first frame the play stage shows with the curtain lifted.</summary>
+    /// <summary>Raised once per run, on the frame the curtain first lifts over the play stage.</summary>
     public static event Action? FirstInteractiveFrame;
 
     public static BuildSettings Settings { get; private set; } = new();
 
+    /// <summary>The host of the current run (the game's statics belong to one run at a time).</summary>
+    public static EngineHost? Host { get; private set; }
+
+    /// <summary>Opens an address with the system (set by the desktop; http and https only).</summary>
+    public static Action<string> OpenLink { get; set; } = _ => { };
+
+    private static bool _firstFrameRaised;
+
     public static void Install(EngineHost host, BuildSettings settings)
     {
         Settings = settings;
-        host.Scenes.Register(FirstScene, h => { });
+        Host = host;
+        _firstFrameRaised = false;
+        GameController.ResetStatics();
+        BaseController.ResetControllerStatics();
+        ScreenManager.ResetStatics();
+        ZellPool.ResetStatics();
+        MonoSingleton<LocalizationService>.ResetStatics();
+        LocalizationCore.Current = null;
+        Preference.Configure(host.Preferences, host.Log.Error);
+        Templates.Register(host);
+        host.Scenes.Register("Load", LoadScene.Build);
+        host.Scenes.Register("Main", MainScene.Build);
+        host.Scenes.Register("Play", PlayScene.Build);
     }
 
-    internal static void RaiseFirstInteractiveFrame() => FirstInteractiveFrame?.Invoke();
+    internal static void NoteCurtainLifted(ScreenManager.GAME_SCENE scene)
+    {
+        if (_firstFrameRaised || scene != ScreenManager.GAME_SCENE.PLAY) return;
+        _firstFrameRaised = true;
+        FirstInteractiveFrame?.Invoke();
+    }
 }

@@ -48,12 +48,12 @@ public abstract class Component
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
 
     internal void NodeActivated()
     {
@@ -95,6 +95,11 @@ public abstract class Component
         if (stopRoutines) Node.Host?.Routines.StopAll(this);
         OnDisable();
     }
+
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunPause(bool paused) => OnApplicationPause(paused);
+    internal void RunQuit() => OnApplicationQuit();
 
     internal void RunStart()
     {

@@ -102,7 +102,7 @@ public sealed class EngineHost
         for (int i = 0; i < count; i++)
         {
             Component c = _behaviours[i];
-            if (c.IsRunning && c.Started) Call(c, static x => x.Update());
+            if (c.IsRunning && c.Started) Call(c, static x => x.RunUpdate());
         }
 
         Routines.RunFrame();
@@ -112,7 +112,7 @@ public sealed class EngineHost
         for (int i = 0; i < count; i++)
         {
             Component c = _behaviours[i];
-            if (c.IsRunning && c.Started) Call(c, static x => x.LateUpdate());
+            if (c.IsRunning && c.Started) Call(c, static x => x.RunLateUpdate());
         }
 
         Draw();
@@ -162,13 +162,13 @@ public sealed class EngineHost
     public void NotifyPause(bool paused)
     {
         IsPaused = paused;
-        foreach (Component c in ActiveComponents()) Call(c, x => x.OnApplicationPause(paused));
+        foreach (Component c in ActiveComponents()) Call(c, x => x.RunPause(paused));
     }
 
     public void NotifyQuit()
     {
         QuitRequested = true;
-        foreach (Component c in ActiveComponents()) Call(c, static x => x.OnApplicationQuit());
+        foreach (Component c in ActiveComponents()) Call(c, static x => x.RunQuit());
     }
 
     public void RequestQuit() => QuitRequested = true;

@@ -45,6 +45,9 @@ public sealed class Node
     public int ChildCount => _children.Count;
     public Node GetChild(int index) => _children[index];
 
+    /// <summary>Draw order of a root node: roots with a higher order draw (and catch the pointer) above lower ones.</summary>
+    public int SortingOrder { get; set; }
+
     /// <summary>Carried over a scene switch (only meaningful on a root node; set on a child it marks its root).</summary>
     public bool SurvivesSceneSwitch { get; set; }
 

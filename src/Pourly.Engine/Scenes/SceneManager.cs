@@ -35,7 +35,10 @@ public sealed class SceneManager
         if (node.IsSceneRoot) return node;
         node.IsSceneRoot = true;
         node.AssignHost(_host);
-        _roots.Add(node);
+        // Keep roots ordered by their sorting order; equal orders keep the order they came in.
+        int at = _roots.Count;
+        while (at > 0 && _roots[at - 1].SortingOrder > node.SortingOrder) at--;
+        _roots.Insert(at, node);
         node.RefreshActive(false);
         return node;
     }

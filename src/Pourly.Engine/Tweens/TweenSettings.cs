@@ -4,6 +4,8 @@ namespace Pourly.Engine;
 public static class TweenSettings
 {
     public static T SetEase<T>(this T t, Ease ease) where T : Tween { t.Ease = ease; return t; }
+    /// <summary>Sets the length of a tween made by hand (for a sequence).</summary>
+    public static T WithDuration<T>(this T t, float seconds) where T : Tween { t.Duration = seconds; return t; }
     public static T SetDelay<T>(this T t, float seconds) where T : Tween { t.Delay = seconds; return t; }
 
     /// <summary>Loops: a count, or -1 for endless.</summary>

@@ -15,6 +15,8 @@ public sealed class Image : Graphic
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Bottom;
     public bool PreserveAspect { get; set; }
+    /// <summary>Fill the whole rectangle keeping the picture's aspect, cropping what overflows (backgrounds).</summary>
+    public bool Envelope { get; set; }
     /// <summary>Units of the node per pixel of a sliced sprite's border.</summary>
     public float SliceScale { get; set; } = 1f;
 
@@ -42,6 +44,16 @@ public sealed class Image : Graphic
             float rectAspect = size.X / size.Y;
             if (spriteAspect > rectAspect) { float h = rectAspect / spriteAspect; v0 = (1 - h) / 2; v1 = v0 + h; }
             else { float w = spriteAspect / rectAspect; u0 = (1 - w) / 2; u1 = u0 + w; }
+        }
+        if (Envelope && Sprite != null && size.X > 0 && size.Y > 0)
+        {
+            float spriteAspect = Sprite.Width / (float)Math.Max(1, Sprite.Height);
+            float rectAspect = size.X / size.Y;
+            float cu0 = 0, cu1 = 1, cv0 = 0, cv1 = 1;
+            if (spriteAspect > rectAspect) { float w = rectAspect / spriteAspect; cu0 = (1 - w) / 2; cu1 = cu0 + w; }
+            else { float h = spriteAspect / rectAspect; cv0 = (1 - h) / 2; cv1 = cv0 + h; }
+            DrawPart(renderer, toScreen, size, pivot, texture, 0, 0, 1, 1, cu0, cv0, cu1, cv1);
+            return;
         }
         if (Type == ImageType.Sliced && Sprite != null && !Sprite.Border.IsZero)
         {

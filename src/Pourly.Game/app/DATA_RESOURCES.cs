@@ -1,0 +1,36 @@
+namespace Pourly.Game.App;
+
+/// <summary>Resource paths the game loads by name.</summary>
+public static class DATA_RESOURCES
+{
+    public static class PREFAB
+    {
+        public const string BASE = "Prefabs/";
+        public const string EFFECT_BASE = "Prefabs/Effect/";
+        public const string COMPLETE_EFFECT = EFFECT_BASE + "CompleteEffect";
+        public const string WIN_EFFECT = EFFECT_BASE + "WinEffect";
+        public const string COIN_EFFECT = EFFECT_BASE + "Coin";
+        public const string DIALOG_LOAD = BASE + "DialogLoad";
+        public const string DIALOG_SETTING = BASE + "DialogSetting";
+        public const string DIALOG_SHOP = BASE + "DialogShop";
+        public const string DIALOG_OPTION = BASE + "DialogOption";
+    }
+
+    public static class DATA
+    {
+        public const string BASE = "Data/";
+    }
+
+    public static class AUDIO
+    {
+        public const string BASE = "Audios/Effect/";
+        public const string EFFECT_CLICK = BASE + "click_button";
+        public const string EFFECT_CORRECT = BASE + "correct";
+        public const string EFFECT_INCORRECT = BASE + "incorrect";
+        public const string EFFECT_WATER = BASE + "water";
+        public const string EFFECT_TING = BASE + "ting";
+        public const string EFFECT_TADA = BASE + "tada";
+        public const string EFFECT_COIN_FLY = BASE + "coin_fly";
+        public const string EFFECT_COIN_BONUS = BASE + "coins_bonus";
+    }
+}

@@ -1,0 +1,55 @@
+using Pourly.Engine;
+using Pourly.Game.UI;
+
+namespace Pourly.Game.App;
+
+/// <summary>Makes each dialog from its template the first time it is asked for and hands out the same one ever after.</summary>
+public sealed class DialogManager : BaseController
+{
+    public readonly List<Popup> ListDialogs = new();
+    public Node ParentDialog = null!;
+    public ObjectTemplate LoadPrefab = null!;
+    public ObjectTemplate SettingPrefab = null!;
+    public ObjectTemplate ShopPrefab = null!;
+    public ObjectTemplate OptionPrefab = null!;
+    private DialogLoad? _dialogLoad;
+    private DialogSetting? _dialogSetting;
+    private DialogShop? _dialogShop;
+    private DialogOption? _dialogOption;
+
+    public DialogLoad DialogLoad => Get(ref _dialogLoad, LoadPrefab);
+    public DialogSetting DialogSetting => Get(ref _dialogSetting, SettingPrefab);
+    public DialogShop DialogShop => Get(ref _dialogShop, ShopPrefab);
+    public DialogOption DialogOption => Get(ref _dialogOption, OptionPrefab);
+
+    private T Get<T>(ref T? cache, ObjectTemplate template) where T : Popup
+    {
+        if (cache != null && Exists(cache)) return cache;
+        cache = (T)createDialog(template);
+        return cache;
+    }
+
+    public Popup createDialog(ObjectTemplate template)
+    {
+        Node node = Host.Instantiate(template, null);
+        node.SetActive(false);
+        node.SetParent(ParentDialog, keepWorld: false);
+        Popup popup = node.GetComponent<Popup>() ?? throw new InvalidOperationException($"template '{template.Name}' has no dialog on it");
+        ListDialogs.Add(popup);
+        return popup;
+    }
+
+    public void HideAllDialog()
+    {
+        foreach (Popup p in ListDialogs.ToArray())
+            if (p.Node.ActiveSelf) p.Hide();
+    }
+
+    public int GetNumberActiveDialog()
+    {
+        int n = 0;
+        foreach (Popup p in ListDialogs)
+            if (p.Node.ActiveSelf) n++;
+        return n;
+    }
+}

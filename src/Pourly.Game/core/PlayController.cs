@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using Pourly.Engine;
+using Pourly.Game.App;
+using Pourly.Game.Data;
+using Pourly.Game.UI;
+
+namespace Pourly.Game.Core;
+
+/// <summary>
+/// The play stage's controller. This file is its set-up and level start: the palette, the wiring
+/// of the fifteen bottle widgets in three rows, the skins, and laying a level out. The moves, the
+/// undo, the extra bottle and the win are in PlayController.Moves.cs.
+/// </summary>
+public sealed partial class PlayController : StageController
+{
+    public static readonly string[] PALETTE =
+    [
+        "#7989c3", "#5dbfe3", "#4dd5ae", "#99dd55", "#59cb86", "#ef9549",
+        "#e76a82", "#db6455", "#ffc73c", "#5e82d4", "#4c7985", "#40a988",
+    ];
+
+    /// <summary>Height of a row of bottles and the gap between rows, in board units.</summary>
+    public const float ROW_HEIGHT = 440f, ROW_GAP = 70f;
+
+    public CanvasScaler GCanvasScaler = null!;
+    public Bottle[] Bottles = [];
+    public BottleTemp BottleTemp = null!;
+    public HorizontalLayout[] HorizontalLayoutGroups = new HorizontalLayout[3];
+    public Bottle? CurrentBottle;
+    public Bottle? CurrentBottlePour;
+    public bool IsPour;
+    public LevelController LevelController = null!;
+    public Color[] GameColors = new Color[12];
+    public UIPlay UiPlay = null!;
+    public readonly List<GameAction> GameActions = new();
+    public ObjectTemplate? CompleteEffect;
+    public ObjectTemplate? WinEffect;
+    /// <summary>The area holding the board and the floating copy; scaled so three rows fit the screen.</summary>
+    public Node? PlayArea;
+    /// <summary>Height of the space the board may use, in canvas units.</summary>
+    public float BoardHeight = 1380f;
+
+    private bool _isSetUp;
+
+    private static DataGame Data => Preference.Instance.DataGame;
+
+    protected override void Start() => SetUp();
+
+    private void SetUp()
+    {
+        if (_isSetUp) return;
+        _isSetUp = true;
+        for (int i = 0; i < GameColors.Length; i++)
+            GameColors[i] = Color.TryParseHex(PALETTE[i], out Color c) ? c : Color.White;
+        for (int i = 0; i < Bottles.Length; i++)
+        {
+            Bottle bottle = Bottles[i];
+            bottle.Button.OnClick.AddListener(() => OnClickBottle(bottle));
+            bottle.PlayController = this;
+        }
+        BottleTemp.PlayController = this;
+        RefreshThemes();
+        if (GameController.IsIpad)
+        {
+            GCanvasScaler.MatchWidthOrHeight = 1;
+            Node background = UiPlay.ImageBackground.Node;
+            background.OffsetMax = new Vector2(background.OffsetMax.X, 640);
+        }
+    }
+
+    public void RefreshThemes()
+    {
+        foreach (Bottle b in Bottles) b.RefreshOutFit();
+        BottleTemp.RefreshOutFit();
+        int theme = Data.DefaultTheme is >= 0 and < 6 ? Data.DefaultTheme : 0;
+        UiPlay.ImageBackground.Sprite = GameController.PrefabController.SpritesBackground[theme];
+    }
+
+    public override void OnStageOpen()
+    {
+        base.OnStageOpen();
+        StartGame();
+    }
+
+    public void StartGame()
+    {
+        SetUp();
+        BottleTemp.KillAllTween();
+        GameActions.Clear();
+        BottleTemp.Node.SetActive(false);
+        CurrentBottle = null;
+        CurrentBottlePour = null;
+        IsPour = false;
+
+        int level = Data.CurrentLevel;
+        UiPlay.TextLevel.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        UiPlay.Reset();
+        LevelInfo info = LevelController.GetLevelInfo(level);
+
+        foreach (Bottle b in Bottles)
+        {
+            b.Node.SetActive(false);
+            b.RectContent.SetActive(true);
+            b.KillAllTween();
+            b.RectContent.LocalPosition = Vector2.Zero;
+        }
+        int count = Math.Min(info.NumBottle, Bottles.Length);
+        for (int i = 0; i < count; i++)
+        {
+            Bottles[i].Node.SetActive(true);
+            Bottles[i].SetInfo(info.ColorsData[i]);
+            Bottles[i].CheckDone();
+        }
+        ApplyRowVisibility();
+
+        if (level < 10 || level % 5 == 0)
+            GameController.AnalyticsController.LogEvent("start_game_" + (level + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The second row shows exactly when widget 5 does, the third when widget 10 does; then the board is fitted.</summary>
+    private void ApplyRowVisibility()
+    {
+        if (HorizontalLayoutGroups.Length > 1 && Bottles.Length > 5)
+            HorizontalLayoutGroups[1].Node.SetActive(Bottles[5].Node.ActiveSelf);
+        if (HorizontalLayoutGroups.Length > 2 && Bottles.Length > 10)
+            HorizontalLayoutGroups[2].Node.SetActive(Bottles[10].Node.ActiveSelf);
+        LayoutBoard();
+    }
+
+    /// <summary>Stacks the shown rows around the board's centre and scales the play area so they fit, room for a lift included.</summary>
+    private void LayoutBoard()
+    {
+        int rows = 0;
+        foreach (HorizontalLayout row in HorizontalLayoutGroups)
+            if (row.Node.ActiveSelf) rows++;
+        rows = Math.Max(1, rows);
+        float pitch = ROW_HEIGHT + ROW_GAP;
+        float top = (rows - 1) * pitch / 2f;
+        int index = 0;
+        foreach (HorizontalLayout row in HorizontalLayoutGroups)
+        {
+            if (!row.Node.ActiveSelf) continue;
+            row.Node.LocalPosition = new Vector2(0, top - index * pitch - Bottle.LIFT_HEIGHT / 2f);
+            index++;
+        }
+        if (PlayArea != null)
+        {
+            float needed = rows * ROW_HEIGHT + (rows - 1) * ROW_GAP + Bottle.LIFT_HEIGHT;
+            float scale = MathF.Min(1f, BoardHeight / needed);
+            PlayArea.LocalScale = new Vector2(scale, scale);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Pourly.Engine;
+
+namespace Pourly.Game.Data;
+
+/// <summary>
+/// The language service: the current language's text table, lookups by key, and the labels'
+/// font for that language. Lives for the whole run on an object that survives stage switches.
+/// </summary>
+public sealed class LocalizationService : MonoSingleton<LocalizationService>
+{
+    public const string DefaultLocalizationName = LocalizationCore.DefaultLocalizationName;
+    public static string LocalizationPath = LocalizationCore.LocalizationPath;
+
+    private LocalizationCore _core = null!;
+
+    public LocalizationCore Core => _core;
+
+    protected override void Awake()
+    {
+        EngineHost host = Host;
+        string device = DeviceLanguage.PlatformName(App.GameController.DeviceCulture);
+        _core = new LocalizationCore(path => host.Resources.LoadText(path), host.Preferences, device, host.Log.Error);
+        LocalizationCore.Current = _core;
+        _core.OnChangeLocalization += ApplyFont;
+        ApplyFont();
+    }
+
+    public string Localization
+    {
+        get => _core.Localization;
+        set => _core.Localization = value;
+    }
+
+    public string LocalizationFilePath => _core.LocalizationFilePath;
+
+    public string GetTextByKey(string? key) => _core.GetTextByKey(key);
+
+    public event Action? OnChangeLocalization
+    {
+        add => _core.OnChangeLocalization += value;
+        remove => _core.OnChangeLocalization -= value;
+    }
+
+    /// <summary>Labels without a font of their own follow the current language's font.</summary>
+    private void ApplyFont() => Host.DefaultFont = Host.Resources.LoadFont(LanguageFonts.PathFor(_core.Localization));
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (LocalizationCore.Current == _core) LocalizationCore.Current = null;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Pourly.Engine;
+using Pourly.Game.Core;
+using Pourly.Game.UI;
+
+namespace Pourly.Game.Scenes;
+
+/// <summary>
+/// Builds a bottle widget: the glass (mask, four layer images, outline) inside the content that
+/// lifts, a shadow and a hover glow that stay on the table, and a tall tap area.
+/// The floating copy tilts about its mouth and carries the stream and the surface wave.
+/// </summary>
+public static class BottleWidgets
+{
+    public const float WIDTH = 160, HEIGHT = 440;
+    /// <summary>Local y of each layer's top edge (slot 0 at the bottom), 80 units a layer.</summary>
+    public static readonly float[] LayerTops = [-116, -36, 44, 124];
+    /// <summary>The mouth's height above the bottle's centre: the copy tilts about it.</summary>
+    public const float MOUTH_Y = 200;
+
+    public static Bottle Build(EngineHost host, string name, Node parent, int id)
+    {
+        Node node = Ui.Node(name, parent, WIDTH, HEIGHT);
+        Image hover = Ui.Picture(host, "Hover", node, "Sprites/Board/hover", 220, 74, 0, -214, new Color(1f, 1f, 0.9f, 0.85f));
+        hover.Node.SetActive(false);
+        Ui.Picture(host, "Shadow", node, "Sprites/Board/shadow", 170, 44, 0, -214, new Color(0, 0, 0, 0.45f));
+        Bottle bottle = node.AddComponent<Bottle>();
+        Fill(host, bottle, node, contentPivotAtMouth: false);
+        Node hit = Ui.Node("Hit", node, WIDTH + 16, HEIGHT + 180, 0, 70);
+        hit.Image(host, null, new Color(1, 1, 1, 0), raycast: true);
+        bottle.Button = node.AddComponent<Button>();
+        bottle.ImageHover = hover;
+        bottle.Id = id;
+        return bottle;
+    }
+
+    public static BottleTemp BuildTemp(EngineHost host, Node parent)
+    {
+        Node node = Ui.Node("BottleTemp", parent, WIDTH, HEIGHT);
+        Node stream = Ui.Node("WaterLine", node, 5, 0, 0, MOUTH_Y - 6);
+        stream.Pivot = new Vector2(0.5f, 1f);
+        stream.LocalScale = new Vector2(3f, 1.33f);
+        Image streamImage = stream.Image(host, "Sprites/Board/stream");
+        stream.SetActive(false);
+        BottleTemp temp = node.AddComponent<BottleTemp>();
+        temp.WaterLine = streamImage;
+        Node mask = Fill(host, temp, node, contentPivotAtMouth: true);
+        temp.WaterEffect = BuildWave(host, mask);
+        node.SetActive(false);
+        return temp;
+    }
+
+    private static Node Fill(EngineHost host, Bottle bottle, Node node, bool contentPivotAtMouth)
+    {
+        Node content = Ui.Node("RectContent", node, WIDTH, HEIGHT);
+        float inner = 0;
+        if (contentPivotAtMouth)
+        {
+            content.Pivot = new Vector2(0.5f, (HEIGHT / 2 + MOUTH_Y) / HEIGHT);
+            content.AnchoredPosition = new Vector2(0, MOUTH_Y);
+            inner = -MOUTH_Y;
+        }
+        Node mask = Ui.Node("Mask", content, WIDTH, HEIGHT, 0, inner);
+        bottle.ImageMask = mask.Image(host, "Sprites/Tubes/tube_0_mask");
+        mask.AddComponent<Mask>();
+        for (int i = 0; i < 4; i++)
+        {
+            Node layer = Ui.Node("Water" + i, mask, 150, 82, 0, LayerTops[i]);
+            layer.Pivot = new Vector2(0.5f, 1f);
+            Image image = layer.Image(host, "Sprites/Board/layer");
+            image.Type = ImageType.Filled;
+            image.FillOrigin = FillOrigin.Bottom;
+            bottle.ImageWaters[i] = image;
+        }
+        bottle.RectContent = content;
+        bottle.ImageOutFit = Ui.Node("OutFit", content, WIDTH, HEIGHT, 0, inner).Image(host, "Sprites/Tubes/tube_0_normal");
+        return mask;
+    }
+
+    private static WaterEffect BuildWave(EngineHost host, Node mask)
+    {
+        Node wave = Ui.Node("WaterEffect", mask, 256, 36);
+        wave.Pivot = new Vector2(0.5f, 0.72f);
+        WaterEffect effect = wave.AddComponent<WaterEffect>();
+        effect.ImageWave1 = Ui.Picture(host, "ImageWave1", wave, "Sprites/Board/wave", 256, 36);
+        effect.ImageWave2 = Ui.Picture(host, "ImageWave2", wave, "Sprites/Board/wave", 256, 36);
+        Node bubbles = Ui.Node("BubbleParrent", wave, 120, 60, 0, -40);
+        effect.BubbleParrent = bubbles;
+        effect.ImageCircle1 = Ui.Picture(host, "ImageCircle1", bubbles, "Sprites/Board/bubble", 18, 18, -30, -10, new Color(1, 1, 1, 0.7f));
+        effect.ImageCircle2 = Ui.Picture(host, "ImageCircle2", bubbles, "Sprites/Board/bubble", 12, 12, 14, -30, new Color(1, 1, 1, 0.6f));
+        effect.ImageCircle3 = Ui.Picture(host, "ImageCircle3", bubbles, "Sprites/Board/bubble", 14, 14, 36, 0, new Color(1, 1, 1, 0.6f));
+        bubbles.AddComponent<BubbleRise>();
+        wave.SetActive(false);
+        return effect;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Pourly.Engine;
+using Pourly.Game.App;
+using Pourly.Game.Data;
+using Pourly.Game.UI;
+
+namespace Pourly.Game.Scenes;
+
+/// <summary>Small builders the scene descriptions use to lay widgets out in design units (y up, origin at the parent's centre).</summary>
+public static class Ui
+{
+    public static readonly Color Ink = new(0.16f, 0.18f, 0.30f);
+    public static readonly Color Cream = new(1f, 0.98f, 0.94f);
+    public static readonly Color Green = new(0.30f, 0.78f, 0.47f);
+    public static readonly Color Orange = new(1f, 0.62f, 0.20f);
+    public static readonly Color Blue = new(0.30f, 0.55f, 0.95f);
+    public static readonly Color Purple = new(0.52f, 0.40f, 0.90f);
+    public static readonly Color Red = new(0.92f, 0.30f, 0.35f);
+    public static readonly Color Glass = new(1f, 1f, 1f, 0.18f);
+
+    public static Node Node(string name, Node? parent, float w, float h, float x = 0, float y = 0)
+    {
+        var n = new Node(name, parent) { SizeDelta = new Vector2(w, h), AnchoredPosition = new Vector2(x, y) };
+        return n;
+    }
+
+    /// <summary>A node stretched over its parent.</summary>
+    public static Node Fill(string name, Node parent, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var n = new Node(name, parent);
+        n.Stretch(left, bottom, right, top);
+        return n;
+    }
+
+    /// <summary>Anchors a node to a point of its parent (0..1 each way) with an offset.</summary>
+    public static Node Anchor(this Node n, float ax, float ay, float x = 0, float y = 0)
+    {
+        n.AnchorMin = n.AnchorMax = new Vector2(ax, ay);
+        n.AnchoredPosition = new Vector2(x, y);
+        return n;
+    }
+
+    public static Image Image(this Node n, EngineHost host, string? sprite, Color? color = null, bool raycast = false)
+    {
+        Image image = n.AddComponent<Image>();
+        if (sprite != null) image.Sprite = host.Resources.LoadSprite(sprite);
+        image.Color = color ?? Color.White;
+        image.RaycastTarget = raycast;
+        if (image.Sprite is { Border.IsZero: false }) image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    public static Image Picture(EngineHost host, string name, Node parent, string sprite, float w, float h, float x = 0, float y = 0, Color? color = null) =>
+        Node(name, parent, w, h, x, y).Image(host, sprite, color);
+
+    public static TextLabel Label(string name, Node parent, string text, float size, float w, float h, float x = 0, float y = 0,
+        Color? color = null, TextAlign align = TextAlign.Center, string? key = null, bool shadow = false)
+    {
+        Node n = Node(name, parent, w, h, x, y);
+        TextLabel label = n.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color ?? Color.White;
+        label.Alignment = align;
+        label.MinFontSize = MathF.Min(size, 20);
+        if (shadow) label.ShadowColor = new Color(0, 0, 0, 0.35f);
+        if (key != null) n.AddComponent<UILocalization>().Key = key;
+        return label;
+    }
+
+    /// <summary>A pill button with an optional icon and a text key; it clicks, shrinks and sounds like every button of the game.</summary>
+    public static Button Button(EngineHost host, string name, Node parent, float w, float h, float x, float y, Color color,
+        string? icon = null, string? key = null, float textSize = 56, string background = "Sprites/UI/button")
+    {
+        Node n = Node(name, parent, w, h, x, y);
+        n.Image(host, background, color, raycast: true);
+        Button button = n.AddComponent<Button>();
+        n.AddComponent<AdditionButton>();
+        if (icon != null && key != null)
+        {
+            Picture(host, "Icon", n, icon, h * 0.56f, h * 0.56f, -w / 2 + h * 0.52f, 4);
+            Label("Text", n, "", textSize, w - h * 1.05f, h * 0.8f, h * 0.3f, 4, Color.White, key: key, shadow: true);
+        }
+        else if (icon != null) Picture(host, "Icon", n, icon, h * 0.6f, h * 0.6f, 0, 3);
+        else if (key != null) Label("Text", n, "", textSize, w - 40, h * 0.8f, 0, 4, Color.White, key: key, shadow: true);
+        return button;
+    }
+
+    /// <summary>A round icon button.</summary>
+    public static Button RoundButton(EngineHost host, string name, Node parent, float size, float x, float y, Color color, string icon) =>
+        Button(host, name, parent, size, size, x, y, color, icon, null, 0, "Sprites/UI/button_round");
+}
