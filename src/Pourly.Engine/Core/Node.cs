@@ -289,7 +289,24 @@ public sealed class Node
     private void Activate()
     {
         if (_activeInHierarchy || !ComputeActive()) return;
+        // The whole subtree counts as active before any creation step runs, so a parent's
+        // creation step finds the components of its active children.
+        MarkActive();
+        RunActivation();
+    }
+
+    private void MarkActive()
+    {
         _activeInHierarchy = true;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            Node child = _children[i];
+            if (child._activeSelf && !child.IsDestroyed && !child._activeInHierarchy) child.MarkActive();
+        }
+    }
+
+    private void RunActivation()
+    {
         // Components first (creation step, then enable), then the children in order.
         for (int i = 0; i < _components.Count; i++)
         {
