@@ -317,7 +317,8 @@ public sealed class Node
         for (int i = 0; i < _children.Count; i++)
         {
             if (!_activeInHierarchy) return;
-            _children[i].Activate();
+            Node child = _children[i];
+            if (child._activeInHierarchy) child.RunActivation();
         }
     }
 
