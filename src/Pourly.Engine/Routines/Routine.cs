@@ -17,6 +17,8 @@ public sealed class Routine
     internal double ResumeAt;
     internal long ResumeFrame;
     internal Routine? Nested;
+    /// <summary>The routine waiting on this one, resumed the moment this one ends.</summary>
+    internal Routine? WaitingParent;
     internal Func<bool>? Until;
 
     internal Routine(Component owner, IEnumerator body)

@@ -87,56 +87,75 @@ public sealed class RoutineRunner
 
     private void Step(Routine r)
     {
-        bool more;
-        try
+        while (true)
         {
-            more = r.Body.MoveNext();
+            bool more;
+            try
+            {
+                more = r.Body.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _host.Log.Error($"routine on '{r.Owner.Node.Name}' failed: {e}");
+                more = false;
+            }
+            if (!more || r.IsDone)
+            {
+                r.IsDone = true;
+                ResumeWaitingParent(r);
+                return;
+            }
+            GameTime t = _host.Time;
+            switch (r.Body.Current)
+            {
+                case null:
+                    r.Kind = Routine.WaitKind.NextFrame;
+                    r.ResumeFrame = t.FrameCount + 1;
+                    break;
+                case WaitForSeconds s:
+                    r.Kind = Routine.WaitKind.GameTime;
+                    r.ResumeAt = t.Time + s.Seconds;
+                    break;
+                case WaitForRealSeconds s:
+                    r.Kind = Routine.WaitKind.RealTime;
+                    r.ResumeAt = t.UnscaledTime + s.Seconds;
+                    break;
+                case WaitForEndOfFrame:
+                    r.Kind = Routine.WaitKind.EndOfFrame;
+                    break;
+                case WaitUntil u:
+                    r.Kind = Routine.WaitKind.Until;
+                    r.Until = u.Condition;
+                    break;
+                case Routine nested:
+                    r.Kind = Routine.WaitKind.Nested;
+                    r.Nested = nested;
+                    break;
+                case IEnumerator body:
+                    r.Kind = Routine.WaitKind.Nested;
+                    r.Nested = Start(r.Owner, body);
+                    break;
+                default:
+                    r.Kind = Routine.WaitKind.NextFrame;
+                    r.ResumeFrame = t.FrameCount + 1;
+                    break;
+            }
+            if (r.Kind != Routine.WaitKind.Nested) return;
+            if (!r.Nested!.IsDone)
+            {
+                r.Nested.WaitingParent = r;
+                return;
+            }
+            // The nested routine ended without waiting: go straight on.
         }
-        catch (Exception e)
-        {
-            _host.Log.Error($"routine on '{r.Owner.Node.Name}' failed: {e}");
-            more = false;
-        }
-        if (!more || r.IsDone)
-        {
-            r.IsDone = true;
-            return;
-        }
-        GameTime t = _host.Time;
-        switch (r.Body.Current)
-        {
-            case null:
-                r.Kind = Routine.WaitKind.NextFrame;
-                r.ResumeFrame = t.FrameCount + 1;
-                break;
-            case WaitForSeconds s:
-                r.Kind = Routine.WaitKind.GameTime;
-                r.ResumeAt = t.Time + s.Seconds;
-                break;
-            case WaitForRealSeconds s:
-                r.Kind = Routine.WaitKind.RealTime;
-                r.ResumeAt = t.UnscaledTime + s.Seconds;
-                break;
-            case WaitForEndOfFrame:
-                r.Kind = Routine.WaitKind.EndOfFrame;
-                break;
-            case WaitUntil u:
-                r.Kind = Routine.WaitKind.Until;
-                r.Until = u.Condition;
-                break;
-            case Routine nested:
-                r.Kind = Routine.WaitKind.Nested;
-                r.Nested = nested;
-                break;
-            case IEnumerator body:
-                r.Kind = Routine.WaitKind.Nested;
-                r.Nested = Start(r.Owner, body);
-                break;
-            default:
-                r.Kind = Routine.WaitKind.NextFrame;
-                r.ResumeFrame = t.FrameCount + 1;
-                break;
-        }
+    }
+
+    /// <summary>A routine waiting on one that just ended goes on in the same frame, not one frame late.</summary>
+    private void ResumeWaitingParent(Routine ended)
+    {
+        Routine? parent = ended.WaitingParent;
+        ended.WaitingParent = null;
+        if (parent is { IsDone: false, Kind: Routine.WaitKind.Nested } && parent.Nested == ended && Owned(parent)) Step(parent);
     }
 
     private void Compact()
