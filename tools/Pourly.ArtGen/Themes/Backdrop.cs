@@ -32,7 +32,7 @@ public static class Backdrop
         using var paint = Paints.Vertical(0, H, new[]
         {
             colour.A(0), colour.A(strength), colour.A(strength), colour.A(0),
-        }, new[] { 420f / H, 720f / H, 1420f / H, 1700f / H });
+        }, new[] { 330f / H, 800f / H, 1380f / H, 1780f / H });
         canvas.DrawRect(0, 0, W, H, paint);
     }
 

@@ -15,17 +15,21 @@ public sealed class ForestTheme : Theme
 
         var rng = new Random(5005);
         // Far pines hang high and pale in the mist, near ones stand low and dark.
-        Pines(canvas, rng, 560, 150, 230, SKColor.Parse("#2a5a48").A(0.55f));
+        Pines(canvas, rng, 560, 150, 230, SKColor.Parse("#2a5a48").A(0.55f), groundFade: 260);
         Mist(canvas, 600);
-        Pines(canvas, rng, 1750, 190, 300, SKColor.Parse("#15392e"));
-        Pines(canvas, rng, 1860, 170, 260, SKColor.Parse("#0c261f"));
+        Pines(canvas, rng, 1750, 190, 300, SKColor.Parse("#15392e"), groundFade: 0);
+        Pines(canvas, rng, 1860, 170, 260, SKColor.Parse("#0c261f"), groundFade: 0);
         Fireflies(canvas, rng);
 
         Backdrop.CalmBand(canvas, SKColor.Parse("#061812"), 0.35f);
         Backdrop.Vignette(canvas, SKColor.Parse("#04120d"), 0.45f);
     }
 
-    private static void Pines(SKCanvas canvas, Random rng, float baseY, float minH, float maxH, SKColor colour)
+    /// <summary>
+    /// A row of pines standing on ground of their colour. With a ground fade the ground
+    /// melts away below the row (a far row in the mist); without, it runs to the bottom.
+    /// </summary>
+    private static void Pines(SKCanvas canvas, Random rng, float baseY, float minH, float maxH, SKColor colour, float groundFade)
     {
         using var paint = Paints.Fill(colour);
         for (var x = -40f; x < Width + 40; x += 70 + (float)rng.NextDouble() * 60)
@@ -34,7 +38,13 @@ public sealed class ForestTheme : Theme
             using var tree = Pine(x, baseY + (float)rng.NextDouble() * 30, h);
             canvas.DrawPath(tree, paint);
         }
-        canvas.DrawRect(-10, baseY + 20, Width + 20, Height - baseY, paint);
+        if (groundFade <= 0)
+        {
+            canvas.DrawRect(-10, baseY + 20, Width + 20, Height - baseY, paint);
+            return;
+        }
+        using var ground = Paints.Vertical(baseY + 10, baseY + 10 + groundFade, new[] { colour, colour.WithAlpha(0) });
+        canvas.DrawRect(-10, baseY + 10, Width + 20, groundFade, ground);
     }
 
     /// <summary>A pine of three stacked tiers with soft corners.</summary>

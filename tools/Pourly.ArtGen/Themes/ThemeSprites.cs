@@ -42,7 +42,7 @@ public static class ThemeSprites
         canvas.DrawBitmap(small, 0, (IconHeight - scaledHeight) / 2f);
         for (var i = 0; i < 3; i++)
         {
-            using var tube = TubeSprites.Icon(TubeSkins.All[0]);
+            using var tube = TubeSprites.Icon(TubeSkins.All[(i * 2 + 1) % TubeSkins.All.Count]);
             var x = 30 + i * 62f;
             canvas.DrawBitmap(tube, new SKRect(x - 5, 150, x + 55, 270));
         }

@@ -32,7 +32,7 @@ public sealed class WoodTheme : Theme
                 canvas.DrawRect(x + 2, 0, 3, Height, edge);
         }
 
-        Backdrop.Glow(canvas, 540, 120, 1050, SKColor.Parse("#ffd99a"), 0.32f);
+        Backdrop.Glow(canvas, 540, -80, 1200, SKColor.Parse("#ffd99a"), 0.3f);
         Backdrop.CalmBand(canvas, SKColor.Parse("#2a1409"), 0.5f);
         Backdrop.Vignette(canvas, SKColor.Parse("#1f0f06"), 0.55f);
     }

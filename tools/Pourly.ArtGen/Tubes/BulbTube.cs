@@ -10,7 +10,7 @@ public sealed class BulbTube : TubeSkin
     private const float Body = 70f;
     private const float NeckEnd = 100f;
     private const float ShoulderEnd = 196f;
-    private const float BellyEnd = 372f;
+    private const float BellyEnd = 376f;
 
     public override int Id => 2;
     public override float MaxHalfWidth => Body;
@@ -22,14 +22,12 @@ public sealed class BulbTube : TubeSkin
         var neck = C + Neck + grow;
         var body = C + Body + grow;
         var path = new SKPath();
-        path.MoveTo(C - 2, Top);
+        path.MoveTo(C, Top);
         path.LineTo(neck, Top);
         path.LineTo(neck, NeckEnd);
         path.CubicTo(neck, NeckEnd + 48, body, ShoulderEnd - 52, body, ShoulderEnd);
         path.LineTo(body, BellyEnd - growBottom * 0.4f);
         RoundBottom(path, body, BellyEnd - growBottom * 0.4f, Bottom + growBottom);
-        path.LineTo(C - 2, Bottom + growBottom);
-        path.Close();
         return path;
     }
 

@@ -6,8 +6,8 @@ namespace Pourly.ArtGen.Tubes;
 /// <summary>Skin 0: the straight test tube with a round, thick-glass bottom and a flared lip.</summary>
 public sealed class ClassicTube : TubeSkin
 {
-    private const float HalfWidth = 56f;
-    private const float BottomCurveY = 391f;
+    private const float HalfWidth = 58f;
+    private const float BottomCurveY = 393f;
 
     public override int Id => 0;
     public override float MaxHalfWidth => HalfWidth;
@@ -18,12 +18,10 @@ public sealed class ClassicTube : TubeSkin
     {
         var x = C + HalfWidth + grow;
         var path = new SKPath();
-        path.MoveTo(C - 2, Top);
+        path.MoveTo(C, Top);
         path.LineTo(x, Top);
         path.LineTo(x, BottomCurveY - growBottom * 0.5f);
         RoundBottom(path, x, BottomCurveY - growBottom * 0.5f, Bottom + growBottom);
-        path.LineTo(C - 2, Bottom + growBottom);
-        path.Close();
         return path;
     }
 

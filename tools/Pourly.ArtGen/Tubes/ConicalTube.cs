@@ -24,15 +24,14 @@ public sealed class ConicalTube : TubeSkin
         var bottom = Bottom + growBottom;
         var r = Corner + growBottom * 0.5f;
         var path = new SKPath();
-        path.MoveTo(C - 2, Top);
+        path.MoveTo(C, Top);
         path.LineTo(neck, Top);
         path.LineTo(neck, NeckEnd);
         // A soft turn from the neck into the straight cone.
         path.QuadTo(neck, NeckEnd + 14, neck + 1.2f, NeckEnd + 26);
         path.LineTo(foot, ConeEnd);
         path.CubicTo(foot + 1.5f, ConeEnd + 16, foot - r + K * r, bottom, foot - r, bottom);
-        path.LineTo(C - 2, bottom);
-        path.Close();
+        path.LineTo(C, bottom);
         return path;
     }
 

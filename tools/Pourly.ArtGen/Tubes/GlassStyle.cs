@@ -30,7 +30,7 @@ public sealed class GlassStyle
         var b = band.TightBounds;
         using (var body = Paints.Vertical(b.Top, b.Bottom, new[]
                {
-                   Light.A(0.92f), Light.A(0.55f), Light.A(0.38f), Light.A(0.62f),
+                   Light.A(0.9f), Light.A(0.45f), Light.A(0.28f), Light.A(0.55f),
                }, new[] { 0f, 0.35f, 0.7f, 1f }))
             canvas.DrawPath(band, body);
 
@@ -46,7 +46,7 @@ public sealed class GlassStyle
             canvas.DrawRoundRect(new SKRect(b.Left + 7, b.Top + 2.5f, b.Left + b.Width * 0.45f, b.Top + 5.5f), 2, 2, shine);
         if (Golden)
         {
-            using var glow = Paints.Fill(GlowGold.A(0.22f));
+            using var glow = Paints.Vertical(b.Top, b.Bottom, new[] { GlowWarm.A(0.35f), GlowGold.A(0.45f) });
             canvas.DrawRect(b, glow);
         }
         canvas.Restore();

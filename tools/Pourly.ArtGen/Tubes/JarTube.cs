@@ -20,12 +20,11 @@ public sealed class JarTube : TubeSkin
         var bottom = Bottom + growBottom;
         var r = Corner + Math.Min(grow, growBottom);
         var path = new SKPath();
-        path.MoveTo(C - 2, Top);
+        path.MoveTo(C, Top);
         path.LineTo(x, Top);
         path.LineTo(x, bottom - r);
         path.CubicTo(x, bottom - r + K * r, x - r + K * r, bottom, x - r, bottom);
-        path.LineTo(C - 2, bottom);
-        path.Close();
+        path.LineTo(C, bottom);
         return path;
     }
 

@@ -26,7 +26,7 @@ public sealed class PotionTube : TubeSkin
         var foot = C + Foot + grow * 0.6f;
         var bottom = Bottom + growBottom;
         var path = new SKPath();
-        path.MoveTo(C - 2, Top);
+        path.MoveTo(C, Top);
         path.LineTo(neck, Top);
         path.LineTo(neck, NeckEnd - 5);
         path.QuadTo(neck, NeckEnd, neck + 4, NeckEnd + 4);
@@ -36,8 +36,7 @@ public sealed class PotionTube : TubeSkin
         path.QuadTo(body, ChamferStart + 4, body - 1.5f, ChamferStart + 7);
         path.LineTo(foot + 2, bottom - 3);
         path.QuadTo(foot, bottom, foot - 4, bottom);
-        path.LineTo(C - 2, bottom);
-        path.Close();
+        path.LineTo(C, bottom);
         return path;
     }
 

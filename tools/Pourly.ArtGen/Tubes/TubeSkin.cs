@@ -31,8 +31,8 @@ public abstract class TubeSkin
 
     /// <summary>
     /// The right half of the shape, grown sideways by <paramref name="grow"/> and downwards by
-    /// <paramref name="growBottom"/>. It starts and ends 2 px left of the centre line so the
-    /// two halves overlap when they are united.
+    /// <paramref name="growBottom"/>. It starts at the top of the centre line and ends at the
+    /// bottom of it, with lines and curves only.
     /// </summary>
     protected abstract SKPath RightHalf(float grow, float growBottom);
 
@@ -52,13 +52,51 @@ public abstract class TubeSkin
     /// <summary>Interior half-width at the mouth.</summary>
     protected abstract float MouthHalfWidth { get; }
 
+    /// <summary>
+    /// The whole outline: the right half as drawn, then the same segments mirrored and walked
+    /// backwards up the left side. Built point by point so both sides are exact mirror images.
+    /// </summary>
     private static SKPath Mirror(SKPath right)
     {
-        using var left = new SKPath(right);
-        left.Transform(SKMatrix.CreateScale(-1, 1, C, 0));
-        var whole = right.Op(left, SKPathOp.Union)
-            ?? throw new InvalidOperationException("could not unite the two halves of a tube");
+        var segments = new List<(SKPathVerb Verb, SKPoint[] Points)>();
+        using (var it = right.CreateRawIterator())
+        {
+            var pts = new SKPoint[4];
+            SKPathVerb verb;
+            while ((verb = it.Next(pts)) != SKPathVerb.Done)
+            {
+                var count = verb switch { SKPathVerb.Line => 2, SKPathVerb.Quad => 3, SKPathVerb.Cubic => 4, _ => 0 };
+                if (count > 0)
+                    segments.Add((verb, pts.Take(count).ToArray()));
+                else if (verb is not (SKPathVerb.Move or SKPathVerb.Close))
+                    throw new InvalidOperationException($"tube outlines use lines and curves only, not {verb}");
+            }
+        }
         right.Dispose();
+
+        static SKPoint M(SKPoint p) => new(2 * C - p.X, p.Y);
+        var whole = new SKPath();
+        whole.MoveTo(segments[0].Points[0]);
+        foreach (var (verb, p) in segments)
+        {
+            switch (verb)
+            {
+                case SKPathVerb.Line: whole.LineTo(p[1]); break;
+                case SKPathVerb.Quad: whole.QuadTo(p[1], p[2]); break;
+                default: whole.CubicTo(p[1], p[2], p[3]); break;
+            }
+        }
+        for (var i = segments.Count - 1; i >= 0; i--)
+        {
+            var (verb, p) = segments[i];
+            switch (verb)
+            {
+                case SKPathVerb.Line: whole.LineTo(M(p[0])); break;
+                case SKPathVerb.Quad: whole.QuadTo(M(p[1]), M(p[0])); break;
+                default: whole.CubicTo(M(p[2]), M(p[1]), M(p[0])); break;
+            }
+        }
+        whole.Close();
         return whole;
     }
 

@@ -34,11 +34,25 @@ public static class TubeSprites
             using (var pic = new Pic(TubeFrame.Width, TubeFrame.Height))
             {
                 TubePainter.Mask(pic.Canvas, skin);
+                pic.Canvas.Flush();
+                MirrorRightHalf(pic.Bitmap);
                 sink.Png(name + "_mask", pic.Bitmap);
             }
             using var icon = Icon(skin);
             sink.Png(name + "_icon", icon);
         }
+    }
+
+    /// <summary>
+    /// Copies the right half of the picture onto the left, flipped. The antialiasing
+    /// rasteriser is not exactly mirror-true, and the mask should be: liquid must sit the
+    /// same on both sides.
+    /// </summary>
+    private static void MirrorRightHalf(SKBitmap bitmap)
+    {
+        for (var y = 0; y < bitmap.Height; y++)
+            for (var x = 0; x < bitmap.Width / 2; x++)
+                bitmap.SetPixel(x, y, bitmap.GetPixel(bitmap.Width - 1 - x, y));
     }
 
     /// <summary>The filled tube drawn at full size, then fitted to the icon frame.</summary>

@@ -22,15 +22,13 @@ public sealed class VaseTube : TubeSkin
     {
         float X(float halfWidth) => C + halfWidth + grow;
         var path = new SKPath();
-        path.MoveTo(C - 2, Top);
+        path.MoveTo(C, Top);
         path.LineTo(X(Mouth), Top);
         path.CubicTo(X(Mouth - 2), 44, X(Waist), 56, X(Waist), 84);
         path.CubicTo(X(Waist), 140, X(Hip), 160, X(Hip), 228);
         path.CubicTo(X(Hip), 282, X(Lower), 292, X(Lower), 330);
         path.CubicTo(X(Lower), 352, X(Foot), 360, X(Foot), FootY - growBottom * 0.3f);
         RoundBottom(path, X(Foot), FootY - growBottom * 0.3f, Bottom + growBottom);
-        path.LineTo(C - 2, Bottom + growBottom);
-        path.Close();
         return path;
     }
 

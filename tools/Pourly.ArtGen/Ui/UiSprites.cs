@@ -20,9 +20,9 @@ public static class UiSprites
         sink.NineSlice("Sprites/UI/button", 62, 62, 62, 56);
         Draw(sink, "Sprites/UI/button_round", 140, 140, RoundButton);
         Draw(sink, "Sprites/UI/bar_frame", 300, 48, BarFrame);
-        sink.NineSlice("Sprites/UI/bar_frame", 24, 24, 24, 24);
+        sink.NineSlice("Sprites/UI/bar_frame", 24, 23, 24, 23);
         Draw(sink, "Sprites/UI/bar_fill", 300, 48, BarFill);
-        sink.NineSlice("Sprites/UI/bar_fill", 24, 24, 24, 24);
+        sink.NineSlice("Sprites/UI/bar_fill", 24, 23, 24, 23);
         Draw(sink, "Sprites/UI/backdrop", 8, 8, c => c.Clear(SKColors.White));
         Draw(sink, "Sprites/UI/badge", 48, 48, Badge);
         Draw(sink, "Sprites/UI/coin", 96, 96, c => CoinPainter.Paint(c, 48, 48, 44));

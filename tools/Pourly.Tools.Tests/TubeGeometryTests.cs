@@ -1,0 +1,103 @@
+using SkiaSharp;
+
+namespace Pourly.Tools.Tests;
+
+/// <summary>
+/// The game lays liquid into every tube by fixed numbers: four 80 px layers up from y 416,
+/// centred on x 80, never narrower than 52 px each side down to y 400. A skin that breaks
+/// them spills liquid outside its glass.
+/// </summary>
+public class TubeGeometryTests
+{
+    public static TheoryData<int> Skins => new() { 0, 1, 2, 3, 4, 5 };
+
+    private static byte Alpha(SKBitmap bmp, int x, int y) => bmp.GetPixel(x, y).Alpha;
+
+    [Theory]
+    [MemberData(nameof(Skins))]
+    public void Mask_is_wide_enough_from_the_mouth_down_to_the_round_off(int skin)
+    {
+        using var mask = AssetRoot.Png($"Sprites/Tubes/tube_{skin}_mask");
+        for (var y = 24; y <= 400; y++)
+        {
+            Assert.True(Alpha(mask, 80 - 52, y) == 255 && Alpha(mask, 80 + 52, y) == 255,
+                $"tube {skin}: interior narrower than 52 px at y {y}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Skins))]
+    public void Mask_bottom_is_at_the_first_layers_floor(int skin)
+    {
+        using var mask = AssetRoot.Png($"Sprites/Tubes/tube_{skin}_mask");
+        var lowest = Enumerable.Range(0, mask.Height).Last(y => Alpha(mask, 80, y) > 127);
+        Assert.InRange(lowest, 414, 416);
+        // Nothing of the interior above the mouth: the top rows are empty.
+        Assert.All(Enumerable.Range(0, mask.Width), x => Assert.Equal(0, Alpha(mask, x, 12)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Skins))]
+    public void Mask_is_white_symmetric_and_softly_edged(int skin)
+    {
+        using var mask = AssetRoot.Png($"Sprites/Tubes/tube_{skin}_mask");
+        var partial = 0;
+        for (var y = 0; y < mask.Height; y++)
+        {
+            for (var x = 0; x < mask.Width / 2; x++)
+            {
+                var left = mask.GetPixel(x, y);
+                var right = mask.GetPixel(mask.Width - 1 - x, y);
+                Assert.True(left.Alpha == right.Alpha, $"tube {skin}: not symmetric at ({x}, {y})");
+                if (left.Alpha > 0)
+                    Assert.True(left.Red > 250 && left.Green > 250 && left.Blue > 250, $"tube {skin}: mask not white at ({x}, {y})");
+                if (left.Alpha is > 0 and < 255)
+                    partial++;
+            }
+        }
+        Assert.True(partial > 10, $"tube {skin}: the mask edge is not antialiased");
+    }
+
+    [Theory]
+    [MemberData(nameof(Skins))]
+    public void Glass_keeps_the_interior_nearly_clear_and_the_completed_one_differs(int skin)
+    {
+        using var normal = AssetRoot.Png($"Sprites/Tubes/tube_{skin}_normal");
+        using var full = AssetRoot.Png($"Sprites/Tubes/tube_{skin}_full");
+        using var mask = AssetRoot.Png($"Sprites/Tubes/tube_{skin}_mask");
+        foreach (var bmp in new[] { normal, full, mask })
+            Assert.Equal((160, 440), (bmp.Width, bmp.Height));
+
+        // The middle of the body, away from highlights: white at about a tenth.
+        var centre = normal.GetPixel(80, 300);
+        Assert.InRange(centre.Alpha, 10, 40);
+        // Some pixels are solid edge, so the outline is crisp.
+        Assert.Contains(Enumerable.Range(0, 160), x => normal.GetPixel(x, 250).Alpha > 200);
+
+        var differing = 0;
+        for (var y = 0; y < 440; y += 2)
+            for (var x = 0; x < 160; x += 2)
+                if (normal.GetPixel(x, y) != full.GetPixel(x, y))
+                    differing++;
+        Assert.True(differing > 500, $"tube {skin}: the completed glass looks the same as the plain one");
+    }
+
+    [Fact]
+    public void Skins_have_six_different_shapes()
+    {
+        var masks = Enumerable.Range(0, 6).Select(i => AssetRoot.Png($"Sprites/Tubes/tube_{i}_mask")).ToList();
+        for (var a = 0; a < 6; a++)
+        {
+            for (var b = a + 1; b < 6; b++)
+            {
+                var differ = 0;
+                for (var y = 0; y < 440; y++)
+                    for (var x = 0; x < 160; x++)
+                        if (Math.Abs(masks[a].GetPixel(x, y).Alpha - masks[b].GetPixel(x, y).Alpha) > 128)
+                            differ++;
+                Assert.True(differ > 1500, $"tubes {a} and {b} are nearly the same shape ({differ} px differ)");
+            }
+        }
+        masks.ForEach(m => m.Dispose());
+    }
+}
