@@ -23,14 +23,16 @@ public sealed class TweenRunner
     /// <summary>Stops every tween whose target is <paramref name="target"/>; completes them first only if asked.</summary>
     public int Kill(object target, bool complete = false)
     {
-        int killed = KillIn(_tweens, target, complete) + KillIn(_joining, target, complete);
-        return killed;
+        // Only the tweens there when the kill was asked for: a completion run by it may start a
+        // new tween on the same target, which must live (and must not be completed in turn, forever).
+        int running = _tweens.Count, joining = _joining.Count;
+        return KillIn(_tweens, running, target, complete) + KillIn(_joining, joining, target, complete);
     }
 
-    private static int KillIn(List<Tween> list, object target, bool complete)
+    private static int KillIn(List<Tween> list, int count, object target, bool complete)
     {
         int n = 0;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             Tween t = list[i];
             if (!t.IsPlaying || !Equals(t.Target, target)) continue;
