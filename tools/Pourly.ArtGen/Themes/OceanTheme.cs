@@ -22,7 +22,7 @@ public sealed class OceanTheme : Theme
             canvas.DrawPath(dunes, sand);
         Reeds(canvas, rng);
 
-        Backdrop.CalmBand(canvas, SKColor.Parse("#041e2e"), 0.3f);
+        Backdrop.CalmBand(canvas, SKColor.Parse("#041e2e"), 0.45f);
         Backdrop.Vignette(canvas, SKColor.Parse("#021520"), 0.4f);
     }
 

@@ -28,6 +28,12 @@ public sealed class GlassStyle
     public void Band(SKCanvas canvas, SKPath band)
     {
         var b = band.TightBounds;
+        if (Golden)
+        {
+            // A completed bottle's rim turns to warm gold, solid enough not to take the background's hue.
+            using var gold = Paints.Vertical(b.Top, b.Bottom, new[] { GlowWarm.A(0.85f), GlowGold.A(0.8f), SKColor.Parse("#e0a020").A(0.85f) });
+            canvas.DrawPath(band, gold);
+        }
         using (var body = Paints.Vertical(b.Top, b.Bottom, new[]
                {
                    Light.A(0.9f), Light.A(0.45f), Light.A(0.28f), Light.A(0.55f),
@@ -44,11 +50,6 @@ public sealed class GlassStyle
             canvas.DrawRect(b, sides);
         using (var shine = Paints.Soft(SKColors.White.A(0.85f), 1.2f))
             canvas.DrawRoundRect(new SKRect(b.Left + 7, b.Top + 2.5f, b.Left + b.Width * 0.45f, b.Top + 5.5f), 2, 2, shine);
-        if (Golden)
-        {
-            using var glow = Paints.Vertical(b.Top, b.Bottom, new[] { GlowWarm.A(0.35f), GlowGold.A(0.45f) });
-            canvas.DrawRect(b, glow);
-        }
         canvas.Restore();
 
         using (var edge = Paints.Stroke(EdgeDark.A(0.55f), 1.8f))

@@ -41,8 +41,8 @@ public sealed class WaterSound : Sound
                 gurgle.SetBandPass(340 + 120 * MathF.Sin(t * 7.7f + 0.4f) + 60 * MathF.Sin(t * 19f), 3f);
             }
             var swell = 0.75f + 0.25f * MathF.Sin(t * 3.1f) * MathF.Sin(t * 7.9f + 2);
-            buffer[i] += hiss.Process(noise[i]) * 0.32f * swell;
-            buffer[i] += gurgle.Process(noise[i]) * 0.5f * (0.6f + 0.4f * MathF.Sin(t * 11f));
+            buffer[i] += hiss.Process(noise[i]) * 0.9f * swell;
+            buffer[i] += gurgle.Process(noise[i]) * 1.2f * (0.6f + 0.4f * MathF.Sin(t * 11f));
         }
     }
 
@@ -52,7 +52,7 @@ public sealed class WaterSound : Sound
         while (t < Seconds - 0.1f)
         {
             var frequency = 260f + (float)rng.NextDouble() * 900f;
-            var amplitude = 0.12f + (float)rng.NextDouble() * 0.22f;
+            var amplitude = 0.08f + (float)rng.NextDouble() * 0.14f;
             var decay = 0.012f + (float)rng.NextDouble() * 0.03f;
             Synth.Bubble(buffer, t, frequency, amplitude, decay);
             t += 0.025f + (float)rng.NextDouble() * 0.07f;
