@@ -1,0 +1,65 @@
+using Pourly.Engine;
+using Pourly.Game;
+
+namespace Pourly.Desktop;
+
+/// <summary>
+/// One run of the game on a host, whatever the backend: starts the first scene, plays the script
+/// before every frame and decides when and how the run ends. A normal end sends the game its quit
+/// notification exactly once (the game saves then); a scripted crash ends without it.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly EngineHost _host;
+    private readonly RunContext _context;
+    private readonly ScriptRunner? _script;
+    private readonly StartupProbe? _probe;
+    private bool _quitNotified;
+
+    public GameSession(EngineHost host, RunContext context, IScreenCapture? capture)
+    {
+        _host = host;
+        _context = context;
+        if (context.Options.StartupProbe) _probe = new StartupProbe();
+        if (context.Script != null)
+            _script = new ScriptRunner(context.Script.Commands, host, capture, line => context.Output.WriteLine(line));
+        bool demo = SceneStarter.Start(host, context.Settings, context.Options.Demo, context.Output);
+        if (demo) _probe?.TimeFirstFrame();
+    }
+
+    /// <summary>Runs the script's due commands; an exit code when the run must end now, else null.</summary>
+    public int? BeforeFrame(bool quitAsked)
+    {
+        if (_script != null)
+        {
+            switch (_script.Tick())
+            {
+                case ScriptState.Finished when _context.Options.Headless:
+                case ScriptState.Quit:
+                    return Quit(ExitCodes.Ok);
+                case ScriptState.Crash:
+                    return ExitCodes.Ok; // as if the process died: no quit notification, nothing saved on the way out
+                case ScriptState.Failed:
+                    _context.Errors.WriteLine($"{_context.Script!.Name}: {_script.FailureMessage}");
+                    return Quit(ExitCodes.Failed);
+            }
+        }
+        if (quitAsked || _host.QuitRequested) return Quit(ExitCodes.Ok);
+        return null;
+    }
+
+    /// <summary>After a frame has been shown; an exit code when the run must end now.</summary>
+    public int? AfterFrame() => _probe != null && _probe.AfterFrame(_context.Output) ? ExitCodes.Ok : null;
+
+    private int Quit(int exitCode)
+    {
+        if (!_quitNotified)
+        {
+            _quitNotified = true;
+            _host.NotifyQuit();
+        }
+        return exitCode;
+    }
+
+    public void Dispose() => _probe?.Dispose();
+}

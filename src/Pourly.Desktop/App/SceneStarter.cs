@@ -1,0 +1,23 @@
+using Pourly.Engine;
+using Pourly.Game;
+
+namespace Pourly.Desktop;
+
+/// <summary>Puts the game (or the engine demo) on a host and loads its first scene.</summary>
+public static class SceneStarter
+{
+    /// <summary>Returns true when the demo is showing.</summary>
+    public static bool Start(EngineHost host, BuildSettings settings, bool demo, TextWriter output)
+    {
+        if (!demo)
+        {
+            PourlyGame.Install(host, settings);
+            host.Scenes.Load(PourlyGame.FirstScene);
+            if (host.Scenes.Roots.Count > 0) return false;
+            output.WriteLine("pourly: the game's first scene is empty; showing the engine demo instead");
+        }
+        DemoScene.Register(host);
+        host.Scenes.Load(DemoScene.Name);
+        return true;
+    }
+}

@@ -1,0 +1,57 @@
+using Pourly.Engine;
+
+namespace Pourly.Desktop;
+
+/// <summary>
+/// The game in its window. Each frame: window state (size, full screen, focus), input, the script,
+/// one engine step (real frame time, or 1/60 s with --fixed-step), then the picture is shown.
+/// Closing the window, Ctrl+C, SIGTERM or a quit from the game all end it the same way.
+/// </summary>
+public static class WindowedRun
+{
+    public static int Run(RunContext context)
+    {
+        RaylibWindow? window = RaylibWindow.Open(context.Errors);
+        if (window == null) return ExitCodes.Failed;
+        EngineLog log = GameLog.Create(context);
+        IAudioDevice audio = RaylibAudioDevice.Open(log);
+        var assets = new RaylibAssetLoader((IClipSource)audio);
+        var renderer = new RaylibRenderer(window.ViewportSize, log);
+        try
+        {
+            var host = new EngineHost(new HostOptions
+            {
+                ResourceRoot = context.ResourceRoot,
+                Assets = assets,
+                Renderer = renderer,
+                Audio = audio,
+                Preferences = new JsonFilePreferenceStore(context.PreferencesPath, log),
+                DataDirectory = context.DataDirectory,
+                Seed = context.Options.Seed,
+                Log = log,
+            });
+            using var signals = new QuitSignals();
+            using var session = new GameSession(host, context, renderer);
+            while (true)
+            {
+                window.BeginFrame(host.Time.TargetFrameRate);
+                renderer.Resize(window.ViewportSize);
+                if (window.PauseChanged(out bool paused)) host.NotifyPause(paused);
+                window.FeedInput(host.Input);
+                int? exit = session.BeforeFrame(signals.Requested || window.CloseRequested);
+                if (exit is int code) return code;
+                host.Step(context.Options.FixedStep ? RunContext.FixedStep : window.FrameTime);
+                window.Present(renderer);
+                exit = session.AfterFrame();
+                if (exit is int done) return done;
+            }
+        }
+        finally
+        {
+            assets.Dispose();
+            renderer.Dispose();
+            (audio as IDisposable)?.Dispose();
+            window.Dispose();
+        }
+    }
+}

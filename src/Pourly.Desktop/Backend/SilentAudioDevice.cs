@@ -1,0 +1,30 @@
+using Pourly.Engine;
+using Raylib_cs;
+
+namespace Pourly.Desktop;
+
+/// <summary>
+/// Sound output on a machine without a sound device: nothing is played and nothing fails.
+/// Clips still know their length (read from the file), so timings that follow a sound hold.
+/// </summary>
+public sealed class SilentAudioDevice : IAudioDevice, IClipSource
+{
+    public bool IsAvailable => false;
+
+    public IAudioClip? LoadClip(string fullPath)
+    {
+        Wave wave = Raylib.LoadWave(fullPath);
+        if (!Raylib.IsWaveValid(wave)) return null;
+        // NOTE: raylib counts frames here (one sample per channel), whatever the field is called.
+        float length = wave.SampleRate == 0 ? 0 : wave.SampleCount / (float)wave.SampleRate;
+        Raylib.UnloadWave(wave);
+        return new SilentClip(fullPath, length);
+    }
+
+    public void Play(IAudioClip clip, float volume, bool loop) { }
+    public void Stop(IAudioClip clip) { }
+    public void StopAll() { }
+    public bool IsPlaying(IAudioClip clip) => false;
+    public void SetVolume(IAudioClip clip, float volume) { }
+    public void Update() { }
+}

@@ -1,0 +1,11 @@
+namespace Pourly.Desktop;
+
+/// <summary>What the process tells its caller.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    /// <summary>The run went wrong: a script step failed, or no window could be opened.</summary>
+    public const int Failed = 1;
+    /// <summary>The command line or the script could not be read; nothing was started.</summary>
+    public const int Usage = 2;
+}
