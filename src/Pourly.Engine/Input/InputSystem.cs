@@ -131,7 +131,8 @@ public sealed class InputSystem
         (now as IPointerEnterHandler)?.OnPointerEnter(e);
     }
 
-    private static bool Alive(object? handler) => handler is not Component c || (!c.IsDestroyed && c.IsActiveAndEnabled);
+    // No handler at all is not alive: a press on a node without a release handler must not call one.
+    private static bool Alive(object? handler) => handler != null && (handler is not Component c || (!c.IsDestroyed && c.IsActiveAndEnabled));
 
     /// <summary>The first enabled component of type T on the node or its parents.</summary>
     private static T? Find<T>(Node? node) where T : class
