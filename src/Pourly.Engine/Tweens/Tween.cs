@@ -26,6 +26,9 @@ public abstract class Tween
     internal Action? CompleteCallback;
     internal bool InSequence;
 
+    /// <summary>Seconds played since the delay ended, every loop included (the total once finished).</summary>
+    protected float PlayedTime { get; private set; }
+
     public bool IsKilled { get; internal set; }
     public bool IsComplete { get; private set; }
     public bool IsPlaying => !IsKilled && !IsComplete;
@@ -55,6 +58,7 @@ public abstract class Tween
             if (IsKilled) return;
         }
         float active = MathF.Max(0, time - Delay);
+        PlayedTime = active;
         if (Duration <= 0)
         {
             Finish(EndProgress());
@@ -63,6 +67,7 @@ public abstract class Tween
         int loopsDone = (int)((active + Epsilon) / Duration);
         if (Loops >= 0 && loopsDone >= Math.Max(1, Loops))
         {
+            PlayedTime = Duration * Math.Max(1, Loops);
             Finish(EndProgress());
             return;
         }
