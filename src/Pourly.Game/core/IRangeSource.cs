@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 
 // The benchmarks count the generator's draws through a counting source of their own.
 [assembly: InternalsVisibleTo("Pourly.Bench")]
-[assembly: InternalsVisibleTo("Pourly.Game.Tests")]
 
 namespace Pourly.Game.Core;
 

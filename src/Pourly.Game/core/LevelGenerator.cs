@@ -47,7 +47,7 @@ public static class LevelGenerator
     public static int BottleCount(int level)
     {
         int bottles = level <= 39 ? level / 10 + 7 : (level - 40) / 15 + 11;
-        return bottles >= MaxBottles + 1 ? MaxBottles : bottles;
+        return Math.Min(bottles, MaxBottles);
     }
 
     /// <summary><paramref name="size"/> distinct values from 0 to max - 1 in random order; null when size is 0 or less.</summary>
@@ -71,7 +71,7 @@ public static class LevelGenerator
     /// from what is left of an ascending pool, and the picked value leaves the pool (the rest move down).
     /// Draws exactly what <see cref="RandomNumbers"/> draws, into the caller's memory.
     /// </summary>
-    internal static void FillRandomNumbers<TRandom>(Span<int> result, int max, Span<int> pool, ref TRandom random)
+    private static void FillRandomNumbers<TRandom>(Span<int> result, int max, Span<int> pool, ref TRandom random)
         where TRandom : struct, IRangeSource
     {
         for (int i = 0; i < max; i++) pool[i] = i;
@@ -80,7 +80,8 @@ public static class LevelGenerator
             int left = max - i;
             int idx = random.Range(0, left);
             result[i] = pool[idx];
-            pool.Slice(idx + 1, left - idx - 1).CopyTo(pool.Slice(idx));
+            // A plain loop: pools are short (the palette has a dozen colours), too short to pay for a block copy.
+            for (int p = idx + 1; p < left; p++) pool[p - 1] = pool[p];
         }
     }
 
@@ -147,63 +148,19 @@ public static class LevelGenerator
         Span<int> palette = stackalloc int[colors];
         FillRandomNumbers(palette, PaletteSize, pool, ref random);
 
-        // The board lives in one flat span while it is scrambled: bottle b owns slots 4b..4b+3.
-        Span<int> board = stackalloc int[bottles * Slots];
-        Span<int> sizes = stackalloc int[bottles];
-        board.Fill(Empty);
-        for (int b = 0; b < colors; b++)
-        {
-            board.Slice(b * Slots, Slots).Fill(palette[b]);
-            sizes[b] = Slots;
-        }
+        // While it is scrambled the board is one 16-bit code per bottle (see PackedBottle), empty ones 0.
+        Span<ushort> board = stackalloc ushort[bottles];
+        board.Clear();
+        for (int b = 0; b < colors; b++) board[b] = (ushort)((palette[b] + 1) * 0x1111);
 
         long passes = random.Range(1000, 1200) + 20L * level;
-        Scramble(board, sizes, passes, ref random);
+        LevelScrambler.Scramble(board, passes, ref random);
 
         for (int b = 0; b < bottles; b++)
         {
-            info.ColorsData.Add(board.Slice(b * Slots, Slots).ToArray());
-        }
-    }
-
-    /// <summary>
-    /// Each pass walks every (source, destination) pair in two fresh random orders and, on a fair coin,
-    /// moves one layer that lies alone in its bottle or on a layer of its own colour.
-    /// </summary>
-    private static void Scramble<TRandom>(Span<int> board, Span<int> sizes, long passes, ref TRandom random)
-        where TRandom : struct, IRangeSource
-    {
-        int bottles = sizes.Length;
-        Span<int> destinations = stackalloc int[bottles];
-        Span<int> sources = stackalloc int[bottles];
-        Span<int> pool = stackalloc int[bottles];
-
-        for (long pass = 0; pass < passes; pass++)
-        {
-            FillRandomNumbers(destinations, bottles, pool, ref random);
-            FillRandomNumbers(sources, bottles, pool, ref random);
-            for (int j = 0; j < bottles; j++)
-            {
-                int s = sources[j];
-                for (int k = 0; k < bottles; k++)
-                {
-                    int d = destinations[k];
-                    // Sizes are kept up to date move by move, so earlier moves of the pass count.
-                    int sizeS = sizes[s];
-                    int sizeD = sizes[d];
-                    if (sizeS == 0 || sizeD > Slots - 1 || s == d) continue;
-                    if (random.Range(0, 2) == 1) continue;
-
-                    int top = s * Slots + sizeS - 1;
-                    if (sizeS == 1 || board[top] == board[top - 1])
-                    {
-                        board[d * Slots + sizeD] = board[top];
-                        board[top] = Empty;
-                        sizes[s] = sizeS - 1;
-                        sizes[d] = sizeD + 1;
-                    }
-                }
-            }
+            var contents = new int[Slots];
+            for (int i = 0; i < Slots; i++) contents[i] = ((board[b] >> (4 * i)) & 0xF) - 1;
+            info.ColorsData.Add(contents);
         }
     }
 

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Pourly.Game.Core;
 
 /// <summary>
-/// One bottle in 16 bits for the solver: four nibbles, the bottom layer in the lowest,
+/// One bottle in 16 bits for the solver and the level scramble: four nibbles, the bottom layer in the lowest,
 /// each holding colour + 1 (0 = empty slot). The size, top colour, top run and completeness
 /// of every code are read from one table built once, so a pour costs a few shifts.
 /// </summary>

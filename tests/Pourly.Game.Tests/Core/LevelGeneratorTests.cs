@@ -100,8 +100,12 @@ public class LevelGeneratorTests
 
     [Theory]
     [InlineData(5, 11)]
+    [InlineData(5, 21)]
+    [InlineData(5, 31)]
     [InlineData(12, 12)]
+    [InlineData(40, 14)]
     [InlineData(85, 13)]
+    [InlineData(150, 15)]
     public void Generator_draws_exactly_what_the_plain_recipe_draws(int level, long seed)
     {
         var random = new SharedRandom(seed);
