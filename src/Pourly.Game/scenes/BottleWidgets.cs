@@ -53,14 +53,14 @@ public static class BottleWidgets
     private static Node Fill(EngineHost host, Bottle bottle, Node node, bool contentPivotAtMouth)
     {
         Node content = Ui.Node("RectContent", node, WIDTH, HEIGHT);
-        float inner = 0;
         if (contentPivotAtMouth)
         {
+            // Its rectangle stays where the bottle is; only the point it turns about moves up to the mouth.
             content.Pivot = new Vector2(0.5f, (HEIGHT / 2 + MOUTH_Y) / HEIGHT);
             content.AnchoredPosition = new Vector2(0, MOUTH_Y);
-            inner = -MOUTH_Y;
         }
-        Node mask = Ui.Node("Mask", content, WIDTH, HEIGHT, 0, inner);
+        // Anchored at the content's centre, so they sit on the glass whatever its pivot.
+        Node mask = Ui.Node("Mask", content, WIDTH, HEIGHT);
         bottle.ImageMask = mask.Image(host, "Sprites/Tubes/tube_0_mask");
         mask.AddComponent<Mask>();
         for (int i = 0; i < 4; i++)
@@ -73,7 +73,7 @@ public static class BottleWidgets
             bottle.ImageWaters[i] = image;
         }
         bottle.RectContent = content;
-        bottle.ImageOutFit = Ui.Node("OutFit", content, WIDTH, HEIGHT, 0, inner).Image(host, "Sprites/Tubes/tube_0_normal");
+        bottle.ImageOutFit = Ui.Node("OutFit", content, WIDTH, HEIGHT).Image(host, "Sprites/Tubes/tube_0_normal");
         return mask;
     }
 

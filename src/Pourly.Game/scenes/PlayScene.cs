@@ -127,7 +127,8 @@ public static class PlayScene
         UILocalizationKeys words = popup.TextCoin.Node.AddComponent<UILocalizationKeys>();
         words.Key = "+" + WinPopup.GIFT_COINS + " {0}";
         words.Keys = ["coins"];
-        popup.ImageCoin = Ui.Picture(host, "ImageCoin", reward, "Sprites/UI/coin", 84, 84, -190, 0);
+        // The coin rides with the gift's label, so it shows only while the gift can be claimed.
+        popup.ImageCoin = Ui.Picture(host, "ImageCoin", popup.TextCoin.Node, "Sprites/UI/coin", 84, 84, -230, 0);
 
         popup.ButtonClaim = Ui.Button(host, "ButtonClaim", panel, 460, 140, 0, -300, Ui.Orange, "Sprites/UI/icon_video", "claim", 54);
         popup.ButtonClaim.Node.AddComponent<Pulse>().To = 1.04f;
