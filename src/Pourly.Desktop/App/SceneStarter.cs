@@ -11,6 +11,8 @@ public static class SceneStarter
     {
         if (!demo)
         {
+            var links = new LinkOpener(host.Log);
+            PourlyGame.OpenLink = links.Open;
             PourlyGame.Install(host, settings);
             host.Scenes.Load(PourlyGame.FirstScene);
             if (host.Scenes.Roots.Count > 0) return false;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 
 namespace Pourly.Desktop;
 
@@ -48,11 +49,17 @@ public static class PourlyCommandLine
             StartupProbe = result.GetValue(startupProbe),
         }, output, errors));
 
-        var level = new Argument<int>("N") { Description = "Level number, from 0" };
-        level.Validators.Add(r =>
+        var level = new Argument<int>("N")
         {
-            if (r.GetValueOrDefault<int>() < 0) r.AddError("the level number must be 0 or more");
-        });
+            Description = "Level number, from 0",
+            CustomParser = result =>
+            {
+                string token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+                if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return n;
+                result.AddError($"the level number must be a whole number from 0, not '{token}'");
+                return 0;
+            },
+        };
         var levelSeed = new Option<long?>("--seed") { Description = "Seed for the random numbers that generate the level", HelpName = "S" };
         var solve = new Option<bool>("--solve") { Description = "Also solve the level and print the moves" };
         var levelCommand = new Command("level", "Print the starting bottles of a level") { level, levelSeed, solve };

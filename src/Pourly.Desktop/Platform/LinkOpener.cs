@@ -1,0 +1,52 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Pourly.Engine;
+
+namespace Pourly.Desktop;
+
+/// <summary>
+/// Opens a web address in the player's browser. Only absolute http and https addresses are
+/// accepted, and the address is handed to the system's opener as a single argument, never through
+/// a shell, so a stored or configured value cannot turn into a command.
+/// </summary>
+public sealed class LinkOpener(EngineLog log)
+{
+    public static bool IsAllowed(string? address, out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(address)) return false;
+        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out Uri? parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        uri = parsed;
+        return true;
+    }
+
+    public void Open(string address)
+    {
+        if (!IsAllowed(address, out Uri? uri))
+        {
+            log.Error($"refused to open '{address}': only http and https addresses are opened");
+            return;
+        }
+        try
+        {
+            using Process? opener = Process.Start(StartInfo(uri!.AbsoluteUri));
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            log.Error($"could not open '{uri!.AbsoluteUri}': {e.Message}");
+        }
+    }
+
+    private static ProcessStartInfo StartInfo(string address)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            // The shell's URL handler, not a command interpreter: the address was checked to be http(s).
+            return new ProcessStartInfo(address) { UseShellExecute = true };
+        }
+        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(address);
+        return info;
+    }
+}

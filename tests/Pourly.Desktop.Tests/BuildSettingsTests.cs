@@ -1,0 +1,59 @@
+namespace Pourly.Desktop.Tests;
+
+/// <summary>appsettings.json sits beside the executable, so each case runs a private copy of the program.</summary>
+public sealed class BuildSettingsTests
+{
+    private const string Valid = """{ "Pourly": { "ApplicationId": "com.pourly.test", "VideoSeconds": 3 } }""";
+
+    public static TheoryData<string?, string?, string?, string> Cases => new()
+    {
+        { "{ \"Pourly\": { \"ApplicationId\": ", null, null, "ignoring '" },
+        { "[1, 2", null, null, "using the default build settings" },
+        { Valid, "POURLY_VideoSeconds", "soon", "build setting VideoSeconds must be a number of seconds, not 'soon'" },
+        { Valid, "POURLY_VideoAvailable", "maybe", "build setting VideoAvailable must be true or false, not 'maybe'" },
+        { """{ "Pourly": { "VideoSeconds": -4 } }""", null, null, "VideoSeconds must be a number of seconds, not '-4'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Broken_settings_are_reported_and_the_game_still_runs(string? file, string? variable, string? value, string message)
+    {
+        using var temp = new TempDirectory();
+        string app = CopyProgram(temp, file);
+        var environment = new Dictionary<string, string?> { ["POURLY_ASSETS"] = Pourly.AssetsFolder, ["DISPLAY"] = null };
+        if (variable != null) environment[variable] = value;
+        string script = temp.Write("quit.txt", "frames 2\nquit\n");
+
+        ProcessResult run = Pourly.Run(["--headless", "--demo", "--script", script, "--data-dir", temp.DataDir], temp.Path, environment, executable: app);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(message, run.Errors);
+    }
+
+    [Fact]
+    public void The_shipped_settings_are_read_without_complaint()
+    {
+        using var temp = new TempDirectory();
+        string script = temp.Write("quit.txt", "frames 2\nquit\n");
+        ProcessResult run = Pourly.Run(["--headless", "--demo", "--script", script, "--data-dir", temp.DataDir], temp.Path,
+            new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("build setting", run.Errors);
+        Assert.DoesNotContain("ignoring", run.Errors);
+    }
+
+    /// <summary>The program's own files (not its native libraries: a headless run loads none) with the given appsettings.json.</summary>
+    private static string CopyProgram(TempDirectory temp, string? settings)
+    {
+        string from = Path.GetDirectoryName(Pourly.Executable)!;
+        string to = Path.Combine(temp.Path, "app");
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.EnumerateFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        string json = Path.Combine(to, "appsettings.json");
+        File.Delete(json);
+        if (settings != null) File.WriteAllText(json, settings);
+        return Path.Combine(to, Path.GetFileName(Pourly.Executable));
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text.Json;
+
+namespace Pourly.Desktop.Tests;
+
+public sealed class HeadlessRunTests
+{
+    // Runs without a display: a headless run must never need one.
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    private static ProcessResult RunScript(TempDirectory temp, string script, params string[] extra)
+    {
+        string file = temp.Write("script.txt", script);
+        return Pourly.Run(["--headless", "--script", file, "--data-dir", temp.DataDir, .. extra], temp.Path, NoDisplay);
+    }
+
+    [Theory]
+    [InlineData("wait 0.1\nfly away\n", "script.txt: line 2: unknown command 'fly'")]
+    [InlineData("# a comment\n\nwait soon\n", "script.txt: line 3: wait takes a number")]
+    [InlineData("wait 1\nscreenshot out.png\n", "line 2: screenshot needs a window")]
+    [InlineData("tap-at 10\n", "line 1: tap-at takes two numbers")]
+    public void A_bad_script_is_refused_before_the_game_starts(string script, string message)
+    {
+        using var temp = new TempDirectory();
+        ProcessResult run = RunScript(temp, script);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(message, run.Errors);
+        Assert.False(File.Exists(temp.PreferencesFile), "prefs.json was written");
+        Assert.False(Directory.Exists(temp.DataDir), "the data folder was created");
+    }
+
+    [Fact]
+    public void A_script_that_cannot_be_read_is_refused()
+    {
+        using var temp = new TempDirectory();
+        ProcessResult run = Pourly.Run(["--headless", "--script", "no-such-script.txt", "--data-dir", temp.DataDir], temp.Path, NoDisplay);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("no-such-script.txt: cannot read the script", run.Errors);
+        Assert.False(Directory.Exists(temp.DataDir));
+    }
+
+    [Theory]
+    [InlineData("frames 3\n", 0, "")]
+    [InlineData("wait 0.2\nquit\nwait 100\n", 0, "")]
+    [InlineData("frames 2\ncrash\nwait 100\n", 0, "")]
+    [InlineData("frames 2\ntap NoSuchNode\nwait 100\n", 1, "script.txt: line 2: no active node named 'NoSuchNode'")]
+    [InlineData("dump missing-folder/scene.json\n", 1, "script.txt: line 1: could not write 'missing-folder/scene.json'")]
+    public void A_script_ends_the_run_with_its_outcome(string script, int exitCode, string message)
+    {
+        using var temp = new TempDirectory();
+        ProcessResult run = RunScript(temp, script, "--demo");
+
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        Assert.False(run.TimedOut);
+        Assert.Contains(message, run.Errors);
+    }
+
+    [Fact]
+    public void Taps_reach_the_scene_and_a_dump_lands_relative_to_the_working_folder()
+    {
+        using var temp = new TempDirectory();
+        ProcessResult run = RunScript(temp, "wait 0.5\ntap ButtonCount\ntap ButtonCount\nframes 2\ndump scene.json\n", "--demo");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using JsonDocument dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(temp.Path, "scene.json")));
+        Assert.Equal("Demo", dump.RootElement.GetProperty("scene").GetString());
+        Assert.Contains("\"Clicked 2 times\"", dump.RootElement.GetRawText());
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_termination_signal_quits_normally(string signal)
+    {
+        using var temp = new TempDirectory();
+        ProcessResult run = Pourly.Run(["--headless", "--demo", "--data-dir", temp.DataDir], temp.Path, NoDisplay,
+            whileRunning: process =>
+            {
+                Thread.Sleep(1500); // let it get into its frame loop
+                using var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, process.Id.ToString()]);
+                kill.WaitForExit();
+            });
+
+        Assert.False(run.TimedOut, "the run ignored SIG" + signal);
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+}
