@@ -11,6 +11,7 @@ public sealed class Recorder(EventLog log, string tag) : Component
     public Action<Recorder>? WhenAwake { get; set; }
     public Action<Recorder>? WhenStarted { get; set; }
     public Action<Recorder>? WhenUpdated { get; set; }
+    public Action<Recorder>? WhenLateUpdated { get; set; }
 
     public void Write(string what) => Log.Add(Tag + "." + what);
 
@@ -34,7 +35,14 @@ public sealed class Recorder(EventLog log, string tag) : Component
         WhenUpdated?.Invoke(this);
     }
 
-    protected override void LateUpdate() => Write("LateUpdate");
+    protected override void LateUpdate()
+    {
+        Write("LateUpdate");
+        WhenLateUpdated?.Invoke(this);
+    }
+
     protected override void OnDisable() => Write("OnDisable");
     protected override void OnDestroy() => Write("OnDestroy");
+    protected override void OnApplicationPause(bool paused) => Write($"Pause({paused})");
+    protected override void OnApplicationQuit() => Write("Quit");
 }
