@@ -47,7 +47,10 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             _values.Clear();
-            string aside = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
+            string stamp = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            // A second broken file within the same second must not fail to move and then be overwritten.
+            string aside = stamp;
+            for (int n = 2; File.Exists(aside); n++) aside = $"{stamp}-{n}";
             try
             {
                 File.Move(_path, aside, overwrite: false);
