@@ -1,0 +1,149 @@
+using System.Buffers.Binary;
+using Pourly.Engine.Tests.Support;
+
+namespace Pourly.Engine.Tests.Resources;
+
+/// <summary>Assets by resource path: only files under the root, and a missing file costs one log line and a placeholder.</summary>
+public sealed class ResourceStoreTests : IDisposable
+{
+    private readonly TempDirectory _folder = new();
+    private readonly string _root;
+    private readonly List<string> _errors = new();
+    private readonly ResourceStore _store;
+
+    public ResourceStoreTests()
+    {
+        _root = _folder.File("assets");
+        Directory.CreateDirectory(Path.Combine(_root, "Localization"));
+        File.WriteAllText(Path.Combine(_root, "Localization", "English.csv"), "key,value");
+        // A file just outside the root, and one in a sibling folder whose name starts like the root's.
+        File.WriteAllText(_folder.File("secret.txt"), "outside");
+        Directory.CreateDirectory(_folder.File("assets-other"));
+        File.WriteAllText(_folder.File("assets-other/secret.txt"), "outside");
+        _store = new ResourceStore(_root, new HeadlessAssetLoader(), new EngineLog { ErrorSink = _errors.Add, InfoSink = _ => { } });
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_path_under_the_root_reads_its_file()
+    {
+        Assert.Equal("key,value", _store.LoadText("Localization/English"));
+        Assert.Empty(_errors);
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("..")]
+    [InlineData("Localization/../../secret")]
+    [InlineData("Localization\\..\\..\\secret")]
+    [InlineData("../assets-other/secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("\\etc\\passwd")]
+    [InlineData("C:/Windows/win")]
+    [InlineData("C:secret")]
+    [InlineData("Localization/Eng\0lish")]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void Paths_that_are_rooted_climb_out_or_are_malformed_are_refused(string path)
+    {
+        Assert.False(ResourceStore.IsSafe(path));
+        Assert.Null(_store.Resolve(path, ".txt"));
+        Assert.Null(_store.LoadText(path));
+        Assert.True(_store.LoadSprite(path).IsPlaceholder);
+        Assert.Null(_store.LoadSound(path));
+        Assert.NotEmpty(_errors);
+    }
+
+    [Fact]
+    public void The_full_path_of_the_stored_language_name_stays_under_the_root()
+    {
+        string? full = _store.Resolve("Localization/English", ".csv");
+        Assert.NotNull(full);
+        Assert.StartsWith(Path.GetFullPath(_root) + Path.DirectorySeparatorChar, full);
+    }
+
+    public enum Kind { Sprite, Text, Sound, Font }
+
+    [Theory]
+    [InlineData(Kind.Sprite)]
+    [InlineData(Kind.Text)]
+    [InlineData(Kind.Sound)]
+    [InlineData(Kind.Font)]
+    public void A_missing_asset_is_logged_once_however_often_it_is_asked_for(Kind kind)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            switch (kind)
+            {
+                case Kind.Sprite: Assert.True(_store.LoadSprite("Sprites/Nope").IsPlaceholder); break;
+                case Kind.Text: Assert.Null(_store.LoadText("Texts/Nope")); break;
+                case Kind.Sound: Assert.Null(_store.LoadSound("Audios/Nope")); break;
+                case Kind.Font: Assert.NotNull(_store.LoadFont("Fonts/Nope").Face); break;
+            }
+        }
+
+        string only = Assert.Single(_errors);
+        Assert.Contains("Nope", only);
+    }
+
+    [Fact]
+    public void A_missing_picture_becomes_a_visible_placeholder()
+    {
+        Sprite sprite = _store.LoadSprite("Sprites/Nope");
+
+        Assert.True(sprite.IsPlaceholder);
+        Assert.Equal("Sprites/Nope", sprite.Path);
+        Assert.True(sprite.Width > 0 && sprite.Height > 0);
+    }
+
+    [Fact]
+    public void A_picture_is_read_with_its_size_and_slice_border()
+    {
+        WritePng("Sprites/Panel", 32, 16);
+        File.WriteAllText(Path.Combine(_root, "Sprites", "Panel.json"), "{\"border\": [4, 3, 2, 1]}");
+
+        Sprite sprite = _store.LoadSprite("Sprites/Panel");
+
+        Assert.False(sprite.IsPlaceholder);
+        Assert.Equal((32, 16), (sprite.Width, sprite.Height));
+        Assert.Equal(new Vector4Border(4, 3, 2, 1), sprite.Border);
+        Assert.Same(sprite, _store.LoadSprite("Sprites/Panel"));
+    }
+
+    [Theory]
+    [InlineData("not a png at all, just some text that is long enough")]
+    [InlineData("")]
+    public void A_broken_picture_becomes_the_placeholder_and_is_logged(string content)
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Sprites"));
+        File.WriteAllText(Path.Combine(_root, "Sprites", "Broken.png"), content);
+
+        Assert.True(_store.LoadSprite("Sprites/Broken").IsPlaceholder);
+        Assert.Single(_errors);
+    }
+
+    [Fact]
+    public void A_broken_slice_border_keeps_the_picture_without_one()
+    {
+        WritePng("Sprites/Panel", 8, 8);
+        File.WriteAllText(Path.Combine(_root, "Sprites", "Panel.json"), "{\"border\": [4, \"x\"");
+
+        Sprite sprite = _store.LoadSprite("Sprites/Panel");
+
+        Assert.False(sprite.IsPlaceholder);
+        Assert.True(sprite.Border.IsZero);
+        Assert.Single(_errors);
+    }
+
+    private void WritePng(string resourcePath, int width, int height)
+    {
+        string file = Path.Combine(_root, resourcePath + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var bytes = new byte[33];
+        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        File.WriteAllBytes(file, bytes);
+    }
+}

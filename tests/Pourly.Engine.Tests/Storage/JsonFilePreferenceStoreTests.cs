@@ -1,0 +1,180 @@
+using System.Text;
+using System.Text.Json;
+using Pourly.Engine.Tests.Support;
+
+namespace Pourly.Engine.Tests.Storage;
+
+/// <summary>The desktop preference file: atomic replacement, crashes half-way, failed writes and unreadable files.</summary>
+public sealed class JsonFilePreferenceStoreTests : IDisposable
+{
+    private readonly TempDirectory _folder = new();
+    private readonly List<string> _errors = new();
+    private readonly EngineLog _log;
+
+    public JsonFilePreferenceStoreTests() => _log = new EngineLog { ErrorSink = _errors.Add, InfoSink = _ => { } };
+
+    public void Dispose() => _folder.Dispose();
+
+    private string PrefsPath => _folder.File("prefs.json");
+    private string TempPath => PrefsPath + ".tmp";
+
+    private JsonFilePreferenceStore Open() => new(PrefsPath, _log);
+
+    /// <summary>A store holding the record of an earlier run, written and closed.</summary>
+    private void SaveEarlierRun()
+    {
+        JsonFilePreferenceStore earlier = Open();
+        earlier.SetString("zentrabox", "<DataGame><Coin>700</Coin></DataGame>");
+        earlier.SetString("localization", "Japanese");
+    }
+
+    private void AssertEarlierRunIntact()
+    {
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        Assert.Equal("<DataGame><Coin>700</Coin></DataGame>", doc.RootElement.GetProperty("zentrabox").GetString());
+        JsonFilePreferenceStore reopened = Open();
+        Assert.Equal("<DataGame><Coin>700</Coin></DataGame>", reopened.GetString("zentrabox"));
+        Assert.Equal("Japanese", reopened.GetString("localization"));
+    }
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("")]
+    [InlineData("<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<DataGame>\n  <Language>日本語 &amp; 한국어</Language>\n</DataGame>")]
+    [InlineData("quotes \" and backslashes \\ and a tab \t")]
+    public void Values_come_back_unchanged_in_the_next_run(string value)
+    {
+        Open().SetString("key", value);
+
+        JsonFilePreferenceStore next = Open();
+
+        Assert.True(next.HasKey("key"));
+        Assert.Equal(value, next.GetString("key"));
+        Assert.False(File.Exists(TempPath));
+    }
+
+    [Fact]
+    public void A_key_never_written_falls_back()
+    {
+        JsonFilePreferenceStore store = Open();
+        Assert.False(store.HasKey("zentrabox"));
+        Assert.Equal("none", store.GetString("zentrabox", "none"));
+        Assert.False(File.Exists(PrefsPath));
+    }
+
+    [Theory]
+    [InlineData("{\"zentrabox\": \"<DataGame><Coin>9")]
+    [InlineData("")]
+    [InlineData("garbage")]
+    public void A_crash_between_writing_the_new_file_and_renaming_it_leaves_the_old_one_in_force(string halfWritten)
+    {
+        SaveEarlierRun();
+        File.WriteAllText(TempPath, halfWritten);
+
+        AssertEarlierRunIntact();
+        Assert.Empty(_errors);
+
+        // The next save replaces the leftover and the file.
+        Open().SetString("localization", "Korean");
+        Assert.Equal("Korean", Open().GetString("localization"));
+        Assert.False(File.Exists(TempPath));
+    }
+
+    [Fact]
+    public void A_write_that_cannot_reach_the_disk_throws_and_keeps_the_old_file()
+    {
+        SaveEarlierRun();
+        // A directory where the temporary file must go: the write fails whoever runs the test.
+        Directory.CreateDirectory(TempPath);
+        JsonFilePreferenceStore store = Open();
+
+        var error = Assert.Throws<PreferenceWriteException>(() => store.SetString("zentrabox", "<DataGame><Coin>0</Coin></DataGame>"));
+
+        Assert.IsAssignableFrom<IOException>(error);
+        Assert.Contains(_errors, e => e.Contains("could not save preferences"));
+        Directory.Delete(TempPath);
+        AssertEarlierRunIntact();
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_new_value_for_the_rest_of_the_run()
+    {
+        SaveEarlierRun();
+        Directory.CreateDirectory(TempPath);
+        JsonFilePreferenceStore store = Open();
+
+        Assert.Throws<PreferenceWriteException>(() => store.SetString("localization", "Korean"));
+
+        Assert.Equal("Korean", store.GetString("localization"));
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("")]
+    [InlineData("[\"a\", \"b\"]")]
+    [InlineData("\"just a string\"")]
+    [InlineData("{\"zentrabox\": \"<DataGame>\"")]
+    public void An_unreadable_file_is_moved_aside_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        JsonFilePreferenceStore store = Open();
+
+        Assert.False(store.HasKey("zentrabox"));
+        Assert.False(File.Exists(PrefsPath));
+        string aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.unreadable-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(_errors, e => e.Contains("could not be read") && e.Contains(Path.GetFileName(aside)));
+
+        store.SetString("zentrabox", "fresh");
+        Assert.Equal("fresh", Open().GetString("zentrabox"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void Unreadable_bytes_are_kept_aside_byte_for_byte()
+    {
+        byte[] junk = [0xFF, 0xFE, 0x00, 0x7B, 0xC3, 0x28, 0x22];
+        File.WriteAllBytes(PrefsPath, junk);
+
+        Open();
+
+        string aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.unreadable-*"));
+        Assert.Equal(junk, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_soon_after_the_first_is_kept_aside_too()
+    {
+        File.WriteAllText(PrefsPath, "{first");
+        Open();
+        File.WriteAllText(PrefsPath, "{second");
+
+        JsonFilePreferenceStore store = Open();
+        store.SetString("zentrabox", "fresh");
+
+        string[] aside = Directory.GetFiles(_folder.Path, "prefs.json.unreadable-*");
+        Assert.Equal(["{first", "{second"], aside.Select(File.ReadAllText).Order());
+    }
+
+    [Fact]
+    public void Values_that_are_not_strings_are_skipped_and_the_file_is_kept()
+    {
+        File.WriteAllText(PrefsPath, "{\"zentrabox\": \"kept\", \"count\": 3, \"nested\": {\"a\": \"b\"}}", Encoding.UTF8);
+
+        JsonFilePreferenceStore store = Open();
+
+        Assert.Equal("kept", store.GetString("zentrabox"));
+        Assert.False(store.HasKey("count"));
+        Assert.True(File.Exists(PrefsPath));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.json.unreadable-*"));
+    }
+
+    [Fact]
+    public void The_data_folder_is_made_on_the_first_write()
+    {
+        string nested = _folder.File("a/b/prefs.json");
+        new JsonFilePreferenceStore(nested, _log).SetString("k", "v");
+        Assert.Equal("v", new JsonFilePreferenceStore(nested, _log).GetString("k"));
+    }
+}
