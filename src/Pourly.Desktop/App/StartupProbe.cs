@@ -11,6 +11,8 @@ namespace Pourly.Desktop;
 public sealed class StartupProbe : IDisposable
 {
     public const string OutputKey = "first-interactive-ms";
+    /// <summary>Printed after the time when it is the demo's first frame, which has no curtain waits to subtract.</summary>
+    public const string DemoNote = "startup-probe: timed the demo's first frame";
 
     private bool _interactive;
     private bool _timeFirstFrame;
@@ -26,6 +28,7 @@ public sealed class StartupProbe : IDisposable
     {
         if (!_interactive && !_timeFirstFrame) return false;
         output.WriteLine($"{OutputKey} {MillisecondsSinceProcessStart()}");
+        if (!_interactive) output.WriteLine(DemoNote);
         output.Flush();
         return true;
     }
