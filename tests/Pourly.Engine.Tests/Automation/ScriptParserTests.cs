@@ -1,0 +1,80 @@
+namespace Pourly.Engine.Tests.Automation;
+
+/// <summary>Reading automation scripts: each bad line is named by its number, and screenshots need a window.</summary>
+public sealed class ScriptParserTests
+{
+    [Fact]
+    public void A_good_script_becomes_its_commands_in_order()
+    {
+        const string script = "# a tour\r\nwait 1.5\n\nframes 10\ntap Bottle0\ntap-at 540 960\nkey escape\nkey 3\ndump out/board.json\npause\nresume\nquit\n";
+
+        var (commands, error) = ScriptParser.Parse(script, headless: true);
+
+        Assert.Null(error);
+        Assert.Equal(
+            [ScriptVerb.Wait, ScriptVerb.Frames, ScriptVerb.Tap, ScriptVerb.TapAt, ScriptVerb.Key, ScriptVerb.Key, ScriptVerb.Dump,
+             ScriptVerb.Pause, ScriptVerb.Resume, ScriptVerb.Quit],
+            commands.Select(c => c.Verb));
+        Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10, 11, 12], commands.Select(c => c.Line));
+        Assert.Equal(1.5f, commands[0].X);
+        Assert.Equal("Bottle0", commands[2].Argument);
+        Assert.Equal((540f, 960f), (commands[3].X, commands[3].Y));
+        Assert.Equal(Key.Escape, commands[4].Key);
+        Assert.Equal(Key.D3, commands[5].Key);
+        Assert.Equal("out/board.json", commands[6].Argument);
+    }
+
+    [Theory]
+    [InlineData("wait 1\nbogus 3", 2)]
+    [InlineData("\n# comment\nwait soon", 3)]
+    [InlineData("wait -1", 1)]
+    [InlineData("wait NaN", 1)]
+    [InlineData("frames -1", 1)]
+    [InlineData("frames 1.5", 1)]
+    [InlineData("wait 1\ntap", 2)]
+    [InlineData("tap two names", 1)]
+    [InlineData("tap-at 1", 1)]
+    [InlineData("tap-at x 2", 1)]
+    [InlineData("key NotAKey", 1)]
+    [InlineData("key None", 1)]
+    [InlineData("frames 1\nframes 2\nscreenshot shot.jpg", 3)]
+    [InlineData("dump board.png", 1)]
+    [InlineData("quit now", 1)]
+    public void A_bad_line_is_reported_with_its_number(string script, int badLine)
+    {
+        var (_, error) = ScriptParser.Parse(script, headless: false);
+
+        Assert.NotNull(error);
+        Assert.Equal(badLine, error!.Line);
+        Assert.StartsWith($"line {badLine}: ", error.ToString());
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_screenshot_needs_a_window(bool headless, bool accepted)
+    {
+        var (commands, error) = ScriptParser.Parse("wait 1\nscreenshot shots/first.png", headless);
+
+        Assert.Equal(accepted, error == null);
+        if (accepted) Assert.Equal("shots/first.png", commands[^1].Argument);
+        else Assert.Equal(2, error!.Line);
+    }
+
+    [Fact]
+    public void Numbers_are_read_the_same_in_every_culture()
+    {
+        var before = Thread.CurrentThread.CurrentCulture;
+        try
+        {
+            Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            var (commands, error) = ScriptParser.Parse("wait 0.25", headless: true);
+            Assert.Null(error);
+            Assert.Equal(0.25f, commands[0].X);
+        }
+        finally
+        {
+            Thread.CurrentThread.CurrentCulture = before;
+        }
+    }
+}
