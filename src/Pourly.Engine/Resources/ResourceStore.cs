@@ -61,8 +61,10 @@ public sealed class ResourceStore
         return null;
     }
 
-    /// <summary>The text of a text asset, or null (logged once) when it is missing or not allowed.</summary>
-    public string? LoadText(string resourcePath)
+    /// <summary>The text of a text asset, or null (logged once) when it is missing or not allowed.
+    /// <paramref name="reportMissing"/> false keeps quiet about a file that simply is not there,
+    /// for callers that have a fallback of their own.</summary>
+    public string? LoadText(string resourcePath, bool reportMissing = true)
     {
         if (!IsSafe(resourcePath))
         {
@@ -72,7 +74,8 @@ public sealed class ResourceStore
         string? file = Find(resourcePath, TextExtensions);
         if (file == null)
         {
-            _log.ErrorOnce("text:" + resourcePath, $"missing text asset '{resourcePath}'");
+            if (reportMissing) _log.ErrorOnce("text:" + resourcePath, $"missing text asset '{resourcePath}'");
+            else _log.Info($"no text asset '{resourcePath}'");
             return null;
         }
         try

@@ -19,7 +19,9 @@ public sealed class LocalizationService : MonoSingleton<LocalizationService>
     {
         EngineHost host = Host;
         string device = DeviceLanguage.PlatformName(App.GameController.DeviceCulture);
-        _core = new LocalizationCore(path => host.Resources.LoadText(path), host.Preferences, device, host.Log.Error);
+        // A language without a table falls back to English: that is the design, not an error.
+        _core = new LocalizationCore(path => host.Resources.LoadText(path, reportMissing: path.EndsWith("/English", StringComparison.Ordinal)),
+            host.Preferences, device, host.Log.Error);
         LocalizationCore.Current = _core;
         _core.OnChangeLocalization += ApplyFont;
         ApplyFont();
