@@ -227,10 +227,7 @@ public sealed class EngineHost
     {
         Vector2 size = node.RectSize(parentSize);
         Vector2 local = node.LocalPositionIn(parentSize, parentPivot);
-        Matrix3x2 m = Matrix3x2.CreateScale(node.LocalScale) *
-                      Matrix3x2.CreateRotation(node.LocalRotation * (MathF.PI / 180f)) *
-                      Matrix3x2.CreateTranslation(local);
-        node.CachedWorld = m * parentToScreen;
+        node.CachedWorld = LocalToParent(node.LocalScale, node.LocalRotation, local) * parentToScreen;
         node.CachedSize = size;
         IReadOnlyList<Component> comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -241,6 +238,14 @@ public sealed class EngineHost
             Node child = children[i];
             if (child.ActiveInHierarchy) Visit(child, node.CachedWorld, size, node.Pivot);
         }
+    }
+
+    /// <summary>Scale, then rotation, then translation, built at once: most nodes are not rotated, and sine and cosine cost.</summary>
+    private static Matrix3x2 LocalToParent(Vector2 scale, float degrees, Vector2 translation)
+    {
+        if (degrees == 0) return new Matrix3x2(scale.X, 0, 0, scale.Y, translation.X, translation.Y);
+        (float sin, float cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        return new Matrix3x2(scale.X * cos, scale.X * sin, -scale.Y * sin, scale.Y * cos, translation.X, translation.Y);
     }
 
     private void Draw()
