@@ -77,11 +77,15 @@ public sealed class MaskDrawTests : IDisposable
         Assert.Equal([Quad(Red), Quad(Green)], Frame());
     }
 
-    [Fact]
-    public void A_tilted_mask_clips_to_the_tilted_bottle()
+    [Theory]
+    [InlineData(30f, 1f, 1f)]
+    [InlineData(-75f, 1f, 1f)]
+    [InlineData(30f, 2f, 0.5f)]
+    public void A_tilted_mask_clips_to_the_tilted_bottle(float degrees, float scaleX, float scaleY)
     {
         Node bottle = Coloured("Bottle", _canvas, Red, new Vector2(100, -200));
-        bottle.LocalRotation = 30;
+        bottle.LocalRotation = degrees;
+        bottle.LocalScale = new Vector2(scaleX, scaleY);
         Mask mask = bottle.AddComponent<Mask>();
         mask.ShowMaskGraphic = true;
         Coloured("Liquid", bottle, Green);
@@ -91,9 +95,16 @@ public sealed class MaskDrawTests : IDisposable
         Quad clip = Assert.Single(_renderer.MaskQuads);
         Quad picture = _renderer.Quads.First(q => q.Color == Red).Quad;
         AssertSameCorners(picture, clip);
-        Vector2 top = clip.P1 - clip.P0;
+        Vector2 top = clip.P1 - clip.P0, side = clip.P3 - clip.P0;
         // Counter-clockwise in the game is clockwise on a y-down screen.
-        Assert.Equal(-30f, MathF.Atan2(top.Y, top.X) * 180f / MathF.PI, 0.01f);
+        Assert.Equal(-degrees, MathF.Atan2(top.Y, top.X) * 180f / MathF.PI, 0.01f);
+        // Still a rectangle of the bottle's size (200 x 400 design units at half scale), only turned.
+        Assert.Equal(0f, Vector2.Dot(top, side), 0.01f);
+        Assert.Equal(100f * scaleX, top.Length(), 0.01f);
+        Assert.Equal(200f * scaleY, side.Length(), 0.01f);
+        // Its centre sits where the bottle's centre is, turned or not.
+        Vector2 centre = (clip.P0 + clip.P2) / 2;
+        Assert.Equal(new Vector2(270 + 50, 480 + 100), new Vector2(MathF.Round(centre.X, 2), MathF.Round(centre.Y, 2)));
     }
 
     private static void AssertSameCorners(Quad expected, Quad actual)
