@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text.Json;
+using System.Xml.Linq;
+using Pourly.Game.Data;
+
+namespace Pourly.Game.Tests.Storage;
+
+/// <summary>
+/// Kills a process that saves the player record in a tight loop, a hundred times at random
+/// moments, and after every kill reads what is on disk the way the next run would. Whatever the
+/// moment, the file must hold one whole record from one save, never less than the last one seen.
+/// </summary>
+public sealed class SaveCrashTests : IDisposable
+{
+    private const int Kills = 100;
+
+    // The stored document's fields, in the order they are written.
+    private static readonly string[] Fields =
+    [
+        "IsMusic", "IsSound", "IsVibrate", "CurrentLevel", "NumUndo", "TubeStatus", "ThemeStatus",
+        "DefaultTube", "DefaultTheme", "WinCount", "Coin", "GameConfig", "Language",
+    ];
+
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pourly-save-crash-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_kill_at_any_moment_of_saving_leaves_a_whole_record_on_disk()
+    {
+        var random = new Random(20251223);
+        int lastLevel = -1, runsThatSaved = 0;
+
+        for (int run = 0; run < Kills; run++)
+        {
+            var errors = new List<string>();
+            using (Process child = StartSaveLoop(errors))
+            {
+                Thread.Sleep(random.Next(30, 301));
+                Assert.False(child.HasExited, $"run {run}: the save loop stopped by itself: {string.Join(" | ", errors)}");
+                child.Kill(); // SIGKILL: no quit notification, no flush, nothing of the process runs again
+                Assert.True(child.WaitForExit(10_000), $"run {run}: the killed save loop did not end");
+            }
+
+            int level = ReadBackAfterKill(run, lastLevel);
+            Assert.True(level >= lastLevel, $"run {run}: CurrentLevel went back from {lastLevel} to {level}");
+            if (level > lastLevel) runsThatSaved++;
+            lastLevel = level;
+        }
+
+        // Most kills must land while saves are going on, or the test proved nothing.
+        Assert.True(runsThatSaved >= Kills / 2, $"only {runsThatSaved} of {Kills} runs got as far as saving");
+    }
+
+    /// <summary>Checks the data folder as the next start would find it; the saved level, or -1 when nothing was saved yet.</summary>
+    private int ReadBackAfterKill(int run, int lastLevel)
+    {
+        string prefs = Path.Combine(_dataDir, "prefs.json");
+        Assert.Empty(Directory.GetFiles(_dataDir, "prefs.json.unreadable-*"));
+        if (!File.Exists(prefs))
+        {
+            Assert.True(lastLevel < 0, $"run {run}: prefs.json is gone after level {lastLevel} was saved");
+            return -1;
+        }
+
+        string xml;
+        using (JsonDocument json = JsonDocument.Parse(File.ReadAllText(prefs)))
+        {
+            Assert.Equal(JsonValueKind.Object, json.RootElement.ValueKind);
+            Assert.True(json.RootElement.TryGetProperty("zentrabox", out JsonElement stored), $"run {run}: no record under \"zentrabox\"");
+            xml = stored.GetString()!;
+        }
+
+        XElement root = XDocument.Parse(xml).Root!;
+        Assert.Equal(DataGameXml.ROOT, root.Name.LocalName);
+        Assert.Equal(Fields, root.Elements().Select(e => e.Name.LocalName));
+        Assert.Equal(DataGame.SKIN_SLOTS, root.Element("TubeStatus")!.Elements("boolean").Count());
+        Assert.Equal(DataGame.SKIN_SLOTS, root.Element("ThemeStatus")!.Elements("boolean").Count());
+        Assert.NotNull(root.Element("GameConfig")!.Element("TimeCanWatchAds"));
+
+        Assert.True(DataGameXml.TryRead(xml, out DataGame? record, out IReadOnlyList<string> problems), $"run {run}: {string.Join("; ", problems)}");
+        Assert.Empty(problems);
+        AssertOneSave(run, record!);
+        return record!.CurrentLevel;
+    }
+
+    /// <summary>The rules every record written by the save loop keeps; a record mixed from two saves breaks them.</summary>
+    private static void AssertOneSave(int run, DataGame record)
+    {
+        int level = record.CurrentLevel;
+        string where = $"run {run}, level {level}";
+        Assert.True(level >= 0, where);
+        Assert.True(7 * level == record.Coin, $"{where}: coin {record.Coin}");
+        Assert.True(level % 10 == record.WinCount, $"{where}: win count {record.WinCount}");
+        Assert.True(level % 6 == record.DefaultTube, $"{where}: tube {record.DefaultTube}");
+        for (int bit = 0; bit < 5; bit++)
+            Assert.True(((level >> bit) & 1) == 1 == record.TubeStatus[bit + 1], $"{where}: tube {bit + 1} unlocked = {record.TubeStatus[bit + 1]}");
+        Assert.True(record.TubeStatus[0] && record.ThemeStatus[0], where);
+        Assert.Equal(5, record.NumUndo);
+        Assert.Equal("ENGLISH", record.Language);
+        Assert.Equal(30f, record.GameConfig.TimeCanWatchAds);
+    }
+
+    private Process StartSaveLoop(List<string> errors)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.ArgumentList.Add(SaveLoopPath());
+        start.ArgumentList.Add(_dataDir);
+        var child = new Process { StartInfo = start };
+        child.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.Add(e.Data); };
+        child.OutputDataReceived += (_, _) => { };
+        Assert.True(child.Start());
+        child.BeginErrorReadLine();
+        child.BeginOutputReadLine();
+        return child;
+    }
+
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+
+    private static string SaveLoopPath()
+    {
+        string path = typeof(SaveCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "SaveLoopPath").Value!;
+        Assert.True(File.Exists(path), $"the save loop is not built at {path}");
+        return path;
+    }
+}
