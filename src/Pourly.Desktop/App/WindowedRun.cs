@@ -15,7 +15,7 @@ public static class WindowedRun
         if (window == null) return ExitCodes.Failed;
         EngineLog log = GameLog.Create(context);
         IAudioDevice audio = RaylibAudioDevice.Open(log);
-        var assets = new RaylibAssetLoader((IClipSource)audio);
+        var assets = new RaylibAssetLoader((IClipSource)audio, log);
         var renderer = new RaylibRenderer(window.ViewportSize, log);
         try
         {

@@ -5,7 +5,7 @@ using Image = Raylib_cs.Image;
 namespace Pourly.Desktop;
 
 /// <summary>
-/// Pictures, fonts and sounds for the window. Pictures are premultiplied by alpha on load, to match
+/// Pictures, fonts and sounds for the window. Pictures are premultiplied by alpha when decoded, to match
 /// the renderer's blending, and sampled bilinearly with clamped edges (a 9-slice or a full-screen
 /// backdrop must not bleed in pixels from the opposite side). Needs an open window.
 /// </summary>
@@ -15,14 +15,16 @@ public sealed class RaylibAssetLoader : IAssetLoader, IDisposable
     private const int PlaceholderCheck = 8;
 
     private readonly IClipSource _clips;
-    private readonly List<RaylibTexture> _textures = new();
+    private readonly EngineLog _log;
+    private readonly List<DeferredTexture> _textures = new();
     private readonly List<RaylibFontFace> _fonts = new();
     private readonly RaylibTexture _placeholder;
     private readonly RaylibFontFace _fallbackFont;
 
-    public RaylibAssetLoader(IClipSource clips)
+    public RaylibAssetLoader(IClipSource clips, EngineLog log)
     {
         _clips = clips;
+        _log = log;
         _placeholder = MakePlaceholder();
         _fallbackFont = RaylibFontLoader.FromDefaultFont();
     }
@@ -32,20 +34,12 @@ public sealed class RaylibAssetLoader : IAssetLoader, IDisposable
 
     public IFontFace FallbackFont => _fallbackFont;
 
+    /// <summary>A PNG is only looked at here; it is decoded the first time it is drawn.</summary>
     public ITexture? LoadTexture(string fullPath)
     {
-        byte[] bytes = File.ReadAllBytes(fullPath);
-        Image image = Raylib.LoadImageFromMemory(Path.GetExtension(fullPath).ToLowerInvariant(), bytes);
-        if (!Raylib.IsImageValid(image)) return null;
-        unsafe { Raylib.ImageAlphaPremultiply(&image); }
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (!Raylib.IsTextureValid(texture)) return null;
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var loaded = new RaylibTexture(texture);
-        _textures.Add(loaded);
-        return loaded;
+        DeferredTexture? texture = DeferredTexture.ForPng(fullPath, _placeholder, _log);
+        if (texture != null) _textures.Add(texture);
+        return texture;
     }
 
     public IFontFace? LoadFont(string fullPath)
@@ -70,7 +64,7 @@ public sealed class RaylibAssetLoader : IAssetLoader, IDisposable
 
     public void Dispose()
     {
-        foreach (RaylibTexture t in _textures) t.Unload();
+        foreach (DeferredTexture t in _textures) t.Unload();
         foreach (RaylibFontFace f in _fonts) f.Unload();
         _textures.Clear();
         _fonts.Clear();

@@ -4,37 +4,44 @@ using Pourly.Engine;
 namespace Pourly.Desktop;
 
 /// <summary>
-/// A font rasterised once into an atlas at a large base size and drawn glyph by glyph at any size
-/// and angle. Sizes are in ems, as font sizes are usually meant. Measuring and drawing walk the
+/// A font drawn glyph by glyph at any size and angle from an atlas at a large base size. Glyphs
+/// are rasterised the first time they are measured or drawn, so a start-up pays only for the
+/// characters on screen, and every character of the font's map can be drawn (none is replaced by
+/// a stand-in). Sizes are in ems, as font sizes are usually meant. Measuring and drawing walk the
 /// same advances, so a label laid out with <see cref="Measure"/> lands exactly where it is drawn.
 /// </summary>
 public sealed class RaylibFontFace : IFontFace
 {
-    // A character the font lacks is left blank but keeps a place, so a missing glyph shows as a gap rather than moving the rest.
+    // A character the font lacks is left blank but keeps a place, so a missing glyph shows as a gap.
     private const float MissingAdvanceEms = 0.5f;
 
-    private readonly Dictionary<int, int> _index;
-    private readonly GlyphMetric[] _glyphs;
+    private readonly IReadOnlySet<int> _codepoints;
+    private readonly Dictionary<int, PlacedGlyph> _glyphs;
+    private readonly GlyphRasterizer? _rasterizer;
+    private readonly GlyphAtlas _atlas;
     private readonly float _emAtBase;
     private readonly float _topInsetEms;
 
     /// <param name="emAtBase">Pixels of one em in the atlas.</param>
     /// <param name="topInsetEms">Space above the tallest glyphs inside a line, in ems (half the line gap).</param>
-    internal RaylibFontFace(RaylibTexture atlas, Dictionary<int, int> index, GlyphMetric[] glyphs, float emAtBase, float lineHeightEms, float topInsetEms)
+    internal RaylibFontFace(IReadOnlySet<int> codepoints, GlyphRasterizer? rasterizer, GlyphAtlas atlas,
+        Dictionary<int, PlacedGlyph> glyphs, float emAtBase, float lineHeightEms, float topInsetEms)
     {
-        Atlas = atlas;
-        _index = index;
+        _codepoints = codepoints;
+        _rasterizer = rasterizer;
+        _atlas = atlas;
         _glyphs = glyphs;
         _emAtBase = emAtBase;
         LineHeight = lineHeightEms;
         _topInsetEms = topInsetEms;
     }
 
-    public RaylibTexture Atlas { get; }
     public float LineHeight { get; }
-    public int GlyphCount => _glyphs.Length;
 
-    public bool HasGlyph(int codepoint) => _index.ContainsKey(codepoint);
+    /// <summary>How many glyphs have been rasterised so far.</summary>
+    public int ReadyGlyphs => _glyphs.Count;
+
+    public bool HasGlyph(int codepoint) => _codepoints.Contains(codepoint);
 
     public float Measure(string text, int start, int length, float pixelSize)
     {
@@ -43,7 +50,7 @@ public sealed class RaylibFontFace : IFontFace
         for (int i = Math.Max(0, start); i < end;)
         {
             int codepoint = NextCodepoint(text, ref i, end);
-            pen += AdvanceAtBase(codepoint);
+            pen += TryGlyph(codepoint, out PlacedGlyph g) ? g.Advance : MissingAdvance(codepoint);
         }
         return pen * pixelSize / _emAtBase;
     }
@@ -54,45 +61,59 @@ public sealed class RaylibFontFace : IFontFace
         float top = _topInsetEms * pixelSize;
         float radians = rotationDegrees * (MathF.PI / 180f);
         float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
-        float invW = 1f / Atlas.Width, invH = 1f / Atlas.Height;
         float pen = 0;
         int end = Math.Min(text.Length, start + length);
         for (int i = Math.Max(0, start); i < end;)
         {
             int codepoint = NextCodepoint(text, ref i, end);
-            if (!_index.TryGetValue(codepoint, out int g))
+            if (!TryGlyph(codepoint, out PlacedGlyph g))
             {
-                pen += AdvanceAtBase(codepoint);
+                pen += MissingAdvance(codepoint);
                 continue;
             }
-            GlyphMetric m = _glyphs[g];
-            if (m.Width > 0 && m.Height > 0)
+            if (g.Page >= 0)
             {
-                float x0 = (pen + m.OffsetX) * k, y0 = top + m.OffsetY * k;
-                float x1 = x0 + m.Width * k, y1 = y0 + m.Height * k;
-                float u0 = m.AtlasX * invW, v0 = m.AtlasY * invH;
-                float u1 = (m.AtlasX + m.Width) * invW, v1 = (m.AtlasY + m.Height) * invH;
+                float x0 = (pen + g.OffsetX) * k, y0 = top + g.OffsetY * k;
+                float x1 = x0 + g.Width * k, y1 = y0 + g.Height * k;
                 var quad = new Quad
                 {
-                    P0 = Place(x0, y0), Uv0 = new Vector2(u0, v0),
-                    P1 = Place(x1, y0), Uv1 = new Vector2(u1, v0),
-                    P2 = Place(x1, y1), Uv2 = new Vector2(u1, v1),
-                    P3 = Place(x0, y1), Uv3 = new Vector2(u0, v1),
+                    P0 = Place(x0, y0), Uv0 = new Vector2(g.U0, g.V0),
+                    P1 = Place(x1, y0), Uv1 = new Vector2(g.U1, g.V0),
+                    P2 = Place(x1, y1), Uv2 = new Vector2(g.U1, g.V1),
+                    P3 = Place(x0, y1), Uv3 = new Vector2(g.U0, g.V1),
                 };
-                sink.Textured(Atlas.Id, quad, color);
+                sink.Textured(_atlas.TextureId(g.Page), quad, color);
             }
-            pen += m.Advance;
+            pen += g.Advance;
         }
 
         // Screen y points down, so this turns the line clockwise for a positive angle.
         Vector2 Place(float x, float y) => new(origin.X + x * cos - y * sin, origin.Y + x * sin + y * cos);
     }
 
-    private float AdvanceAtBase(int codepoint)
+    private bool TryGlyph(int codepoint, out PlacedGlyph glyph)
     {
-        if (_index.TryGetValue(codepoint, out int g)) return _glyphs[g].Advance;
-        return codepoint < 32 ? 0 : MissingAdvanceEms * _emAtBase;
+        if (_glyphs.TryGetValue(codepoint, out glyph)) return true;
+        if (_rasterizer == null || !_codepoints.Contains(codepoint)) return false;
+        if (!_rasterizer.TryRasterize(codepoint, out byte[] coverage, out int w, out int h, out int offsetX, out int offsetY, out int advance))
+            return false;
+        if (w > 0 && h > 0 && !IsBlank(codepoint))
+        {
+            (int page, float u0, float v0, float u1, float v1) = _atlas.Add(w, h, coverage);
+            glyph = new PlacedGlyph(page, u0, v0, u1, v1, w, h, offsetX, offsetY, advance);
+        }
+        else
+        {
+            glyph = new PlacedGlyph(-1, 0, 0, 0, 0, 0, 0, 0, 0, advance);
+        }
+        _glyphs[codepoint] = glyph;
+        return true;
     }
+
+    private float MissingAdvance(int codepoint) => codepoint < 32 ? 0 : MissingAdvanceEms * _emAtBase;
+
+    // Spaces have an advance but nothing to draw.
+    internal static bool IsBlank(int codepoint) => codepoint is 0x20 or 0xA0 or 0x3000 or 0x2002 or 0x2003 or 0x2009;
 
     private static int NextCodepoint(string text, ref int i, int end)
     {
@@ -101,5 +122,5 @@ public sealed class RaylibFontFace : IFontFace
         return c;
     }
 
-    public void Unload() => Atlas.Unload();
+    public void Unload() => _atlas.Dispose();
 }

@@ -136,7 +136,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     }
 
     private static uint TextureId(ITexture? texture) =>
-        texture is RaylibTexture { Id: not 0 } t ? t.Id : Rlgl.GetTextureIdDefault(); // the default texture is one white pixel
+        texture is IGpuTexture t && t.Id is var id and not 0 ? id : Rlgl.GetTextureIdDefault(); // the default texture is one white pixel
 
     private RenderTexture2D MaskLayer(int depth)
     {
