@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Pourly.Game.Core;
 
@@ -11,9 +12,7 @@ namespace Pourly.Game.Core;
 internal static class LevelScrambler
 {
     private const int Slots = BottleRules.Capacity;
-
-    /// <summary>Entry byte * 8 + n: the position of the n-th set bit of that byte, counted from the lowest.</summary>
-    private static readonly byte[] NthBitInByte = BuildNthBitTable();
+    private const int MaxLanes = 16;
 
     /// <summary>
     /// Each pass walks every (source, destination) pair in two fresh random orders, sources in the outer loop,
@@ -26,21 +25,29 @@ internal static class LevelScrambler
     /// as the pair-by-pair walk draws them.
     /// </para>
     /// </summary>
-    // NOTE: a level start calls this once and it runs long, so it would otherwise spend the whole call in
-    // the first-tier code the JIT starts a method with.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Scramble<TRandom>(Span<ushort> board, long passes, ref TRandom random)
         where TRandom : struct, IRangeSource
     {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(board.Length, MaxLanes);
+        // Sixteen lanes each, whatever the number of bottles: the permutations are built as whole vectors.
+        Span<sbyte> destinations = stackalloc sbyte[MaxLanes];
+        Span<sbyte> sources = stackalloc sbyte[MaxLanes];
+        Span<int> positionOf = stackalloc int[MaxLanes];
+        RunPasses(board, passes, destinations, sources, positionOf, ref random);
+    }
+
+    // NOTE: kept apart from the stack buffers on purpose. A method with a stack buffer is compiled once and
+    // for all without the run-time profile; this one is recompiled with it, which inlines the random draws.
+    private static void RunPasses<TRandom>(
+        Span<ushort> board, long passes, Span<sbyte> destinations, Span<sbyte> sources, Span<int> positionOf, ref TRandom random)
+        where TRandom : struct, IRangeSource
+    {
         int bottles = board.Length;
-        Span<int> destinations = stackalloc int[bottles];
-        Span<int> sources = stackalloc int[bottles];
-        Span<int> positionOf = stackalloc int[bottles];
 
         for (long pass = 0; pass < passes; pass++)
         {
-            FillPermutation(destinations, ref random);
-            FillPermutation(sources, ref random);
+            FillPermutation(destinations, bottles, ref random);
+            FillPermutation(sources, bottles, ref random);
 
             // Bit k: the destination at position k of this pass has room (its top slot is empty).
             uint open = 0;
@@ -66,9 +73,10 @@ internal static class LevelScrambler
     /// colour: so a bottle of one colour moves on its first `size` heads and, being empty then, draws no more,
     /// while any other bottle moves on its first `run - 1` heads and draws a coin for every pair.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void TakeTurn<TRandom>(
         int s, uint pairs, ref uint open, Span<ushort> board,
-        ReadOnlySpan<int> destinations, ReadOnlySpan<int> positionOf, ref TRandom random)
+        ReadOnlySpan<sbyte> destinations, ReadOnlySpan<int> positionOf, ref TRandom random)
         where TRandom : struct, IRangeSource
     {
         ushort code = board[s];
@@ -108,38 +116,28 @@ internal static class LevelScrambler
     }
 
     /// <summary>
-    /// <see cref="LevelGenerator.RandomNumbers"/> for a full permutation of at most 16 values, with the pool kept as a
-    /// bit mask: the value drawn at idx is the idx-th value still in the pool, counted from the smallest.
-    /// It is found without a branch, one byte of the mask at a time, through <see cref="NthBitInByte"/>.
+    /// <see cref="LevelGenerator.RandomNumbers"/> for a full permutation of at most 16 values, drawing the same
+    /// numbers in the same order. Each draw is a rank among the values still in the pool, and the draws never
+    /// depend on the pool, so all of them are drawn first. The ranks are then turned into values from the last
+    /// one back, all lanes at once: the value at i is its rank, and every later value at or above it moves up
+    /// by one, which is what taking it out of the pool first would have done. That makes a short chain of
+    /// vector steps instead of a long chain of dependent table lookups.
     /// </summary>
-    private static void FillPermutation<TRandom>(Span<int> result, ref TRandom random)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void FillPermutation<TRandom>(Span<sbyte> result, int count, ref TRandom random)
         where TRandom : struct, IRangeSource
     {
-        int max = result.Length;
-        uint pool = (1u << max) - 1;
-        for (int i = 0; i < max; i++)
-        {
-            int idx = random.Range(0, max - i);
-            int lowCount = BitOperations.PopCount(pool & 0xFF);
-            int high = idx >= lowCount ? 1 : 0;
-            uint part = (pool >> (8 * high)) & 0xFF;
-            int value = NthBitInByte[(int)(part << 3) | (idx - (lowCount & -high))] + 8 * high;
-            result[i] = value;
-            pool &= ~(1u << value);
-        }
-    }
+        for (int i = 0; i < count; i++) result[i] = (sbyte)random.Range(0, count - i);
 
-    private static byte[] BuildNthBitTable()
-    {
-        var table = new byte[256 * 8];
-        for (int b = 0; b < 256; b++)
+        Vector128<sbyte> lane = Vector128.Create((sbyte)0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15);
+        Vector128<sbyte> values = Vector128.Create((ReadOnlySpan<sbyte>)result);
+        for (int i = count - 2; i >= 0; i--)
         {
-            int n = 0;
-            for (int bit = 0; bit < 8; bit++)
-            {
-                if ((b & (1 << bit)) != 0) table[b * 8 + n++] = (byte)bit;
-            }
+            Vector128<sbyte> later = Vector128.GreaterThan(lane, Vector128.Create((sbyte)i));
+            Vector128<sbyte> atOrAbove = Vector128.GreaterThan(values, Vector128.Create((sbyte)(result[i] - 1)));
+            // A true lane of a comparison is -1, so subtracting it adds one.
+            values -= later & atOrAbove;
         }
-        return table;
+        values.CopyTo(result);
     }
 }
