@@ -48,7 +48,7 @@ public sealed class Node
     /// <summary>Draw order of a root node: roots with a higher order draw (and catch the pointer) above lower ones.</summary>
     public int SortingOrder { get; set; }
 
-    /// <summary>Carried over a scene switch (only meaningful on a root node; set on a child it marks its root).</summary>
+    /// <summary>Carried over a scene switch. Only root nodes are looked at: a child goes with its root.</summary>
     public bool SurvivesSceneSwitch { get; set; }
 
     public bool IsDestroyed { get; internal set; }

@@ -72,7 +72,12 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions
+                       {
+                           Indented = true,
+                           // Keep the stored XML readable for a person; the file is local and never served.
+                           Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+                       }))
                 {
                     writer.WriteStartObject();
                     foreach ((string k, string v) in _values) writer.WriteString(k, v);
