@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Data;
@@ -101,5 +100,4 @@ public sealed class DialogShop : Popup
         if (Host.Input.WasKeyPressed(Key.Escape)) Hide();
     }
 
-    public static string Price(int coins) => coins.ToString(CultureInfo.InvariantCulture);
 }
