@@ -3,20 +3,39 @@ using Raylib_cs;
 
 namespace Pourly.BareWindow;
 
-/// <summary>Opens a window the game's size, draws one frame, prints the time since the process started and exits.</summary>
+/// <summary>
+/// Opens a window the game's size, shows one frame, prints the time since the process started and
+/// exits. The plain frame is only cleared; with --draw it also holds a textured rectangle and a
+/// line of text, which is what any game's first frame costs the GL driver (its shader compiler
+/// starts only with the first real draw).
+/// </summary>
 public static class Program
 {
-    public static int Main()
+    public static int Main(string[] args)
     {
+        bool draw = args.Contains("--draw");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(540, 960, "Pourly bare window");
         if (!Raylib.IsWindowReady()) return 1;
+        Texture2D texture = default;
+        if (draw)
+        {
+            Image checker = Raylib.GenImageChecked(64, 64, 8, 8, Color.SkyBlue, Color.DarkBlue);
+            texture = Raylib.LoadTextureFromImage(checker);
+            Raylib.UnloadImage(checker);
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(10, 10, 14, 255));
+        if (draw)
+        {
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 64, 64), new Rectangle(70, 300, 400, 400), System.Numerics.Vector2.Zero, 0, Color.White);
+            Raylib.DrawText("Pourly", 70, 200, 60, Color.White);
+        }
         Raylib.EndDrawing();
         using (Process self = Process.GetCurrentProcess())
             Console.WriteLine($"first-frame-ms {Math.Round((DateTime.Now - self.StartTime).TotalMilliseconds)}");
+        if (draw) Raylib.UnloadTexture(texture);
         Raylib.CloseWindow();
         return 0;
     }

@@ -54,6 +54,7 @@ run warmup-bare first-frame-ms dotnet "$BARE"
 run warmup-game first-interactive-ms dotnet "$GAME" --startup-probe --data-dir "$DATA"
 for i in $(seq "$RUNS"); do
     run bare first-frame-ms dotnet "$BARE"
+    run drawn first-frame-ms dotnet "$BARE" --draw
     run game first-interactive-ms dotnet "$GAME" --startup-probe --data-dir "$DATA"
     printf '.'
 done
@@ -67,18 +68,22 @@ fi
 
 BARE_MS=$(cut -d' ' -f1 "$WORK/bare" | median)
 BARE_KB=$(cut -d' ' -f2 "$WORK/bare" | median)
+DRAWN_MS=$(cut -d' ' -f1 "$WORK/drawn" | median)
+DRAWN_KB=$(cut -d' ' -f2 "$WORK/drawn" | median)
 GAME_MS=$(cut -d' ' -f1 "$WORK/game" | median)
 GAME_KB=$(cut -d' ' -f2 "$WORK/game" | median)
 
-awk -v runs="$RUNS" -v bms="$BARE_MS" -v bkb="$BARE_KB" -v gms="$GAME_MS" -v gkb="$GAME_KB" \
+awk -v runs="$RUNS" -v bms="$BARE_MS" -v bkb="$BARE_KB" -v dms="$DRAWN_MS" -v dkb="$DRAWN_KB" -v gms="$GAME_MS" -v gkb="$GAME_KB" \
     -v curtain="$CURTAIN" -v goal="$GOAL_MS" -v ratio_goal="$GOAL_RATIO" 'BEGIN {
     own = gms - curtain
     diff = own - bms
     ratio = gkb / bkb
     printf "medians of %d runs\n", runs
     printf "  bare window   first frame        %6.0f ms   peak RSS %6.1f MB\n", bms, bkb / 1024
+    printf "  bare window   drawing one quad   %6.0f ms   peak RSS %6.1f MB   (for reference: the cost of a first real draw)\n", dms, dkb / 1024
     printf "  pourly        first interactive  %6.0f ms   peak RSS %6.1f MB\n", gms, gkb / 1024
     printf "  pourly less %d ms of curtain waits %6.0f ms\n", curtain, own
     printf "  start-up over the bare window    %+6.0f ms   (goal: within %d ms)   %s\n", diff, goal, (diff <= goal ? "met" : "MISSED")
     printf "  memory against the bare window   %6.2fx     (goal: at most %.1fx)  %s\n", ratio, ratio_goal, (ratio <= ratio_goal ? "met" : "MISSED")
+    printf "  memory against the drawing one   %6.2fx\n", gkb / dkb
 }'

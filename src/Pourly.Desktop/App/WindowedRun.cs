@@ -11,12 +11,14 @@ public static class WindowedRun
 {
     public static int Run(RunContext context)
     {
+        NativeHeap.ReturnBigBlocksToSystem();
         RaylibWindow? window = RaylibWindow.Open(context.Errors);
         if (window == null) return ExitCodes.Failed;
         EngineLog log = GameLog.Create(context);
         IAudioDevice audio = RaylibAudioDevice.Open(log);
-        var assets = new RaylibAssetLoader((IClipSource)audio, log);
-        var renderer = new RaylibRenderer(window.ViewportSize, log);
+        var detail = new TextureDetail();
+        var assets = new RaylibAssetLoader((IClipSource)audio, detail, log);
+        var renderer = new RaylibRenderer(window.ViewportSize, detail, log);
         try
         {
             var host = new EngineHost(new HostOptions

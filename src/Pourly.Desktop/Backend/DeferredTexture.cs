@@ -7,77 +7,153 @@ namespace Pourly.Desktop;
 
 /// <summary>
 /// A PNG known by its size (read from its header) until it is first drawn; only then is it read,
-/// decoded, premultiplied and uploaded. The game asks for every skin picture at start-up but shows
-/// one backdrop at a time, so most of them never cost a decode or any memory. A file that turns
-/// out to be broken is reported once and drawn as the placeholder.
+/// decoded, premultiplied and uploaded, at the detail the viewport needs (see <see cref="TextureDetail"/>).
+/// The game asks for every skin picture at start-up but shows one backdrop at a time, so most of
+/// them never cost a decode or any memory. A file that turns out to be broken is reported once and
+/// drawn as the placeholder. The reported size is always the picture's own, whatever is kept.
 /// </summary>
 internal sealed class DeferredTexture : ITexture, IGpuTexture
 {
+    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    private const int MaxSide = 16384;
+
     private readonly string _path;
     private readonly IGpuTexture _placeholder;
+    private readonly TextureDetail _detail;
     private readonly EngineLog _log;
     private Texture2D _texture;
-    private bool _decoded;
+    private int _keptDivisor; // 0 until decoded
+    private bool _broken;
 
-    private DeferredTexture(string path, int width, int height, IGpuTexture placeholder, EngineLog log)
+    private DeferredTexture(string path, int width, int height, IGpuTexture placeholder, TextureDetail detail, EngineLog log)
     {
         _path = path;
         Width = width;
         Height = height;
         _placeholder = placeholder;
+        _detail = detail;
         _log = log;
     }
 
     public int Width { get; }
     public int Height { get; }
-    public bool IsDecoded => _decoded;
+
+    /// <summary>Width of what is kept on the GPU (smaller than <see cref="Width"/> when reduced); 0 before the first draw.</summary>
+    public int KeptWidth => _texture.Width;
 
     public uint Id
     {
         get
         {
-            if (!_decoded) Decode();
+            if (_broken) return _placeholder.Id;
+            int wanted = _detail.For(Width, Height);
+            // A coarser copy is kept only until a finer one is wanted; a finer one is never thrown away.
+            if (_keptDivisor == 0 || wanted < _keptDivisor) Decode(wanted);
             return _texture.Id != 0 ? _texture.Id : _placeholder.Id;
         }
     }
 
     /// <summary>A texture for a PNG file, or null when the file is not a PNG with a sensible size.</summary>
-    public static DeferredTexture? ForPng(string path, IGpuTexture placeholder, EngineLog log)
+    public static DeferredTexture? ForPng(string path, IGpuTexture placeholder, TextureDetail detail, EngineLog log)
     {
         Span<byte> header = stackalloc byte[24];
         using (FileStream file = File.OpenRead(path))
             if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length) return null;
         // An 8-byte signature, then the IHDR chunk: big-endian width and height.
-        if (!header[..8].SequenceEqual(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A })) return null;
+        if (!header[..8].SequenceEqual(PngSignature)) return null;
         int width = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
         int height = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
-        const int maxSide = 16384;
-        if (width <= 0 || height <= 0 || width > maxSide || height > maxSide) return null;
-        return new DeferredTexture(path, width, height, placeholder, log);
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) return null;
+        return new DeferredTexture(path, width, height, placeholder, detail, log);
     }
 
-    private void Decode()
+    private unsafe void Decode(int divisor)
     {
-        _decoded = true;
+        try
+        {
+            if (PngRowDecoder.TryDecode(_path, divisor, out PngRowDecoder.Pixels pixels))
+            {
+                try
+                {
+                    var image = new Image { Data = (void*)pixels.Data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    Upload(image, divisor);
+                }
+                finally
+                {
+                    pixels.Free();
+                }
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Fail($"cannot read picture '{_path}': {e.Message}; showing the placeholder");
+            return;
+        }
+        DecodeWithRaylib(divisor);
+    }
+
+    /// <summary>The general decoder, for the kinds of PNG the row decoder leaves out (16-bit, interlaced).</summary>
+    private unsafe void DecodeWithRaylib(int divisor)
+    {
         byte[] bytes;
         try { bytes = File.ReadAllBytes(_path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"cannot read picture '{_path}': {e.Message}; showing the placeholder");
+            Fail($"cannot read picture '{_path}': {e.Message}; showing the placeholder");
             return;
         }
         Image image = Raylib.LoadImageFromMemory(".png", bytes);
         if (!Raylib.IsImageValid(image) || image.Width != Width || image.Height != Height)
         {
             if (Raylib.IsImageValid(image)) Raylib.UnloadImage(image);
-            _log.Error($"cannot decode picture '{_path}'; showing the placeholder");
+            Fail($"cannot decode picture '{_path}'; showing the placeholder");
             return;
         }
-        unsafe { Raylib.ImageAlphaPremultiply(&image); }
-        _texture = Raylib.LoadTextureFromImage(image);
+        Premultiply(ref image);
+        if (divisor > 1) Raylib.ImageResize(&image, Math.Max(1, Width / divisor), Math.Max(1, Height / divisor));
+        Upload(image, divisor);
         Raylib.UnloadImage(image);
+    }
+
+    private void Upload(Image image, int divisor)
+    {
+        Unload();
+        _texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
+        _keptDivisor = divisor;
+    }
+
+    /// <summary>Premultiplies in place (raylib's own routine makes a full copy first); opaque formats need nothing.</summary>
+    private static unsafe void Premultiply(ref Image image)
+    {
+        switch (image.Format)
+        {
+            case PixelFormat.UncompressedR8G8B8A8:
+                byte* p = (byte*)image.Data;
+                byte* end = p + (long)image.Width * image.Height * 4;
+                for (; p < end; p += 4)
+                {
+                    int a = p[3];
+                    if (a == 255) continue;
+                    p[0] = (byte)((p[0] * a + 127) / 255);
+                    p[1] = (byte)((p[1] * a + 127) / 255);
+                    p[2] = (byte)((p[2] * a + 127) / 255);
+                }
+                break;
+            case PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale:
+                break;
+            default:
+                fixed (Image* img = &image) Raylib.ImageAlphaPremultiply(img);
+                break;
+        }
+    }
+
+    private void Fail(string message)
+    {
+        _broken = true;
+        _log.Error(message);
     }
 
     public void Unload()

@@ -6,8 +6,9 @@ namespace Pourly.Desktop;
 /// <summary>
 /// The one shader every game quad goes through. Textures hold premultiplied colour; the tint is
 /// straight and premultiplied here. Grey-scale is a switch, and so is the mask: the current mask
-/// layer is a screen-sized picture of where drawing is allowed, read at the fragment's own pixel,
-/// so clipping follows a rotated mask exactly. Writing a mask layer outputs coverage only.
+/// layer is a screen-sized, one-channel picture of where drawing is allowed, read at the
+/// fragment's own pixel, so clipping follows a rotated mask exactly. Writing a mask layer outputs
+/// coverage only.
 /// NOTE: a uniform applies to the whole pending batch, so every change flushes it first.
 /// </summary>
 internal sealed class GameShader : IDisposable
@@ -34,7 +35,7 @@ internal sealed class GameShader : IDisposable
                 float luma = dot(c.rgb, vec3(0.299, 0.587, 0.114));
                 c.rgb = vec3(luma);
             }
-            if (useMask == 1) c *= texture(maskLayer, gl_FragCoord.xy / viewSize).a;
+            if (useMask == 1) c *= texture(maskLayer, gl_FragCoord.xy / viewSize).r;
             finalColor = writeMask == 1 ? vec4(c.a) : c;
         }
         """;

@@ -10,7 +10,7 @@ namespace Pourly.Desktop;
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
-    private const int PageSize = 1024;
+    private const int PageSize = 512; // a screenful of Latin text fits one page; more pages come as needed
     private const int Padding = 4; // keeps neighbours apart down to the fourth mipmap level
 
     private readonly List<Page> _pages = new();

@@ -16,15 +16,17 @@ public sealed class RaylibAssetLoader : IAssetLoader, IDisposable
 
     private readonly IClipSource _clips;
     private readonly EngineLog _log;
+    private readonly TextureDetail _detail;
     private readonly List<DeferredTexture> _textures = new();
     private readonly List<RaylibFontFace> _fonts = new();
     private readonly RaylibTexture _placeholder;
     private readonly RaylibFontFace _fallbackFont;
 
-    public RaylibAssetLoader(IClipSource clips, EngineLog log)
+    public RaylibAssetLoader(IClipSource clips, TextureDetail detail, EngineLog log)
     {
         _clips = clips;
         _log = log;
+        _detail = detail;
         _placeholder = MakePlaceholder();
         _fallbackFont = RaylibFontLoader.FromDefaultFont();
     }
@@ -37,7 +39,7 @@ public sealed class RaylibAssetLoader : IAssetLoader, IDisposable
     /// <summary>A PNG is only looked at here; it is decoded the first time it is drawn.</summary>
     public ITexture? LoadTexture(string fullPath)
     {
-        DeferredTexture? texture = DeferredTexture.ForPng(fullPath, _placeholder, _log);
+        DeferredTexture? texture = DeferredTexture.ForPng(fullPath, _placeholder, _detail, _log);
         if (texture != null) _textures.Add(texture);
         return texture;
     }

@@ -27,13 +27,17 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     private int _maskDepth;
     private bool _hasFrame;
 
-    public RaylibRenderer(Vector2 size, EngineLog log)
+    public RaylibRenderer(Vector2 size, TextureDetail detail, EngineLog log)
     {
+        Detail = detail;
         if (!_shader.IsValid) log.Error("the game shader did not compile: grey-scale and masks are off");
         Resize(size);
     }
 
     public Vector2 ScreenSize => _size;
+
+    /// <summary>How finely big pictures are kept for the current viewport.</summary>
+    public TextureDetail Detail { get; }
 
     /// <summary>The last finished frame, stored bottom row first as render targets are.</summary>
     public Texture2D FrameTexture => _target.Texture;
@@ -47,8 +51,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
         if (size == _size && _target.Id != 0) return;
         UnloadTargets();
         _size = size;
-        _target = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        _target = RenderTargets.Create((int)size.X, (int)size.Y);
+        Detail.Update(size);
         _hasFrame = false;
     }
 
@@ -142,9 +146,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     {
         while (_maskLayers.Count <= depth)
         {
-            RenderTexture2D layer = Raylib.LoadRenderTexture((int)_size.X, (int)_size.Y);
-            Raylib.SetTextureFilter(layer.Texture, TextureFilter.Point);
-            _maskLayers.Add(layer);
+            _maskLayers.Add(RenderTargets.Create((int)_size.X, (int)_size.Y, PixelFormat.UncompressedGrayscale));
         }
         return _maskLayers[depth];
     }
@@ -187,9 +189,9 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
 
     private void UnloadTargets()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        RenderTargets.Unload(_target);
         _target = default;
-        foreach (RenderTexture2D layer in _maskLayers) Raylib.UnloadRenderTexture(layer);
+        foreach (RenderTexture2D layer in _maskLayers) RenderTargets.Unload(layer);
         _maskLayers.Clear();
     }
 

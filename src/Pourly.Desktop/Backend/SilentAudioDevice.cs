@@ -13,10 +13,14 @@ public sealed class SilentAudioDevice : IAudioDevice, IClipSource
 
     public IAudioClip? LoadClip(string fullPath)
     {
-        Wave wave = Raylib.LoadWave(fullPath);
+        // A WAV file's header gives its length; other formats are decoded once to count their frames.
+        byte[] bytes = File.ReadAllBytes(fullPath);
+        float length = HeadlessAssetLoader.WavLength(bytes);
+        if (length > 0) return new SilentClip(fullPath, length);
+        Wave wave = Raylib.LoadWaveFromMemory(Path.GetExtension(fullPath).ToLowerInvariant(), bytes);
         if (!Raylib.IsWaveValid(wave)) return null;
         // NOTE: raylib counts frames here (one sample per channel), whatever the field is called.
-        float length = wave.SampleRate == 0 ? 0 : wave.SampleCount / (float)wave.SampleRate;
+        length = wave.SampleRate == 0 ? 0 : wave.SampleCount / (float)wave.SampleRate;
         Raylib.UnloadWave(wave);
         return new SilentClip(fullPath, length);
     }
