@@ -30,6 +30,21 @@ internal sealed class DemoKit(EngineHost host)
         return image;
     }
 
+    /// <summary>The sound if its file exists; null (silence) otherwise, without an error in the log.</summary>
+    public IAudioClip? Sound(string path) =>
+        host.Resources.Resolve(path, ".wav") is string file && File.Exists(file) ? host.Resources.LoadSound(path) : null;
+
+    /// <summary>A node pinned to a point of its parent (0..1 across and up), placed by its own matching point.</summary>
+    public static Node Pinned(Node node, Node parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        node.SetParent(parent);
+        node.AnchorMin = node.AnchorMax = anchor;
+        node.Pivot = anchor;
+        node.AnchoredPosition = position;
+        node.SizeDelta = size;
+        return node;
+    }
+
     public TextLabel Label(string name, Node parent, Vector2 position, Vector2 size, string text, float fontSize, FontAsset font, Color color)
     {
         Node node = Place(new Node(name), parent, position, size);
