@@ -47,17 +47,17 @@ public sealed class SharedRandom
         uint span = (uint)(max - min);
         // Lemire's multiply-shift with rejection: unbiased and division-free on the common path.
         ulong m = (ulong)NextUInt() * span;
-        uint low = (uint)m;
-        if (low < span)
-        {
-            uint threshold = (uint)(-span) % span;
-            while (low < threshold)
-            {
-                m = (ulong)NextUInt() * span;
-                low = (uint)m;
-            }
-        }
+        if ((uint)m < span) m = Reject(m, span);
         return min + (int)(m >> 32);
+    }
+
+    // NOTE: the rare rejection path lives apart so the common path stays small enough to inline.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private ulong Reject(ulong m, uint span)
+    {
+        uint threshold = (uint)(-span) % span;
+        while ((uint)m < threshold) m = (ulong)NextUInt() * span;
+        return m;
     }
 
     /// <summary>Uniform float with min &lt;= x &lt;= max.</summary>
