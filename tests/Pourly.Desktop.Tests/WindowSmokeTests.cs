@@ -47,6 +47,20 @@ public sealed class WindowSmokeTests
         Assert.True(panel > 200 && mirrored < 120, $"upper band {panel:0}, mirrored band {mirrored:0}");
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")] // a display nobody serves
+    public void Without_a_display_a_window_run_says_so_and_exits_1(string? display)
+    {
+        using var temp = new TempDirectory();
+        ProcessResult run = Pourly.Run(["--demo", "--data-dir", temp.DataDir], temp.Path,
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("cannot open a window", run.Errors);
+        Assert.False(Directory.Exists(temp.DataDir));
+    }
+
     private static float Brightness(ImageResult image, int x0, int y0, int x1, int y1)
     {
         long sum = 0, count = 0;

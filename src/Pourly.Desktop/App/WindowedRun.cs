@@ -15,9 +15,9 @@ public static class WindowedRun
         RaylibWindow? window = RaylibWindow.Open(context.Errors);
         if (window == null) return ExitCodes.Failed;
         EngineLog log = GameLog.Create(context);
-        IAudioDevice audio = RaylibAudioDevice.Open(log);
+        IDesktopAudio audio = RaylibAudioDevice.Open(log);
         var detail = new TextureDetail();
-        var assets = new RaylibAssetLoader((IClipSource)audio, detail, log);
+        var assets = new RaylibAssetLoader(audio, detail, log);
         var renderer = new RaylibRenderer(window.ViewportSize, detail, log);
         try
         {
@@ -52,7 +52,7 @@ public static class WindowedRun
         {
             assets.Dispose();
             renderer.Dispose();
-            (audio as IDisposable)?.Dispose();
+            audio.Dispose();
             window.Dispose();
         }
     }

@@ -38,9 +38,6 @@ internal sealed class DeferredTexture : ITexture, IGpuTexture
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Width of what is kept on the GPU (smaller than <see cref="Width"/> when reduced); 0 before the first draw.</summary>
-    public int KeptWidth => _texture.Width;
-
     public uint Id
     {
         get

@@ -33,8 +33,6 @@ internal sealed class GlyphAtlas : IDisposable
         _fixed = true;
     }
 
-    public int PageCount => _pages.Count;
-
     /// <summary>Places a glyph's coverage (one byte a pixel, rows of <paramref name="width"/>); returns its page and texture coordinates.</summary>
     public unsafe (int Page, float U0, float V0, float U1, float V1) Add(int width, int height, ReadOnlySpan<byte> coverage)
     {

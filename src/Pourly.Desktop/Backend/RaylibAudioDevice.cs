@@ -4,14 +4,14 @@ using Raylib_cs;
 namespace Pourly.Desktop;
 
 /// <summary>Sound through raylib's audio device. <see cref="Open"/> falls back to silence when there is no device.</summary>
-public sealed class RaylibAudioDevice : IAudioDevice, IClipSource, IDisposable
+public sealed class RaylibAudioDevice : IDesktopAudio
 {
     private readonly List<RaylibAudioClip> _clips = new();
 
     private RaylibAudioDevice() { }
 
     /// <summary>The sound card if there is one, otherwise a device that plays nothing.</summary>
-    public static IAudioDevice Open(EngineLog log)
+    public static IDesktopAudio Open(EngineLog log)
     {
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();

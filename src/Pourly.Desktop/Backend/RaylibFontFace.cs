@@ -38,9 +38,6 @@ public sealed class RaylibFontFace : IFontFace
 
     public float LineHeight { get; }
 
-    /// <summary>How many glyphs have been rasterised so far.</summary>
-    public int ReadyGlyphs => _glyphs.Count;
-
     public bool HasGlyph(int codepoint) => _codepoints.Contains(codepoint);
 
     public float Measure(string text, int start, int length, float pixelSize)

@@ -42,8 +42,6 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     /// <summary>The last finished frame, stored bottom row first as render targets are.</summary>
     public Texture2D FrameTexture => _target.Texture;
 
-    public bool HasFrame => _hasFrame;
-
     /// <summary>Matches the off-screen picture to the viewport; its old content is gone after a change.</summary>
     public void Resize(Vector2 size)
     {

@@ -26,6 +26,11 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window, or explains on <paramref name="errors"/> why it could not.</summary>
     public static RaylibWindow? Open(TextWriter errors)
     {
+        if (!DisplayCheck.CanOpenWindow(out string reason))
+        {
+            errors.WriteLine($"pourly: cannot open a window: {reason}; use --headless, or run under xvfb-run");
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);

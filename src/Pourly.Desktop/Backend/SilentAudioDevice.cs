@@ -7,7 +7,7 @@ namespace Pourly.Desktop;
 /// Sound output on a machine without a sound device: nothing is played and nothing fails.
 /// Clips still know their length (read from the file), so timings that follow a sound hold.
 /// </summary>
-public sealed class SilentAudioDevice : IAudioDevice, IClipSource
+public sealed class SilentAudioDevice : IDesktopAudio
 {
     public bool IsAvailable => false;
 
@@ -31,4 +31,5 @@ public sealed class SilentAudioDevice : IAudioDevice, IClipSource
     public bool IsPlaying(IAudioClip clip) => false;
     public void SetVolume(IAudioClip clip, float volume) { }
     public void Update() { }
+    public void Dispose() { }
 }
