@@ -82,9 +82,14 @@ internal sealed class DeferredTexture : ITexture, IGpuTexture
                 return;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Fail($"cannot read picture '{_path}': {e.Message}; showing the placeholder");
+            return;
+        }
+        catch (InvalidDataException e)
+        {
+            Fail($"cannot decode picture '{_path}' ({e.Message}); showing the placeholder");
             return;
         }
         DecodeWithRaylib(divisor);
