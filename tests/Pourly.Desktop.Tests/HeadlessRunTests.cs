@@ -74,10 +74,13 @@ public sealed class HeadlessRunTests
     public void A_termination_signal_quits_normally(string signal)
     {
         using var temp = new TempDirectory();
-        ProcessResult run = Pourly.Run(["--headless", "--demo", "--data-dir", temp.DataDir], temp.Path, NoDisplay,
+        // The dump marks the moment the game is in its frame loop; the long wait keeps it there.
+        string script = temp.Write("script.txt", "frames 2\ndump ready.json\nwait 1000\n");
+        string ready = Path.Combine(temp.Path, "ready.json");
+        ProcessResult run = Pourly.Run(["--headless", "--demo", "--script", script, "--data-dir", temp.DataDir], temp.Path, NoDisplay,
             whileRunning: process =>
             {
-                Thread.Sleep(1500); // let it get into its frame loop
+                SpinWait.SpinUntil(() => File.Exists(ready) || process.HasExited, Pourly.DefaultTimeout);
                 using var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, process.Id.ToString()]);
                 kill.WaitForExit();
             });
