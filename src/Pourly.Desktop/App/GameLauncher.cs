@@ -6,6 +6,7 @@ namespace Pourly.Desktop;
 /// <summary>
 /// Settles everything a run needs before any of it is created: the script is read and checked in
 /// full first, so a bad line stops the run before anything is written to the data folder.
+/// NOTE: the settings may report problems on the error stream from another thread; the console's writers are synchronised.
 /// </summary>
 public static class GameLauncher
 {
@@ -17,7 +18,8 @@ public static class GameLauncher
             script = LoadedScript.Load(options.ScriptPath, options.Headless, errors);
             if (script == null) return ExitCodes.Usage;
         }
-        BuildSettings settings = BuildSettingsLoader.Load(AppContext.BaseDirectory, errors);
+        // Reading the settings (and compiling the configuration library) overlaps the window's opening.
+        Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(AppContext.BaseDirectory, errors));
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         string resourceRoot = ResourceRoot.Resolve();
         if (!Directory.Exists(resourceRoot))

@@ -3,10 +3,11 @@ using Pourly.Game;
 namespace Pourly.Desktop;
 
 /// <summary>Everything a run needs that was settled before the game starts.</summary>
+/// <param name="SettingsLoading">The build settings, read while the window opens (they are needed only when the game is installed).</param>
 public sealed record RunContext(
     RunOptions Options,
     LoadedScript? Script,
-    BuildSettings Settings,
+    Task<BuildSettings> SettingsLoading,
     string DataDirectory,
     string ResourceRoot,
     TextWriter Output,
@@ -16,4 +17,6 @@ public sealed record RunContext(
     public const float FixedStep = 1f / 60f;
 
     public string PreferencesPath => Path.Combine(DataDirectory, PreferencesFileName);
+
+    public BuildSettings Settings => SettingsLoading.GetAwaiter().GetResult();
 }

@@ -5,13 +5,11 @@ namespace Pourly.Desktop;
 /// <summary>
 /// Pages of glyph pictures that fill up as glyphs are first needed, packed in rows. Pixels are
 /// grey and alpha both set to the coverage: premultiplied white, at half the memory of colour.
-/// A page that received glyphs gets its mipmaps rebuilt before it is next drawn from, so text far
-/// smaller than the base size stays smooth.
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
     private const int PageSize = 512; // a screenful of Latin text fits one page; more pages come as needed
-    private const int Padding = 4; // keeps neighbours apart down to the fourth mipmap level
+    private const int Padding = 2; // bilinear filtering reads one pixel beyond a glyph's edge
 
     private readonly List<Page> _pages = new();
     private readonly bool _fixed;
@@ -20,8 +18,6 @@ internal sealed class GlyphAtlas : IDisposable
     {
         public Texture2D Texture = texture;
         public int X, Y, RowHeight;
-        public bool Dirty;
-        public bool HasMipmaps;
     }
 
     public GlyphAtlas() { }
@@ -60,28 +56,12 @@ internal sealed class GlyphAtlas : IDisposable
             cell[at + 1] = c;
         }
         Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cellW, cellH), cell);
-        page.Dirty = true;
 
         float w = page.Texture.Width, h = page.Texture.Height;
         return (_pages.IndexOf(page), (x + Padding) / w, (y + Padding) / h, (x + Padding + width) / w, (y + Padding + height) / h);
     }
 
-    /// <summary>The page's texture, its mipmaps brought up to date first.</summary>
-    public uint TextureId(int page)
-    {
-        Page p = _pages[page];
-        if (p.Dirty)
-        {
-            p.Dirty = false;
-            Raylib.GenTextureMipmaps(ref p.Texture);
-            if (!p.HasMipmaps)
-            {
-                p.HasMipmaps = true;
-                Raylib.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
-            }
-        }
-        return p.Texture.Id;
-    }
+    public uint TextureId(int page) => _pages[page].Texture.Id;
 
     private Page PageWithRoom(int cellW, int cellH)
     {

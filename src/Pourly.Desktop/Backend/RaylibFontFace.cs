@@ -4,58 +4,47 @@ using Pourly.Engine;
 namespace Pourly.Desktop;
 
 /// <summary>
-/// A font drawn glyph by glyph at any size and angle from an atlas at a large base size. Glyphs
-/// are rasterised the first time they are measured or drawn, so a start-up pays only for the
-/// characters on screen, and every character of the font's map can be drawn (none is replaced by
-/// a stand-in). Sizes are in ems, as font sizes are usually meant. Measuring and drawing walk the
-/// same advances, so a label laid out with <see cref="Measure"/> lands exactly where it is drawn.
+/// A font drawn glyph by glyph at any size and angle. Glyph pictures are rasterised the first time
+/// they are drawn, at the nearest of a few sizes at or above the size on screen, so small text
+/// is rasterised small (crisp, no mipmaps needed) and big text big. A start-up pays only for the
+/// characters on screen, and every character of the font's map can be drawn (none is replaced by a
+/// stand-in). Sizes are in ems, as font sizes are usually meant. Advances come from the font's
+/// metrics in ems, not from a rasterised size, so <see cref="Measure"/> gives the same width that
+/// drawing covers, whatever size each is done at.
 /// </summary>
 public sealed class RaylibFontFace : IFontFace
 {
     // A character the font lacks is left blank but keeps a place, so a missing glyph shows as a gap.
     private const float MissingAdvanceEms = 0.5f;
 
-    private readonly IReadOnlySet<int> _codepoints;
-    private readonly Dictionary<int, PlacedGlyph> _glyphs;
-    private readonly GlyphRasterizer? _rasterizer;
+    private readonly IGlyphSource _source;
     private readonly GlyphAtlas _atlas;
-    private readonly float _emAtBase;
-    private readonly float _topInsetEms;
+    private readonly Dictionary<long, PlacedGlyph> _glyphs = new();
 
-    /// <param name="emAtBase">Pixels of one em in the atlas.</param>
-    /// <param name="topInsetEms">Space above the tallest glyphs inside a line, in ems (half the line gap).</param>
-    internal RaylibFontFace(IReadOnlySet<int> codepoints, GlyphRasterizer? rasterizer, GlyphAtlas atlas,
-        Dictionary<int, PlacedGlyph> glyphs, float emAtBase, float lineHeightEms, float topInsetEms)
+    internal RaylibFontFace(IGlyphSource source, GlyphAtlas atlas)
     {
-        _codepoints = codepoints;
-        _rasterizer = rasterizer;
+        _source = source;
         _atlas = atlas;
-        _glyphs = glyphs;
-        _emAtBase = emAtBase;
-        LineHeight = lineHeightEms;
-        _topInsetEms = topInsetEms;
     }
 
-    public float LineHeight { get; }
+    public float LineHeight => _source.LineHeightEms;
 
-    public bool HasGlyph(int codepoint) => _codepoints.Contains(codepoint);
+    public bool HasGlyph(int codepoint) => _source.Has(codepoint);
 
     public float Measure(string text, int start, int length, float pixelSize)
     {
         float pen = 0;
         int end = Math.Min(text.Length, start + length);
         for (int i = Math.Max(0, start); i < end;)
-        {
-            int codepoint = NextCodepoint(text, ref i, end);
-            pen += TryGlyph(codepoint, out PlacedGlyph g) ? g.Advance : MissingAdvance(codepoint);
-        }
-        return pen * pixelSize / _emAtBase;
+            pen += Advance(NextCodepoint(text, ref i, end));
+        return pen * pixelSize;
     }
 
     internal void Emit(IQuadSink sink, string text, int start, int length, Vector2 origin, float rotationDegrees, float pixelSize, Color color)
     {
-        float k = pixelSize / _emAtBase;
-        float top = _topInsetEms * pixelSize;
+        int size = _source.SizeFor(pixelSize);
+        float k = pixelSize / _source.EmPixels(size); // screen pixels per rasterised pixel
+        float top = _source.TopInsetEms * pixelSize;
         float radians = rotationDegrees * (MathF.PI / 180f);
         float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
         float pen = 0;
@@ -63,14 +52,9 @@ public sealed class RaylibFontFace : IFontFace
         for (int i = Math.Max(0, start); i < end;)
         {
             int codepoint = NextCodepoint(text, ref i, end);
-            if (!TryGlyph(codepoint, out PlacedGlyph g))
+            if (TryGlyph(size, codepoint, out PlacedGlyph g) && g.Page >= 0)
             {
-                pen += MissingAdvance(codepoint);
-                continue;
-            }
-            if (g.Page >= 0)
-            {
-                float x0 = (pen + g.OffsetX) * k, y0 = top + g.OffsetY * k;
+                float x0 = pen * pixelSize + g.OffsetX * k, y0 = top + g.OffsetY * k;
                 float x1 = x0 + g.Width * k, y1 = y0 + g.Height * k;
                 var quad = new Quad
                 {
@@ -81,33 +65,39 @@ public sealed class RaylibFontFace : IFontFace
                 };
                 sink.Textured(_atlas.TextureId(g.Page), quad, color);
             }
-            pen += g.Advance;
+            pen += Advance(codepoint);
         }
 
         // Screen y points down, so this turns the line clockwise for a positive angle.
         Vector2 Place(float x, float y) => new(origin.X + x * cos - y * sin, origin.Y + x * sin + y * cos);
     }
 
-    private bool TryGlyph(int codepoint, out PlacedGlyph glyph)
+    private float Advance(int codepoint)
     {
-        if (_glyphs.TryGetValue(codepoint, out glyph)) return true;
-        if (_rasterizer == null || !_codepoints.Contains(codepoint)) return false;
-        if (!_rasterizer.TryRasterize(codepoint, out byte[] coverage, out int w, out int h, out int offsetX, out int offsetY, out int advance))
-            return false;
-        if (w > 0 && h > 0 && !IsBlank(codepoint))
+        if (_source.TryAdvance(codepoint, out float ems)) return ems;
+        return codepoint < 32 ? 0 : MissingAdvanceEms;
+    }
+
+    private bool TryGlyph(int size, int codepoint, out PlacedGlyph glyph)
+    {
+        long key = (long)size << 32 | (uint)codepoint;
+        if (_glyphs.TryGetValue(key, out glyph)) return true;
+        if (!_source.Has(codepoint) || !_source.TryRasterize(size, codepoint, out RasterGlyph raster)) return false;
+        if (raster.Width > 0 && raster.Height > 0 && !IsBlank(codepoint))
         {
-            (int page, float u0, float v0, float u1, float v1) = _atlas.Add(w, h, coverage);
-            glyph = new PlacedGlyph(page, u0, v0, u1, v1, w, h, offsetX, offsetY, advance);
+            (int page, float u0, float v0, float u1, float v1) = _atlas.Add(raster.Width, raster.Height, raster.Coverage);
+            glyph = new PlacedGlyph(page, u0, v0, u1, v1, raster.Width, raster.Height, raster.OffsetX, raster.OffsetY);
         }
         else
         {
-            glyph = new PlacedGlyph(-1, 0, 0, 0, 0, 0, 0, 0, 0, advance);
+            glyph = new PlacedGlyph(-1, 0, 0, 0, 0, 0, 0, 0, 0);
         }
-        _glyphs[codepoint] = glyph;
+        _glyphs[key] = glyph;
         return true;
     }
 
-    private float MissingAdvance(int codepoint) => codepoint < 32 ? 0 : MissingAdvanceEms * _emAtBase;
+    /// <summary>Puts a ready-made glyph in place (a font whose pictures already sit in an atlas).</summary>
+    internal void Preload(int size, int codepoint, PlacedGlyph glyph) => _glyphs[(long)size << 32 | (uint)codepoint] = glyph;
 
     // Spaces have an advance but nothing to draw.
     internal static bool IsBlank(int codepoint) => codepoint is 0x20 or 0xA0 or 0x3000 or 0x2002 or 0x2003 or 0x2009;
