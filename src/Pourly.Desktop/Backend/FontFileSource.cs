@@ -10,7 +10,7 @@ namespace Pourly.Desktop;
 internal sealed class FontFileSource : IGlyphSource
 {
     /// <summary>Rasterised sizes, as the height from ascender to descender in pixels.</summary>
-    public static readonly int[] BoxSizes = [20, 30, 45, 68, 101, 152];
+    public static readonly int[] BoxSizes = [20, 30, 45, 68, 101, 152, 228];
 
     private readonly IReadOnlySet<int> _codepoints;
     private readonly FontAdvances _advances;
