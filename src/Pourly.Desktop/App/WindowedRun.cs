@@ -12,6 +12,8 @@ public static class WindowedRun
     public static int Run(RunContext context)
     {
         NativeHeap.ReturnBigBlocksToSystem();
+        // The picture decoder gets ready on a spare core while the window opens.
+        _ = Task.Run(PngRowDecoder.WarmUp);
         RaylibWindow? window = RaylibWindow.Open(context.Errors);
         if (window == null) return ExitCodes.Failed;
         EngineLog log = GameLog.Create(context);

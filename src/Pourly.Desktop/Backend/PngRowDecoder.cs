@@ -24,11 +24,58 @@ public static class PngRowDecoder
         public unsafe void Free() => NativeMemory.Free((void*)Data);
     }
 
+    public static bool TryDecode(string path, int divisor, out Pixels pixels)
+    {
+        using FileStream file = File.OpenRead(path);
+        return TryDecode(file, divisor, out pixels);
+    }
+
+    /// <summary>
+    /// Decodes a tiny picture made on the spot, so the inflater's native library is loaded and these
+    /// loops compiled before the first real picture is needed. Meant for a spare thread at start-up.
+    /// </summary>
+    public static void WarmUp()
+    {
+        const int side = 8;
+        var raw = new MemoryStream();
+        for (int y = 0; y < side; y++)
+        {
+            raw.WriteByte((byte)(y % 5)); // every filter once or more
+            for (int i = 0; i < side * 4; i++) raw.WriteByte((byte)(i * 7 + y));
+        }
+        var png = new MemoryStream();
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        Span<byte> header = stackalloc byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, side);
+        BinaryPrimitives.WriteInt32BigEndian(header[4..], side);
+        header[8] = 8;
+        header[9] = 6;
+        WriteChunk(png, IHDR, header);
+        var packed = new MemoryStream();
+        using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) raw.WriteTo(z);
+        WriteChunk(png, IDAT, packed.ToArray());
+        WriteChunk(png, IEND, []);
+        foreach (int divisor in new[] { 1, 2 })
+        {
+            png.Position = 0;
+            if (TryDecode(png, divisor, out Pixels pixels)) pixels.Free();
+        }
+    }
+
+    private static void WriteChunk(Stream s, uint type, ReadOnlySpan<byte> data)
+    {
+        Span<byte> head = stackalloc byte[8];
+        BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
+        BinaryPrimitives.WriteUInt32BigEndian(head[4..], type);
+        s.Write(head);
+        s.Write(data);
+        s.Write([0, 0, 0, 0]); // the checksum is not read back
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static unsafe bool TryDecode(string path, int divisor, out Pixels pixels)
+    public static unsafe bool TryDecode(Stream file, int divisor, out Pixels pixels)
     {
         pixels = default;
-        using FileStream file = File.OpenRead(path);
         Span<byte> head = stackalloc byte[8];
         file.ReadExactly(head);
         if (BinaryPrimitives.ReadUInt64BigEndian(head) != 0x89504E470D0A1A0AUL) return false;
@@ -146,6 +193,11 @@ public static class PngRowDecoder
     private static void Accumulate(byte[] row, int width, int colourType, byte[]? palette, byte[]? alphaTable, int divisor, int outW, uint[] sums)
     {
         int usable = outW * divisor;
+        if (colourType == 6)
+        {
+            AccumulateRgba(row, Math.Min(width, usable), divisor, sums);
+            return;
+        }
         for (int x = 0; x < width && x < usable; x++)
         {
             uint r, g, b, a;
@@ -168,6 +220,30 @@ public static class PngRowDecoder
             sums[o] += (r * a + 127) / 255;
             sums[o + 1] += (g * a + 127) / 255;
             sums[o + 2] += (b * a + 127) / 255;
+            sums[o + 3] += a;
+        }
+    }
+
+    /// <summary>The common case on its own: RGBA, where opaque pixels (most of a backdrop) need no arithmetic.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AccumulateRgba(byte[] row, int width, int divisor, uint[] sums)
+    {
+        for (int x = 0, i = 0; x < width; x++, i += 4)
+        {
+            uint a = row[i + 3];
+            int o = x / divisor * 4;
+            if (a == 255)
+            {
+                sums[o] += row[i];
+                sums[o + 1] += row[i + 1];
+                sums[o + 2] += row[i + 2];
+            }
+            else if (a != 0)
+            {
+                sums[o] += (row[i] * a + 127) / 255;
+                sums[o + 1] += (row[i + 1] * a + 127) / 255;
+                sums[o + 2] += (row[i + 2] * a + 127) / 255;
+            }
             sums[o + 3] += a;
         }
     }

@@ -21,6 +21,9 @@ internal static partial class DisplayCheck
         }
         try
         {
+            // NOTE: the window library turns on Xlib's thread support, which must come before any
+            // other Xlib call in the process; asking here first keeps that order.
+            XInitThreads();
             IntPtr connection = XOpenDisplay(IntPtr.Zero);
             if (connection == IntPtr.Zero)
             {
@@ -35,6 +38,9 @@ internal static partial class DisplayCheck
             return true; // no libX11 to ask: let the window library try and report
         }
     }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
