@@ -48,6 +48,18 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_a_picture_with_no_handler_is_released_quietly()
+    {
+        Node backdrop = TestWorld.Box("Backdrop", _canvas, new Vector2(0, -300), new Vector2(900, 200));
+        backdrop.AddComponent<Image>();
+        _world.Host.Step(HeadlessHost.DefaultStep);
+        _world.PressAndRelease(_world.ScreenCentre(backdrop), _world.ScreenCentre(backdrop));
+        _world.PressAndRelease(_world.ScreenCentre(backdrop), At("A"));
+        Assert.Equal(0, _clicks["A"]);
+        Assert.Equal(0, _releases["A"]);
+    }
+
+    [Fact]
     public void A_button_that_is_not_interactable_ignores_the_tap()
     {
         _nodes["A"].GetComponent<Button>()!.Interactable = false;
