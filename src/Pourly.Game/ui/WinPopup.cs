@@ -25,6 +25,7 @@ public sealed class WinPopup : BaseController
     public Slider SliderPercent = null!;
     public TextLabel TextCoin = null!;
     public Image ImageCoin = null!;
+    public float NextWithGiftY = -470f, NextWithoutGiftY = -330f;
     private Tween? _tween;
     private float _time = 0.3f;
 
@@ -59,6 +60,9 @@ public sealed class WinPopup : BaseController
         ImageBox.Node.LocalRotation = 0;
         ImageBox.Node.LocalPosition = Vector2.Zero;
 
+        // Next takes the claim button's place while there is no gift to claim.
+        Node next = ButtonNext.Node;
+        next.AnchoredPosition = new Vector2(next.AnchoredPosition.X, wins < GIFT_WINS ? NextWithoutGiftY : NextWithGiftY);
         if (wins < GIFT_WINS)
         {
             ImageRotate.Node.SetActive(false);
