@@ -78,6 +78,8 @@ public sealed class Sequence : Tween
         tween.InSequence = true;
     }
 
+    protected override bool IsEased => false;
+
     protected override void Capture() { }
 
     protected override void Apply(float progress)

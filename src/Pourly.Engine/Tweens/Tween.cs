@@ -85,7 +85,10 @@ public abstract class Tween
         return LoopType == LoopType.Yoyo && (loops & 1) == 0 ? 0f : 1f;
     }
 
-    private void ApplyProgress(float u) => Apply(this is Sequence ? u : Eases.Evaluate(Ease, u));
+    /// <summary>Whether progress goes through the ease; a timeline of other tweens moves linearly.</summary>
+    protected virtual bool IsEased => true;
+
+    private void ApplyProgress(float u) => Apply(IsEased ? Eases.Evaluate(Ease, u) : u);
 
     private void Finish(float endProgress)
     {

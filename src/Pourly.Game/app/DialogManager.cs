@@ -45,6 +45,16 @@ public sealed class DialogManager : BaseController
             if (p.Node.ActiveSelf) p.Hide();
     }
 
+    /// <summary>Hides the dialog drawn on top (never the loading curtain); false when none is open.</summary>
+    public bool HideTopDialog()
+    {
+        Popup? top = null;
+        foreach (Popup p in ListDialogs)
+            if (p.Node.ActiveSelf && p != _dialogLoad && (top == null || p.Node.SiblingIndex > top.Node.SiblingIndex)) top = p;
+        top?.Hide();
+        return top != null;
+    }
+
     public int GetNumberActiveDialog()
     {
         int n = 0;

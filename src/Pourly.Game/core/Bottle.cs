@@ -85,7 +85,7 @@ public class Bottle : Component, IDumpable
     public void RefreshOutFit()
     {
         PrefabController prefabs = GameController.PrefabController;
-        int tube = SkinIndex(Preference.Instance.DataGame.DefaultTube);
+        int tube = PrefabController.SkinIndex(Preference.Instance.DataGame.DefaultTube);
         ImageMask.Sprite = prefabs.BottleSpritesMask[tube];
         ImageOutFit.Sprite = IsDone() ? prefabs.BottleSpritesFull[tube] : prefabs.BottleSpritesNormal[tube];
     }
@@ -93,7 +93,7 @@ public class Bottle : Component, IDumpable
     public void CheckDone()
     {
         PrefabController prefabs = GameController.PrefabController;
-        int tube = SkinIndex(Preference.Instance.DataGame.DefaultTube);
+        int tube = PrefabController.SkinIndex(Preference.Instance.DataGame.DefaultTube);
         if (!IsDone())
         {
             ImageOutFit.Sprite = prefabs.BottleSpritesNormal[tube];
@@ -122,8 +122,6 @@ public class Bottle : Component, IDumpable
         // Also any layer still rising from a pour, so a new level never inherits a fill.
         foreach (Image image in ImageWaters) image.KillTweens();
     }
-
-    private static int SkinIndex(int id) => id is >= 0 and < 6 ? id : 0;
 
     protected override void Update()
     {

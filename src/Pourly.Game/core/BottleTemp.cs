@@ -79,6 +79,4 @@ public sealed class BottleTemp : Bottle
         WaterEffect.Node.WorldRotation = 0;
         UpdateWavePos();
     }
-
-    protected override void Update() { }
 }

@@ -73,7 +73,7 @@ public sealed partial class PlayController : StageController
     {
         foreach (Bottle b in Bottles) b.RefreshOutFit();
         BottleTemp.RefreshOutFit();
-        int theme = Data.DefaultTheme is >= 0 and < 6 ? Data.DefaultTheme : 0;
+        int theme = PrefabController.SkinIndex(Data.DefaultTheme);
         UiPlay.ImageBackground.Sprite = GameController.PrefabController.SpritesBackground[theme];
     }
 

@@ -38,6 +38,5 @@ public sealed class DialogOption : Popup
     protected override void Update()
     {
         if (ImageWarning.Node.ActiveSelf != GameController.WarningAds) ImageWarning.Node.SetActive(GameController.WarningAds);
-        if (Host.Input.WasKeyPressed(Key.Escape) && GameController.DialogManager.GetNumberActiveDialog() == 1) Hide();
     }
 }

@@ -64,9 +64,4 @@ public sealed class DialogSetting : Popup
         int current = TextData.LangIndex(MonoSingleton<LocalizationService>.Instance?.Localization ?? data.Language);
         for (int i = 0; i < ImagesChooseLANG.Length; i++) ImagesChooseLANG[i].Node.SetActive(i == current);
     }
-
-    protected override void Update()
-    {
-        if (Host.Input.WasKeyPressed(Key.Escape)) Hide();
-    }
 }

@@ -95,9 +95,4 @@ public sealed class DialogShop : Popup
         }
     }
 
-    protected override void Update()
-    {
-        if (Host.Input.WasKeyPressed(Key.Escape)) Hide();
-    }
-
 }

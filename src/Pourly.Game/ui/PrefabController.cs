@@ -8,6 +8,9 @@ public sealed class PrefabController : BaseController
 {
     public const int SKIN_COUNT = 6;
 
+    /// <summary>A skin id usable as an index into the pictures: ids outside the collection show skin 0.</summary>
+    public static int SkinIndex(int id) => id is >= 0 and < SKIN_COUNT ? id : 0;
+
     public Material GrayScaleMaterial = Material.Grayscale;
     public Sprite[] BottleSpritesNormal = [];
     public Sprite[] BottleSpritesFull = [];

@@ -66,6 +66,25 @@ public class HudAndVictoryTests
     }
 
     [Fact]
+    public void Escape_opens_the_menu_and_closes_only_the_top_dialog()
+    {
+        var game = new GameFixture().StartPlaying();
+        DialogOption option = GameController.DialogManager.DialogOption;
+        game.Host.Input.QueueKeyPress(Key.Escape);
+        game.Host.RunFrames(2);
+        Assert.True(option.Node.ActiveSelf);
+        GameController.DialogManager.DialogSetting.Show();
+        game.Host.Input.QueueKeyPress(Key.Escape);
+        game.Host.RunFrames(2);
+        Assert.False(GameController.DialogManager.DialogSetting.Node.ActiveSelf);
+        Assert.True(option.Node.ActiveSelf);
+        game.Host.Input.QueueKeyPress(Key.Escape);
+        game.Host.RunFrames(2);
+        Assert.False(option.Node.ActiveSelf);
+        Assert.Equal(0, GameController.DialogManager.GetNumberActiveDialog());
+    }
+
+    [Fact]
     public void The_extra_bottle_is_bought_once_per_attempt()
     {
         var game = new GameFixture().StartPlaying();
