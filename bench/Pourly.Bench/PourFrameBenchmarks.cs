@@ -1,3 +1,4 @@
+using Pourly.Game.Play;
 using BenchmarkDotNet.Attributes;
 using Pourly.Engine;
 using Pourly.Game;

@@ -1,3 +1,4 @@
+using Pourly.Game.Play;
 using System.Collections;
 using Pourly.Engine;
 using Pourly.Game.Core;

@@ -1,3 +1,4 @@
+using Pourly.Game.Play;
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;

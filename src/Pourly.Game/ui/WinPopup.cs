@@ -1,3 +1,4 @@
+using Pourly.Game.Play;
 using System.Globalization;
 using System.Numerics;
 using Pourly.Engine;

@@ -1,3 +1,4 @@
+using Pourly.Game.Play;
 using Pourly.Game.Data;
 
 namespace Pourly.Game.Tests.Data;

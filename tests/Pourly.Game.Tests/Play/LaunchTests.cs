@@ -1,3 +1,4 @@
+using Pourly.Game.Play;
 using Pourly.Game.App;
 
 namespace Pourly.Game.Tests.Play;

@@ -1,3 +1,4 @@
+using Pourly.Game.Play;
 using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Tests.Data;

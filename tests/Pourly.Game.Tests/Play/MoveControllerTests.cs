@@ -1,3 +1,4 @@
+using Pourly.Game.Play;
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;

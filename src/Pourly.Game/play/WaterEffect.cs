@@ -1,7 +1,9 @@
 using System.Numerics;
 using Pourly.Engine;
 
-namespace Pourly.Game.Core;
+using Pourly.Game.Core;
+
+namespace Pourly.Game.Play;
 
 /// <summary>The moving surface of the liquid: two wave strips sliding left as one endless band.</summary>
 public sealed class WaterEffect : Component

@@ -2,7 +2,9 @@ using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
 
-namespace Pourly.Game.Core;
+using Pourly.Game.Core;
+
+namespace Pourly.Game.Play;
 
 /// <summary>
 /// The floating copy of the lifted bottle: it flies to the target, tilts, pours a stream and drains

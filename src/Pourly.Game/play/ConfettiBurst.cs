@@ -1,7 +1,9 @@
 using System.Numerics;
 using Pourly.Engine;
 
-namespace Pourly.Game.Core;
+using Pourly.Game.Core;
+
+namespace Pourly.Game.Play;
 
 /// <summary>The victory effect's motion: confetti thrown up and out, tumbling down under gravity and fading at the end.</summary>
 public sealed class ConfettiBurst : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Pourly.Engine;
 
-namespace Pourly.Game.Core;
+using Pourly.Game.Core;
+
+namespace Pourly.Game.Play;
 
 /// <summary>The completion effect's motion: a glow ring swells and fades while sparkles fly out and twinkle away.</summary>
 public sealed class SparkleBurst : Component

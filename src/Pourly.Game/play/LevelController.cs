@@ -1,6 +1,8 @@
 using Pourly.Engine;
 
-namespace Pourly.Game.Core;
+using Pourly.Game.Core;
+
+namespace Pourly.Game.Play;
 
 /// <summary>Builds the starting board of a level from its number, with the engine's shared random numbers.</summary>
 public sealed class LevelController : Component

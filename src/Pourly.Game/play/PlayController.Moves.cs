@@ -5,7 +5,9 @@ using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Data;
 
-namespace Pourly.Game.Core;
+using Pourly.Game.Core;
+
+namespace Pourly.Game.Play;
 
 /// <summary>
 /// The moves: a tap lifts a bottle, puts it down, moves the lift or starts a pour; a pour's content

@@ -5,7 +5,9 @@ using Pourly.Game.App;
 using Pourly.Game.Data;
 using Pourly.Game.UI;
 
-namespace Pourly.Game.Core;
+using Pourly.Game.Core;
+
+namespace Pourly.Game.Play;
 
 /// <summary>
 /// The play stage's controller. This file is its set-up and level start: the palette, the wiring

@@ -5,7 +5,9 @@ using Pourly.Game.App;
 using Pourly.Game.Data;
 using Pourly.Game.UI;
 
-namespace Pourly.Game.Core;
+using Pourly.Game.Core;
+
+namespace Pourly.Game.Play;
 
 /// <summary>
 /// One bottle of the board: its four-slot contents (bottom first) and the widgets that show them.
