@@ -113,21 +113,30 @@ public sealed class GlassShape
     /// <summary>How much liquid lies below the height <paramref name="level"/> along <paramref name="up"/>.</summary>
     public float AmountBelow(float level, Vector2 up)
     {
-        float sum = 0;
-        bool upright = MathF.Abs(up.X) < 1e-5f;
+        // Each band is a rectangle 2w by the row height; the part of it below a level line grows
+        // as the sum of two even spreads, its width and its height seen along "up": exact, and
+        // smooth in the level at every tilt, upright included.
+        float sum = 0, side = MathF.Abs(up.X), rise = _rowHeight * MathF.Abs(up.Y);
         for (int i = 0; i < _rowY.Length; i++)
         {
-            float w = _half[i], centre = _rowY[i] * up.Y;
-            float length;
-            if (upright) length = centre < level ? 2 * w : 0;
-            else
-            {
-                // The part of the row -w..w with x * up.X + centre < level.
-                float t = (level - centre) / up.X;
-                length = up.X > 0 ? Math.Clamp(t + w, 0, 2 * w) : Math.Clamp(w - t, 0, 2 * w);
-            }
-            sum += length;
+            float across = 2 * _half[i] * side;
+            float from = _rowY[i] * up.Y - (across + rise) / 2;
+            sum += 2 * _half[i] * _rowHeight * SpreadBelow(level - from, across, rise);
         }
-        return sum * _rowHeight;
+        return sum;
+    }
+
+    /// <summary>The share of a sum of two even spreads of widths <paramref name="a"/> and <paramref name="b"/> that lies below <paramref name="u"/> (from its lowest point).</summary>
+    private static float SpreadBelow(float u, float a, float b)
+    {
+        if (a < b) (a, b) = (b, a);
+        if (u <= 0) return 0;
+        if (u >= a + b) return 1;
+        if (a < 1e-6f) return 1; // a point: all of it is below anything above it
+        if (b < 1e-6f) return u / a;
+        if (u < b) return u * u / (2 * a * b);
+        if (u < a) return (u - b / 2) / a;
+        float rest = a + b - u;
+        return 1 - rest * rest / (2 * a * b);
     }
 }
