@@ -20,6 +20,7 @@ public sealed class RaylibWindow : IDisposable
     private int _targetFps = -1;
     private bool _paused;
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
+    private readonly LetterboxBackdrop _bars = new();
 
     private RaylibWindow() => UpdateViewport();
 
@@ -87,12 +88,16 @@ public sealed class RaylibWindow : IDisposable
             input.SetKeyDown(key, Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey));
     }
 
-    /// <summary>Shows the finished frame between dark bars; also where raylib paces the frame rate and reads input.</summary>
+    /// <summary>Shows the finished frame, with a blurred, darkened copy of it in any bars; also where raylib paces the frame rate and reads input.</summary>
     public void Present(RaylibRenderer renderer)
     {
         Texture2D frame = renderer.FrameTexture;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        bool bars = _size.X < width || _size.Y < height;
+        if (bars) _bars.Prepare(frame);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
+        if (bars) _bars.Draw(width, height);
         // NOTE: render targets are stored bottom row first; a negative source height draws them the right way up.
         var source = new Rectangle(0, 0, frame.Width, -frame.Height);
         var target = new Rectangle(_offset.X, _offset.Y, _size.X, _size.Y);
@@ -102,5 +107,9 @@ public sealed class RaylibWindow : IDisposable
 
     private void UpdateViewport() => (_offset, _size) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        _bars.Dispose();
+        Raylib.CloseWindow();
+    }
 }
