@@ -18,6 +18,9 @@ public sealed class RemoteConfigController : BaseController
     public RemoteDependencyStatus dependencyStatus = RemoteDependencyStatus.UnavailableOther;
     public bool isServiceInitialized;
 
+    /// <summary>The run's one fetch has been handled (whatever its outcome), or there will be none.</summary>
+    public bool IsSettled { get; private set; }
+
     private static PlatformServices Platform => PourlyGame.Platform;
 
     /// <summary>Whether a configuration address is set for the build.</summary>
@@ -29,8 +32,13 @@ public sealed class RemoteConfigController : BaseController
         {
             if (!Exists(this)) return;
             dependencyStatus = task.IsCompletedSuccessfully ? task.Result : RemoteDependencyStatus.UnavailableOther;
-            if (dependencyStatus == RemoteDependencyStatus.Available) InitializeService();
-            else if (IsAvailable) Report($"the address is not usable ({dependencyStatus})");
+            if (dependencyStatus == RemoteDependencyStatus.Available)
+            {
+                InitializeService();
+                return;
+            }
+            if (IsAvailable) Report($"the address is not usable ({dependencyStatus})");
+            IsSettled = true;
         });
     }
 
@@ -51,6 +59,7 @@ public sealed class RemoteConfigController : BaseController
     private void FetchComplete(Task fetchTask)
     {
         if (!Exists(this)) return;
+        IsSettled = true;
         IRemoteConfigService service = Platform.RemoteConfig;
         switch (service.LastFetchStatus)
         {

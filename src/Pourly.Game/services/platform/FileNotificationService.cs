@@ -88,7 +88,7 @@ public sealed class FileNotificationService : INotificationService
             Directory.CreateDirectory(_dataDirectory);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JsonLinesLog.ReadableText }))
                     Write(w);
                 stream.Flush(flushToDisk: true);
             }

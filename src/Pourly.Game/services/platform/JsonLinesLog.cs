@@ -19,10 +19,14 @@ public sealed class JsonLinesLog(string dataDirectory, string fileName, EngineLo
 
     public string? FilePath => string.IsNullOrEmpty(dataDirectory) ? null : Path.Combine(dataDirectory, fileName);
 
+    /// <summary>The files are local and read by people: apostrophes and accents stay as they are.</summary>
+    public static readonly System.Text.Encodings.Web.JavaScriptEncoder ReadableText =
+        System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
     public void Append(Action<Utf8JsonWriter> writeFields)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = ReadableText }))
         {
             w.WriteStartObject();
             w.WriteString("time", DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
