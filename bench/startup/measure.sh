@@ -4,11 +4,17 @@
 # (the bare window), and the median peak resident memory. Goals: the game, less its fixed 1.0 s of
 # curtain waits, within 150 ms of the bare window; at most 1.5 times its memory.
 #
+# With REMOTE=1 (the default, needs python3) the game is also timed with a remote configuration
+# address: a local server answering at once, one dripping a byte a second, and a closed port. The
+# fetch runs beside the frames, so each should match the game without an address.
+#
 #   bench/startup/measure.sh            # 7 runs of each
 #   RUNS=11 bench/startup/measure.sh
+#   REMOTE=0 bench/startup/measure.sh   # without the remote configuration runs
 set -euo pipefail
 
 RUNS=${RUNS:-7}
+REMOTE=${REMOTE:-1}
 CURTAIN_MS=1000
 GOAL_MS=150
 GOAL_RATIO=1.5
@@ -28,7 +34,27 @@ GAME="$ROOT/src/Pourly.Desktop/bin/Release/net10.0/pourly.dll"
 BARE="$ROOT/bench/Pourly.BareWindow/bin/Release/net10.0/Pourly.BareWindow.dll"
 
 WORK=$(mktemp -d)
-trap 'rm -rf "$WORK"' EXIT
+SERVERS=()
+cleanup() {
+    for pid in "${SERVERS[@]}"; do kill "$pid" 2>/dev/null || true; done
+    rm -rf "$WORK"
+}
+trap cleanup EXIT
+
+# A free local port: one the kernel hands out, closed again at once.
+free_port() { python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
+
+if [ "$REMOTE" = 1 ]; then
+    command -v python3 >/dev/null || { echo "measure.sh: the remote configuration runs need python3 (or REMOTE=0)" >&2; exit 2; }
+    for mode in ok drip; do
+        port=$(free_port)
+        python3 "$ROOT/bench/startup/config_server.py" "$port" "$mode" >"$WORK/server-$mode.out" &
+        SERVERS+=($!)
+        for _ in $(seq 50); do grep -q ready "$WORK/server-$mode.out" 2>/dev/null && break; sleep 0.1; done
+        printf -v "URL_${mode^^}" 'http://127.0.0.1:%s/config.json' "$port"
+    done
+    URL_DOWN="http://127.0.0.1:$(free_port)/config.json"
+fi
 DATA="$WORK/data"   # one player's saves for every run: a returning player, after the warm-up run
 
 # run NAME KEY CMD...: one timed run; appends "ms kb" to $WORK/NAME, keeps the output for a look.
@@ -56,6 +82,11 @@ for i in $(seq "$RUNS"); do
     run bare first-frame-ms dotnet "$BARE"
     run drawn first-frame-ms dotnet "$BARE" --draw
     run game first-interactive-ms dotnet "$GAME" --startup-probe --data-dir "$DATA"
+    if [ "$REMOTE" = 1 ]; then
+        POURLY_RemoteConfigAddress=$URL_OK run remote-ok first-interactive-ms dotnet "$GAME" --startup-probe --data-dir "$DATA"
+        POURLY_RemoteConfigAddress=$URL_DRIP run remote-drip first-interactive-ms dotnet "$GAME" --startup-probe --data-dir "$DATA"
+        POURLY_RemoteConfigAddress=$URL_DOWN run remote-down first-interactive-ms dotnet "$GAME" --startup-probe --data-dir "$DATA"
+    fi
     printf '.'
 done
 echo
@@ -87,3 +118,13 @@ awk -v runs="$RUNS" -v bms="$BARE_MS" -v bkb="$BARE_KB" -v dms="$DRAWN_MS" -v dk
     printf "  memory against the bare window   %6.2fx     (goal: at most %.1fx)  %s\n", ratio, ratio_goal, (ratio <= ratio_goal ? "met" : "MISSED")
     printf "  memory against the drawing one   %6.2fx\n", gkb / dkb
 }'
+
+if [ "$REMOTE" = 1 ]; then
+    echo "  with a remote configuration address (goal: as fast as without one)"
+    for name in remote-ok remote-drip remote-down; do
+        ms=$(cut -d' ' -f1 "$WORK/$name" | median)
+        awk -v name="$name" -v ms="$ms" -v gms="$GAME_MS" 'BEGIN {
+            printf "  pourly %-12s first interactive  %6.0f ms   %+5.0f ms against no address\n", name, ms, ms - gms
+        }'
+    done
+fi

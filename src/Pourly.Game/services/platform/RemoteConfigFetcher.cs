@@ -46,7 +46,6 @@ public sealed class RemoteConfigFetcher(string address, TimeSpan timeout, int ma
                 {
                     OperationCanceledException => $"no complete answer within {timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s",
                     JsonException => "the answer is not JSON",
-                    HttpRequestException { InnerException: { } inner } h => $"{h.Message} ({inner.Message})",
                     _ => e.Message,
                 };
                 LastFetchStatus = RemoteFetchStatus.Failure;
