@@ -70,7 +70,7 @@ public sealed class RemoteConfigController : BaseController
                 else Report($"the answer has no whole number \"{KEY_TIME_WATCH_ADS}\"");
                 break;
             case RemoteFetchStatus.Failure:
-                Report(fetchTask.IsFaulted ? fetchTask.Exception!.GetBaseException().Message : service.LastFailureReason);
+                Report(service.LastFailureReason);
                 break;
         }
     }

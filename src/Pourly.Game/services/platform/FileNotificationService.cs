@@ -28,16 +28,21 @@ public sealed class FileNotificationService : INotificationService
 
     public IReadOnlyList<NotificationChannel> Channels => _channels;
     public IReadOnlyList<(ScheduledNotification Notification, string Channel)> Scheduled => _scheduled;
+    private bool FileExists => FilePath is string path && File.Exists(path);
+
     public string? FilePath => string.IsNullOrEmpty(_dataDirectory) ? null : Path.Combine(_dataDirectory, FILE_NAME);
 
+    // A start with nothing to clear and the channel already listed writes nothing.
     public void CancelAllNotifications()
     {
+        if (_scheduled.Count == 0 && FileExists) return;
         _scheduled.Clear();
         Save();
     }
 
     public void RegisterChannel(NotificationChannel channel)
     {
+        if (_channels.Contains(channel) && FileExists) return;
         _channels.RemoveAll(c => c.Id == channel.Id);
         _channels.Add(channel);
         Save();

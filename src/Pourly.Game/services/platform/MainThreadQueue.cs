@@ -29,6 +29,7 @@ public sealed class MainThreadQueue(Func<long> frameCount, Action<Exception> onE
     /// <summary>Runs every action that is due, oldest first. Actions posted meanwhile wait for a later frame.</summary>
     public void RunDue()
     {
+        if (_posted.Count == 0 && _fromWorkers.IsEmpty) return; // the usual frame: nothing to hand over, nothing allocated
         long now = frameCount();
         _due.Clear();
         while (_fromWorkers.TryDequeue(out Action? worker)) _due.Add(worker);

@@ -39,9 +39,9 @@ public sealed class RemoteConfigFetcher(string address, TimeSpan timeout, int ma
                 _hasNew = true;
                 LastFetchStatus = RemoteFetchStatus.Success;
             }
-            catch (Exception e) when (e is RemoteConfigException or HttpRequestException or IOException or UnauthorizedAccessException
-                                          or OperationCanceledException or JsonException)
+            catch (Exception e)
             {
+                // Whatever went wrong out there, the game hears of it only as a failed fetch.
                 LastFailureReason = e switch
                 {
                     OperationCanceledException => $"no complete answer within {timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s",
