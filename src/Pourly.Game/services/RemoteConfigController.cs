@@ -49,7 +49,7 @@ public sealed class RemoteConfigController : BaseController
     }
 
     /// <summary>Starts a fresh fetch (no cached values); its end is handled on the main thread.</summary>
-    public Task FetchDataAsync()
+    private Task FetchDataAsync()
     {
         Task fetch = Platform.RemoteConfig.FetchAsync(TimeSpan.Zero);
         Platform.MainThread.ContinueOnMainThread(fetch, FetchComplete);
