@@ -32,6 +32,11 @@ public sealed partial class PlayController : StageController
     public Bottle? CurrentBottle;
     public Bottle? CurrentBottlePour;
     public bool IsPour;
+    /// <summary>
+    /// The level is won and its victory sequence or popup is showing: undo and replay are refused
+    /// until Next starts the next level, so a win is counted once and the popup never opens over a fresh board.
+    /// </summary>
+    public bool IsWin { get; private set; }
     public LevelController LevelController = null!;
     public Color[] GameColors = new Color[12];
     public UIPlay UiPlay = null!;
@@ -94,6 +99,7 @@ public sealed partial class PlayController : StageController
         CurrentBottle = null;
         CurrentBottlePour = null;
         IsPour = false;
+        IsWin = false;
 
         int level = Data.CurrentLevel;
         UiPlay.TextLevel.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
