@@ -93,6 +93,7 @@ public sealed partial class PlayController : StageController
     public void StartGame()
     {
         SetUp();
+        StopPour();
         BottleTemp.KillAllTween();
         GameActions.Clear();
         BottleTemp.Node.SetActive(false);
