@@ -28,6 +28,11 @@ public static class AssistWidgets
         hint.Banner = banner;
         hint.Marker = BuildMarker(host, playArea, play);
         hint.ButtonHint = BuildHintButton(host, hud.Node);
+
+        KeyboardFocus focus = playArea.AddComponent<KeyboardFocus>();
+        focus.PlayController = play;
+        // Above the bottles and the floating copy.
+        focus.Ring = Ui.Picture(host, "FocusRing", playArea, "Sprites/Board/focus_ring", 220, 520, 0, 0, new Color(1f, 0.95f, 0.6f));
     }
 
     private static Button BuildHintButton(EngineHost host, Node hudNode)
