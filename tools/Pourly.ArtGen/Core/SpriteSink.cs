@@ -33,6 +33,9 @@ public sealed class SpriteSink
         Write(resourcePath + ".json", System.Text.Encoding.UTF8.GetBytes(json));
     }
 
+    /// <summary>Writes a finished file (an icon container, say) at "relativePath" under the root.</summary>
+    public void Bytes(string relativePath, byte[] bytes) => Write(relativePath, bytes);
+
     private void Write(string relative, byte[] bytes)
     {
         var full = Path.GetFullPath(Path.Combine(_root, relative));
