@@ -104,10 +104,13 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Real time the last frame took, in seconds.</summary>
     public float FrameTime => Raylib.GetFrameTime();
 
-    /// <summary>Once a frame, before the game steps: full-screen key, frame rate and the viewport.</summary>
+    /// <summary>Once a frame, before the game steps and before <see cref="FeedInput"/>: full-screen key, frame rate and the viewport.</summary>
     public void BeginFrame(int targetFps)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // Raylib queues key presses as they arrive, so a tap shorter than a frame still counts once.
+        _pressedKeys.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || _pressedKeys.Contains(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         TrackPlacement();
         if (targetFps != _targetFps)
         {
@@ -133,9 +136,7 @@ public sealed class RaylibWindow : IDisposable
         // A press and release inside one frame would be lost between two reads; a fresh press counts as down.
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.SetPointer(mouse, down);
-        // Raylib queues key presses as they arrive, so a tap shorter than a frame still shows as one frame down.
-        _pressedKeys.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
+        // A key pressed and released since the last frame (read in BeginFrame) shows as one frame down.
         foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
             input.SetKeyDown(key, Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey));
     }
