@@ -11,12 +11,18 @@
 #   r2r  self-contained, trimmed and ReadyToRun (what `dotnet publish -r RID` makes)
 #   aot  Native AOT
 #
+# With REMOTE=1 (the default, needs python3) the game of the first kind is also timed with a remote
+# configuration address: a local server answering at once, one dripping a byte a second, and a
+# closed port. The fetch runs beside the frames, so each should match the game without an address.
+#
 #   bench/startup/measure.sh                  # every kind, 7 runs each
 #   KINDS="r2r aot" RUNS=11 bench/startup/measure.sh
+#   REMOTE=0 bench/startup/measure.sh         # without the remote configuration runs
 set -euo pipefail
 
 RUNS=${RUNS:-7}
 KINDS=${KINDS:-dll jit r2r aot}
+REMOTE=${REMOTE:-1}
 CURTAIN_MS=1000
 GOAL_MS=100
 GOAL_RATIO=1.4
@@ -31,7 +37,27 @@ fi
 [ -x /usr/bin/time ] || { echo "measure.sh: needs GNU time (apt-get install time)" >&2; exit 2; }
 
 WORK=$(mktemp -d)
-trap 'rm -rf "$WORK"' EXIT
+SERVERS=()
+cleanup() {
+    for pid in "${SERVERS[@]}"; do kill "$pid" 2>/dev/null || true; done
+    rm -rf "$WORK"
+}
+trap cleanup EXIT
+
+# A free local port: one the kernel hands out, closed again at once.
+free_port() { python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
+
+if [ "$REMOTE" = 1 ]; then
+    command -v python3 >/dev/null || { echo "measure.sh: the remote configuration runs need python3 (or REMOTE=0)" >&2; exit 2; }
+    for mode in ok drip; do
+        port=$(free_port)
+        python3 "$ROOT/bench/startup/config_server.py" "$port" "$mode" >"$WORK/server-$mode.out" &
+        SERVERS+=($!)
+        for _ in $(seq 50); do grep -q ready "$WORK/server-$mode.out" 2>/dev/null && break; sleep 0.1; done
+        printf -v "URL_${mode^^}" 'http://127.0.0.1:%s/config.json' "$port"
+    done
+    URL_DOWN="http://127.0.0.1:$(free_port)/config.json"
+fi
 DATA="$WORK/data"   # one player's saves for every run: a returning player, after the warm-up run
 
 # build KIND PROJECT NAME: prints the command that starts the program built that way.
@@ -91,6 +117,15 @@ for i in $(seq "$RUNS"); do
         # shellcheck disable=SC2086
         run "game-$kind" first-interactive-ms ${GAME[$kind]} --startup-probe --data-dir "$DATA"
     done
+    if [ "$REMOTE" = 1 ]; then
+        first=${KINDS%% *}
+        # shellcheck disable=SC2086
+        POURLY_RemoteConfigAddress=$URL_OK run remote-ok first-interactive-ms ${GAME[$first]} --startup-probe --data-dir "$DATA"
+        # shellcheck disable=SC2086
+        POURLY_RemoteConfigAddress=$URL_DRIP run remote-drip first-interactive-ms ${GAME[$first]} --startup-probe --data-dir "$DATA"
+        # shellcheck disable=SC2086
+        POURLY_RemoteConfigAddress=$URL_DOWN run remote-down first-interactive-ms ${GAME[$first]} --startup-probe --data-dir "$DATA"
+    fi
     printf '.'
 done
 echo
@@ -107,3 +142,15 @@ for kind in $KINDS; do
     }'
 done
 echo "goals: within $GOAL_MS ms of the bare window built the same way, at most ${GOAL_RATIO}x its peak memory"
+
+if [ "$REMOTE" = 1 ]; then
+    first=${KINDS%% *}
+    gms=$(cut -d' ' -f1 "$WORK/game-$first" | median)
+    echo "with a remote configuration address, the $first build (goal: as fast as without one)"
+    for name in remote-ok remote-drip remote-down; do
+        ms=$(cut -d' ' -f1 "$WORK/$name" | median)
+        awk -v name="$name" -v ms="$ms" -v gms="$gms" 'BEGIN {
+            printf "  pourly %-12s first interactive  %6.0f ms   %+5.0f ms against no address\n", name, ms, ms - gms
+        }'
+    done
+fi
