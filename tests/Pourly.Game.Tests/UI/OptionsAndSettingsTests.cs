@@ -132,7 +132,9 @@ public class OptionsAndSettingsTests
         Assert.Equal(language, game.Data.Language);
 
         game.Tap("ButtonLANG");
-        game.Tap("ButtonClose");
+        game.Host.Input.QueueKeyPress(Key.Escape); // the list covers the close button; Escape closes the dialog
+        game.Host.RunFrames(2);
+        Assert.False(setting.IsShown);
         OpenSettings(game);
         Assert.False(setting.GoChooseLANG.Node.ActiveSelf);
     }
