@@ -31,9 +31,11 @@ public sealed class RaylibWindow : IDisposable
             errors.WriteLine($"pourly: cannot open a window: {reason}; use --headless, or run under xvfb-run");
             return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(errors);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        // Ends the run with one line if the display fails raylib half-way (see RaylibLog).
+        RaylibLog.OpenWindow(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, Title));
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("pourly: could not open a window (is there a display?); use --headless, or run under xvfb-run");
