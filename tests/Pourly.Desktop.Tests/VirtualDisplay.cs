@@ -1,58 +1,90 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Pourly.Desktop.Tests;
 
 /// <summary>
-/// An Xvfb server of the test's own. It picks a free display number itself (-displayfd), so tests running
-/// side by side, or other programs' servers, never fight over a number.
+/// A virtual X screen of its own for a test that drives the window from outside with xdotool and
+/// xprop, optionally at a higher density (the desktop's Xft.dpi setting, which the window reads).
+/// The server keeps its settings between clients (-noreset), so the game sees the density.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process _server;
+    private readonly TempDirectory _temp = new();
 
-    private VirtualDisplay(Process server, string name)
+    public VirtualDisplay(int width, int height, int dpi = 96)
     {
-        _server = server;
-        Name = name;
+        string ready = System.IO.Path.Combine(_temp.Path, "display");
+        var info = new ProcessStartInfo("xvfb-run")
+        {
+            ArgumentList = { "-a", "-s", $"-screen 0 {width}x{height}x24 -noreset", "sh", "-c", $"echo \"$DISPLAY $XAUTHORITY\" > '{ready}.part' && mv '{ready}.part' '{ready}'; exec sleep 300" },
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        _server = Process.Start(info)!;
+        SpinWait.SpinUntil(() => File.Exists(ready) || _server.HasExited, TimeSpan.FromSeconds(20));
+        if (!File.Exists(ready)) throw new InvalidOperationException("the virtual display did not start");
+        // The server lets in only clients holding its cookie: the display and the cookie's file.
+        string[] parts = File.ReadAllText(ready).Trim().Split(' ', 2);
+        Name = parts[0];
+        Authority = parts.Length > 1 ? parts[1] : null;
+        if (dpi != 96)
+        {
+            string settings = _temp.Write("Xresources", $"Xft.dpi: {dpi.ToString(CultureInfo.InvariantCulture)}\n");
+            ProcessResult merged = Run("xrdb", "-nocpp", "-merge", settings);
+            if (merged.ExitCode != 0) throw new InvalidOperationException("xrdb failed: " + merged);
+        }
     }
 
-    /// <summary>":N", for DISPLAY.</summary>
+    public static bool Available => Shell.Has("xvfb-run") && Shell.Has("xdotool") && Shell.Has("xprop") && Shell.Has("xrdb");
+
+    /// <summary>The DISPLAY value, such as ":99".</summary>
     public string Name { get; }
 
-    public static bool Available { get; } = (Environment.GetEnvironmentVariable("PATH") ?? "")
-        .Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, "Xvfb")));
+    private string? Authority { get; }
 
-    /// <summary>Starts a server; <paramref name="withoutOpenGl"/> leaves out GLX, so no OpenGL window can be made on it.</summary>
-    public static VirtualDisplay Start(bool withoutOpenGl = false)
+    /// <summary>Environment for a program that should draw on this screen.</summary>
+    public Dictionary<string, string?> Environment => new() { ["DISPLAY"] = Name, ["XAUTHORITY"] = Authority, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>Runs an X client (xdotool, xprop, xrdb) against this screen.</summary>
+    public ProcessResult Run(string program, params string[] args) => Shell.Run(program, args, Environment);
+
+    /// <summary>The id of the game's window once it is showing.</summary>
+    public string GameWindow()
     {
-        var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "640x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-        if (withoutOpenGl)
-        {
-            info.ArgumentList.Add("-extension");
-            info.ArgumentList.Add("GLX");
-        }
-        var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        // The server writes its display number once it accepts connections.
-        Task<string?> number = server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(number.Result))
-        {
-            server.Kill();
-            throw new InvalidOperationException("Xvfb gave no display number");
-        }
-        return new VirtualDisplay(server, ":" + number.Result.Trim());
+        ProcessResult found = Shell.Run("xdotool", ["search", "--sync", "--onlyvisible", "--name", "^Pourly$"], Environment, TimeSpan.FromSeconds(20));
+        Assert.True(found.ExitCode == 0, "no game window: " + found);
+        return found.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+    }
+
+    /// <summary>The window's place and size as the X server has them.</summary>
+    public ScreenRect Geometry(string window)
+    {
+        ProcessResult run = Run("xdotool", "getwindowgeometry", "--shell", window);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var values = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=')).Where(p => p.Length == 2)
+            .ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        return new ScreenRect(values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
 
     public void Dispose()
     {
-        if (!_server.HasExited)
-        {
-            // Asked to stop, the server removes its lock file and socket; killed, it would leave them behind.
-            Signals.Send(_server, Signals.SIGTERM);
-            if (!_server.WaitForExit(5000)) _server.Kill();
-        }
+        try { if (!_server.HasExited) _server.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { }
+        _server.WaitForExit();
         _server.Dispose();
+        _temp.Dispose();
+    }
+}
+
+/// <summary>A fact that drives a window on a virtual screen from outside (xvfb-run, xdotool, xprop, xrdb).</summary>
+public sealed class VirtualDisplayFactAttribute : FactAttribute
+{
+    public VirtualDisplayFactAttribute()
+    {
+        if (!VirtualDisplay.Available)
+            Skip = "needs xvfb-run, xdotool, xprop and xrdb (apt-get install xvfb xauth xdotool x11-utils x11-xserver-utils)";
     }
 }

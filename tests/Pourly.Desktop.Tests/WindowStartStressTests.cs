@@ -24,7 +24,7 @@ public sealed class WindowStartStressTests
     [Fact]
     public async Task Fifty_window_starts_in_parallel_batches_never_crash()
     {
-        if (!VirtualDisplay.Available) return; // nothing to start windows on (CI installs Xvfb)
+        if (!XvfbServer.Available) return; // nothing to start windows on (CI installs Xvfb)
         using var temp = new TempDirectory();
         string script = temp.Write("quit.txt", "frames 2\nquit\n");
         var random = new Random();
@@ -32,8 +32,8 @@ public sealed class WindowStartStressTests
 
         for (int b = 0; b < Batches; b++)
         {
-            using VirtualDisplay working = VirtualDisplay.Start();
-            using VirtualDisplay noGl = VirtualDisplay.Start(withoutOpenGl: true);
+            using XvfbServer working = XvfbServer.Start();
+            using XvfbServer noGl = XvfbServer.Start(withoutOpenGl: true);
             // A number of this test's own range, so it races only with itself.
             string colliding = random.Next(400, 500).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var runs = Batch.Select((kind, i) => (kind, Task.Run(() =>

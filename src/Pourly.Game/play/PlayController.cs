@@ -32,6 +32,11 @@ public sealed partial class PlayController : StageController
     public Bottle? CurrentBottle;
     public Bottle? CurrentBottlePour;
     public bool IsPour;
+    /// <summary>
+    /// The level is won and its victory sequence or popup is showing: undo and replay are refused
+    /// until Next starts the next level, so a win is counted once and the popup never opens over a fresh board.
+    /// </summary>
+    public bool IsWin { get; private set; }
     public LevelController LevelController = null!;
     public Color[] GameColors = new Color[12];
     public UIPlay UiPlay = null!;
@@ -90,12 +95,14 @@ public sealed partial class PlayController : StageController
     public void StartGame()
     {
         SetUp();
+        StopPour();
         BottleTemp.KillAllTween();
         GameActions.Clear();
         BottleTemp.Node.SetActive(false);
         CurrentBottle = null;
         CurrentBottlePour = null;
         IsPour = false;
+        IsWin = false;
 
         int level = Data.CurrentLevel;
         // Widened first: the label of the last level there is must not wrap round to a negative number.

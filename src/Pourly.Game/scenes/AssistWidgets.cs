@@ -1,0 +1,73 @@
+using Pourly.Engine;
+using Pourly.Game.Play;
+using Pourly.Game.UI;
+
+namespace Pourly.Game.Scenes;
+
+/// <summary>
+/// The play screen's helpers for the player: the hint button and its marks on the board, the notice
+/// about a stuck board, and the focus ring of keyboard play. They sit beside the HUD's own controls
+/// and change none of them.
+/// </summary>
+public static class AssistWidgets
+{
+    public static void Build(EngineHost host, Node stage, Node playArea, PlayController play, UIPlay hud)
+    {
+        BoardSearch search = stage.AddComponent<BoardSearch>();
+        search.PlayController = play;
+
+        StuckBanner banner = BuildBanner(host, hud, play);
+        StuckWatcher watcher = stage.AddComponent<StuckWatcher>();
+        watcher.PlayController = play;
+        watcher.Search = search;
+        watcher.Banner = banner;
+
+        HintController hint = stage.AddComponent<HintController>();
+        hint.PlayController = play;
+        hint.Search = search;
+        hint.Banner = banner;
+        hint.Marker = BuildMarker(host, playArea, play);
+        hint.ButtonHint = BuildHintButton(host, hud.Node);
+
+        KeyboardFocus focus = playArea.AddComponent<KeyboardFocus>();
+        focus.PlayController = play;
+        // Above the bottles and the floating copy.
+        focus.Ring = Ui.Picture(host, "FocusRing", playArea, "Sprites/Board/focus_ring", 220, 520, 0, 0, new Color(1f, 0.95f, 0.6f));
+    }
+
+    private static Button BuildHintButton(EngineHost host, Node hudNode)
+    {
+        // In the top bar between the level box and the replay button, clear of the board.
+        Button button = Ui.RoundButton(host, "ButtonHint", hudNode, 120, 0, 0, Ui.Orange, "Sprites/UI/icon_hint");
+        button.Node.Anchor(1, 1, -265, -110);
+        Ui.Label("TextHint", button.Node, "", 30, 170, 40, 0, -84, Color.White, key: "hint", shadow: true);
+        return button;
+    }
+
+    private static StuckBanner BuildBanner(EngineHost host, UIPlay hud, PlayController play)
+    {
+        Node notice = Ui.Node("StuckNotice", hud.Node, 780, 150).Anchor(0.5f, 1, 0, -320);
+        StuckBanner banner = notice.AddComponent<StuckBanner>();
+        Node panel = Ui.Node("Panel", notice, 780, 150);
+        panel.Image(host, "Sprites/UI/button", new Color(0.10f, 0.11f, 0.24f, 0.86f));
+        TextLabel text = Ui.Label("TextStuck", panel, "", 42, 700, 124, 0, 2, Color.White, key: StuckBanner.KEY_NO_POUR, shadow: true);
+        banner.PlayController = play;
+        banner.Panel = panel;
+        banner.Text = text.Node.GetComponent<Data.UILocalization>()!;
+        banner.ButtonReplay = hud.ButtonReplay;
+        banner.ButtonUndo = hud.ButtonUndo;
+        return banner;
+    }
+
+    private static HintMarker BuildMarker(EngineHost host, Node playArea, PlayController play)
+    {
+        Node glow = Ui.Node("HintGlow", playArea, 300, 580);
+        // Under the board, so the glow shows round the bottle's edges.
+        glow.SetSiblingIndex(0);
+        Image image = glow.Image(host, "Sprites/Board/hint_glow", new Color(1f, 0.93f, 0.55f));
+        HintMarker marker = playArea.AddComponent<HintMarker>();
+        marker.PlayController = play;
+        marker.Glow = image;
+        return marker;
+    }
+}
