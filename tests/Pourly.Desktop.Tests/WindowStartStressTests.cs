@@ -51,7 +51,8 @@ public sealed class WindowStartStressTests
                 bool toldOnce = errors is [string line] && line.StartsWith(CannotOpen, StringComparison.Ordinal) && line.EndsWith(Advice, StringComparison.Ordinal);
                 bool ok = kind switch
                 {
-                    Kind.Working => run.ExitCode == 0,
+                    // Without a sound card the sound library's own complaints stay off the terminal too.
+                    Kind.Working => run.ExitCode == 0 && !run.Errors.Contains("ALSA lib", StringComparison.Ordinal),
                     Kind.NoOpenGl => run.ExitCode == 1 && errors is [CannotOpen + "GLX: GLX extension not found" + Advice],
                     // Won the number, lost it (xvfb-run then says its server did not start), or reached a server it may not use.
                     _ => run.ExitCode == 0 || (run.ExitCode == 1 && (toldOnce || run.Errors.Contains("xvfb-run: error:", StringComparison.Ordinal))),
