@@ -50,12 +50,14 @@ public sealed class RaylibWindow : IDisposable
             errors.WriteLine($"pourly: cannot open a window: {reason}; use --headless, or run under xvfb-run");
             return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(errors);
         WindowPlacement? stored = WindowPlacement.Parse(preferences.GetString(WindowPlacement.PreferenceKey));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         // Opened at the stored size straight away, so a returning player sees no jump in size.
         bool storedSize = stored is { Width: >= MinWidth, Height: >= MinHeight };
-        Raylib.InitWindow(storedSize ? stored!.Value.Width : DefaultWidth, storedSize ? stored!.Value.Height : DefaultHeight, Title);
+        // Ends the run with one line if the display fails raylib half-way (see RaylibLog).
+        RaylibLog.OpenWindow(() => Raylib.InitWindow(storedSize ? stored!.Value.Width : DefaultWidth, storedSize ? stored!.Value.Height : DefaultHeight, Title));
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("pourly: could not open a window (is there a display?); use --headless, or run under xvfb-run");
