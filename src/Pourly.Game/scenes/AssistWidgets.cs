@@ -40,7 +40,10 @@ public static class AssistWidgets
         // In the top bar between the level box and the replay button, clear of the board.
         Button button = Ui.RoundButton(host, "ButtonHint", hudNode, 120, 0, 0, Ui.Orange, "Sprites/UI/icon_hint");
         button.Node.Anchor(1, 1, -265, -110);
-        Ui.Label("TextHint", button.Node, "", 30, 170, 40, 0, -84, Color.White, key: "hint", shadow: true);
+        // The caption sits on a dark tab of its own, so it reads over any background.
+        Node tab = Ui.Node("HintTab", button.Node, 150, 46, 0, -86);
+        tab.Image(host, "Sprites/UI/button", new Color(0.08f, 0.09f, 0.18f, 0.6f));
+        Ui.Label("TextHint", tab, "", 32, 140, 40, 0, 1, Color.White, key: "hint");
         return button;
     }
 
@@ -64,7 +67,7 @@ public static class AssistWidgets
         Node glow = Ui.Node("HintGlow", playArea, 300, 580);
         // Under the board, so the glow shows round the bottle's edges.
         glow.SetSiblingIndex(0);
-        Image image = glow.Image(host, "Sprites/Board/hint_glow", new Color(1f, 0.93f, 0.55f));
+        Image image = glow.Image(host, "Sprites/Board/hint_glow", new Color(1f, 0.86f, 0.32f));
         HintMarker marker = playArea.AddComponent<HintMarker>();
         marker.PlayController = play;
         marker.Glow = image;

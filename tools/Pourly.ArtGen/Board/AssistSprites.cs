@@ -40,9 +40,9 @@ public static class AssistSprites
     private static void Glow(SKCanvas c)
     {
         var body = new SKRect(40, 40, GlowWidth - 40, GlowHeight - 40);
-        using var inner = Paints.Soft(SKColors.White.A(0.28f), 10);
+        using var inner = Paints.Soft(SKColors.White.A(0.4f), 10);
         c.DrawRoundRect(body, 60, 60, inner);
-        using var edge = Paints.SoftStroke(SKColors.White.A(0.95f), 26, 14);
+        using var edge = Paints.SoftStroke(SKColors.White, 30, 12);
         c.DrawRoundRect(body, 60, 60, edge);
     }
 
