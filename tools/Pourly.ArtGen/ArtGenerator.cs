@@ -47,6 +47,8 @@ public static class ArtGenerator
         IconSprites.Write(sink);
         AssistSprites.Write(sink);
 
+        AppIconPainter.Write(sink);
+
         foreach (var (path, bytes) in sink.Written)
             Console.WriteLine($"{bytes,9:N0}  {path}");
         Console.WriteLine($"{sink.Written.Count} files, {sink.Written.Sum(w => w.Bytes):N0} bytes, in {outDir}");

@@ -21,20 +21,23 @@ public sealed class LinkOpener(EngineLog log)
         return true;
     }
 
-    public void Open(string address)
+    /// <summary>Hands the address to the system's opener; false when it is refused or no opener could be started.</summary>
+    public bool Open(string address)
     {
         if (!IsAllowed(address, out Uri? uri))
         {
             log.Error($"refused to open '{address}': only http and https addresses are opened");
-            return;
+            return false;
         }
         try
         {
             using Process? opener = Process.Start(StartInfo(uri!.AbsoluteUri));
+            return opener != null || OperatingSystem.IsWindows();
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.Error($"could not open '{uri!.AbsoluteUri}': {e.Message}");
+            return false;
         }
     }
 

@@ -57,6 +57,7 @@ public static class BuildSettingsLoader
             AttributionDevKey = Read(nameof(BuildSettings.AttributionDevKey)) ?? defaults.AttributionDevKey,
             SocialGraphEndpoint = Read(nameof(BuildSettings.SocialGraphEndpoint)) ?? defaults.SocialGraphEndpoint,
             RemoteConfigAddress = Read(nameof(BuildSettings.RemoteConfigAddress)) ?? defaults.RemoteConfigAddress,
+            RemoteConfigTimeoutSeconds = ParseSeconds(nameof(BuildSettings.RemoteConfigTimeoutSeconds), Read(nameof(BuildSettings.RemoteConfigTimeoutSeconds)), defaults.RemoteConfigTimeoutSeconds, errors),
             VideoAvailable = ParseBool(nameof(BuildSettings.VideoAvailable), Read(nameof(BuildSettings.VideoAvailable)), defaults.VideoAvailable, errors),
             VideoSeconds = ParseSeconds(nameof(BuildSettings.VideoSeconds), Read(nameof(BuildSettings.VideoSeconds)), defaults.VideoSeconds, errors),
         };
