@@ -33,6 +33,44 @@ public static class AssistWidgets
         focus.PlayController = play;
         // Above the bottles and the floating copy.
         focus.Ring = Ui.Picture(host, "FocusRing", playArea, "Sprites/Board/focus_ring", 220, 520, 0, 0, new Color(1f, 0.95f, 0.6f));
+
+        BuildSymbols(host, playArea, play);
+    }
+
+    /// <summary>A symbol image on every layer of every bottle and of the floating copy, hidden until the switch is on.</summary>
+    private static void BuildSymbols(EngineHost host, Node playArea, PlayController play)
+    {
+        BoardSymbols symbols = playArea.AddComponent<BoardSymbols>();
+        symbols.PlayController = play;
+        foreach (Bottle bottle in play.Bottles.Append(play.BottleTemp))
+        {
+            foreach (Image layer in bottle.ImageWaters)
+            {
+                Image symbol = Ui.Node("Symbol", layer.Node, BoardSymbols.SIZE, BoardSymbols.SIZE).Image(host, BoardSymbols.SpritePath(0));
+                symbol.Node.SetActive(false);
+                symbols.Symbols[layer] = symbol;
+            }
+        }
+    }
+
+    /// <summary>The settings dialog's colour-symbol row at height <paramref name="y"/>, laid out like its other switch rows.</summary>
+    public static void SymbolRow(EngineHost host, Node group, float y)
+    {
+        Node badge = Ui.Node("IconSymbols", group, 90, 90, -340, y);
+        badge.Image(host, "Sprites/UI/button_round", Ui.Blue);
+        Ui.Picture(host, "Icon", badge, "Sprites/UI/icon_symbols", 56, 56, 0, 3);
+        Ui.Label("LabelSymbols", group, "", 50, 300, 100, -230, y, Ui.Ink, TextAlign.Left, key: "color_symbols");
+        TextLabel state = Ui.Label("TextOnOffSymbols", group, "", 42, 230, 90, 105, y, Ui.Ink, TextAlign.Right);
+        Node n = Ui.Node("ButtonSymbols", group, 180, 100, 320, y);
+        Image image = n.Image(host, "Sprites/UI/switch_off", raycast: true);
+        Button button = n.AddComponent<Button>();
+        n.AddComponent<AdditionButton>().EffectType = AdditionButton.EFFECT_TYPE.NOEFF;
+        SymbolSwitch symbolSwitch = n.AddComponent<SymbolSwitch>();
+        symbolSwitch.Button = button;
+        symbolSwitch.Switch = image;
+        symbolSwitch.TextOnOff = state;
+        symbolSwitch.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
+        symbolSwitch.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
     }
 
     private static Button BuildHintButton(EngineHost host, Node hudNode)

@@ -16,6 +16,7 @@ public static class AssistSprites
     public static void Write(SpriteSink sink)
     {
         UiSprites.Draw(sink, "Sprites/UI/icon_hint", IconSprites.Size, IconSprites.Size, Bulb);
+        UiSprites.Draw(sink, "Sprites/UI/icon_symbols", IconSprites.Size, IconSprites.Size, Symbols);
         UiSprites.Draw(sink, "Sprites/Board/hint_glow", GlowWidth, GlowHeight, Glow);
         UiSprites.Draw(sink, "Sprites/Board/focus_ring", RingWidth, RingHeight, Ring);
         ColorSymbols.Write(sink);
@@ -34,6 +35,23 @@ public static class AssistSprites
         using var line = Paints.Stroke(SKColors.White, 8);
         c.DrawLine(38, 75, 58, 75, line);
         c.DrawLine(41, 86, 55, 86, line);
+    }
+
+    /// <summary>Three of the colour symbols side by side in the icons' white: a circle, a triangle and a square.</summary>
+    private static void Symbols(SKCanvas c)
+    {
+        using var solid = Paints.Fill(SKColors.White);
+        c.DrawCircle(27, 32, 17, solid);
+        using var triangle = new SKPath();
+        triangle.MoveTo(69, 13);
+        triangle.LineTo(88, 48);
+        triangle.LineTo(50, 48);
+        triangle.Close();
+        using var corner = SKPathEffect.CreateCorner(4);
+        using var rounded = Paints.Fill(SKColors.White);
+        rounded.PathEffect = corner;
+        c.DrawPath(triangle, rounded);
+        c.DrawRoundRect(new SKRect(31, 56, 65, 90), 5, 5, solid);
     }
 
     /// <summary>A soft halo the shape of a bottle, brightest at its edge, faint inside.</summary>
