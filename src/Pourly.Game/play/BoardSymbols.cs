@@ -5,10 +5,10 @@ using Pourly.Game.Data;
 namespace Pourly.Game.Play;
 
 /// <summary>
-/// Draws each colour's symbol on its layers while the colour-symbol switch is on: in the resting
-/// bottles, in a target's rising layers and in the floating copy as it tilts. A symbol sits in the
-/// middle of the part of its layer that shows and shrinks when that part is thinner than itself,
-/// so it never spills into the next layer.
+/// Draws each colour's symbol on its layers while the colour-symbol switch is on, in the resting
+/// bottles and in a target's rising layers (the floating copy has <see cref="CopySymbols"/>).
+/// A symbol sits in the middle of the part of its layer that shows and shrinks when that part is
+/// thinner than itself, so it never spills into the next layer.
 /// </summary>
 public sealed class BoardSymbols : Component
 {
@@ -18,17 +18,21 @@ public sealed class BoardSymbols : Component
     private const float MIN_SCALE = 0.35f;
 
     public PlayController PlayController = null!;
-    /// <summary>One symbol image per layer image, for the board's bottles and then the floating copy.</summary>
+    /// <summary>One symbol image per layer image of the board's bottles.</summary>
     public readonly Dictionary<Image, Image> Symbols = new();
 
-    private readonly Sprite?[] _sprites = new Sprite?[12];
+    private Sprite?[] _sprites = [];
 
     public static string SpritePath(int colorId) => "Sprites/Board/symbol_" + colorId;
 
-    protected override void Awake()
+    public static Sprite?[] LoadSprites(EngineHost host)
     {
-        for (int i = 0; i < _sprites.Length; i++) _sprites[i] = Host.Resources.LoadSprite(SpritePath(i));
+        var sprites = new Sprite?[12];
+        for (int i = 0; i < sprites.Length; i++) sprites[i] = host.Resources.LoadSprite(SpritePath(i));
+        return sprites;
     }
+
+    protected override void Awake() => _sprites = LoadSprites(Host);
 
     public bool IsOn => SymbolPreference.IsOn(Host.Preferences);
 
@@ -37,7 +41,6 @@ public sealed class BoardSymbols : Component
     {
         bool on = IsOn;
         foreach (Bottle b in PlayController.Bottles) Place(b, on);
-        Place(PlayController.BottleTemp, on);
     }
 
     private void Place(Bottle bottle, bool on)
@@ -59,12 +62,8 @@ public sealed class BoardSymbols : Component
         }
     }
 
-    /// <summary>How tall the drawn part of a layer is: a filled layer shows its fill from the bottom, a band its whole height.</summary>
-    private static float VisibleHeight(Image layer)
-    {
-        float height = layer.Node.Size.Y;
-        return layer.Type == ImageType.Filled ? height * layer.FillAmount : height;
-    }
+    /// <summary>How tall the drawn part of a layer is: it fills from the bottom.</summary>
+    private static float VisibleHeight(Image layer) => layer.Node.Size.Y * layer.FillAmount;
 
     /// <summary>The middle of the drawn part, relative to the layer's pivot.</summary>
     private static float VisibleCentre(Image layer, float visible)

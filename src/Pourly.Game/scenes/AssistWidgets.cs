@@ -37,20 +37,30 @@ public static class AssistWidgets
         BuildSymbols(host, playArea, play);
     }
 
-    /// <summary>A symbol image on every layer of every bottle and of the floating copy, hidden until the switch is on.</summary>
+    /// <summary>A symbol image on every layer of every bottle and over the floating copy's liquid, hidden until the switch is on.</summary>
     private static void BuildSymbols(EngineHost host, Node playArea, PlayController play)
     {
         BoardSymbols symbols = playArea.AddComponent<BoardSymbols>();
         symbols.PlayController = play;
-        foreach (Bottle bottle in play.Bottles.Append(play.BottleTemp))
+        foreach (Bottle bottle in play.Bottles)
         {
             foreach (Image layer in bottle.ImageWaters)
-            {
-                Image symbol = Ui.Node("Symbol", layer.Node, BoardSymbols.SIZE, BoardSymbols.SIZE).Image(host, BoardSymbols.SpritePath(0));
-                symbol.Node.SetActive(false);
-                symbols.Symbols[layer] = symbol;
-            }
+                symbols.Symbols[layer] = Symbol(host, layer.Node);
         }
+
+        // Inside the copy's glass, after its bands and wave, so the glass's mask clips them too.
+        BottleTemp copy = play.BottleTemp;
+        Node over = Ui.Node("Symbols", copy.ImageWaters[0].Node.Parent!, 0, 0);
+        CopySymbols copySymbols = over.AddComponent<CopySymbols>();
+        copySymbols.Copy = copy;
+        for (int i = 0; i < 4; i++) copySymbols.Symbols[i] = Symbol(host, over);
+    }
+
+    private static Image Symbol(EngineHost host, Node parent)
+    {
+        Image symbol = Ui.Node("Symbol", parent, BoardSymbols.SIZE, BoardSymbols.SIZE).Image(host, BoardSymbols.SpritePath(0));
+        symbol.Node.SetActive(false);
+        return symbol;
     }
 
     /// <summary>The settings dialog's colour-symbol row at height <paramref name="y"/>, laid out like its other switch rows.</summary>

@@ -78,12 +78,17 @@ public class ColorSymbolTests
         float visible = layer.Node.Size.Y * layer.FillAmount;
         Assert.Equal(-layer.Node.Size.Y + visible / 2, rising.Node.LocalPosition.Y, 1);
 
-        // The tilted copy shows its remaining layers' symbols upright, on the glass's axis.
+        // The tilted copy shows its layers' symbols upright, each at the middle of its level band.
         BottleTemp copy = game.Play.BottleTemp;
         Assert.True(copy.RectContent.LocalRotation != 0);
-        Image copySymbol = SymbolOn(game, copy, 0);
-        Assert.True(copySymbol.Node.ActiveSelf);
-        Assert.Equal("Sprites/Board/symbol_1", copySymbol.Sprite!.Path);
-        Assert.Equal(0f, copySymbol.Node.WorldRotation, 1);
+        CopySymbols copySymbols = game.Host.FindObjectOfType<CopySymbols>()!;
+        for (int slot = 0; slot < 3; slot++)
+        {
+            Image copySymbol = copySymbols.Symbols[slot];
+            Assert.True(copySymbol.Node.ActiveSelf, $"slot {slot}");
+            Assert.Equal("Sprites/Board/symbol_" + copy.WaterIds[slot], copySymbol.Sprite!.Path);
+            Assert.Equal(0f, copySymbol.Node.WorldRotation, 1);
+            Assert.True(System.Numerics.Vector2.Distance(copy.ImageWaters[slot].Node.WorldPosition, copySymbol.Node.WorldPosition) < 1e-3f);
+        }
     }
 }
