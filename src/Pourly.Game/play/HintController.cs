@@ -33,7 +33,8 @@ public sealed class HintController : Component
 
     public void RequestHint()
     {
-        if (PlayController.IsPour) return;
+        // Nothing to suggest during a pour, from the winning pour on, or while a level is still being built.
+        if (PlayController.IsPour || PlayController.IsWin || PlayController.LevelController.CurrentLevel == null) return;
         BoardSnapshot board = BoardSnapshot.Take(PlayController);
         if (board.IsWon) return;
 

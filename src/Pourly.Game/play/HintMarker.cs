@@ -11,7 +11,7 @@ namespace Pourly.Game.Play;
 public sealed class HintMarker : Component
 {
     public const float SHOW_SECONDS = 3f;
-    public const float PULSE_SCALE = 1.08f;
+    public const float PULSE_SCALE = 1.1f;
 
     public PlayController PlayController = null!;
     /// <summary>The glow put behind the target; it lies under the bottles.</summary>
@@ -44,7 +44,7 @@ public sealed class HintMarker : Component
         Glow.Node.SetActive(true);
         Glow.Node.WorldPosition = target.Node.WorldPosition;
         Glow.Color = Glow.Color with { A = 1f };
-        Glow.TweenFade(0.35f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Glow.TweenFade(0.45f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     public void Hide()

@@ -25,7 +25,7 @@ public sealed class StuckBanner : Component
 
     private BoardSnapshot? _board;
     private float _left;
-    private readonly List<Node> _highlighted = new();
+    private readonly List<HighLightButton> _highlighted = new();
 
     /// <summary>The text key shown, null while hidden.</summary>
     public string? Key { get; private set; }
@@ -58,15 +58,18 @@ public sealed class StuckBanner : Component
         _board = null;
         Panel.KillTweens();
         Panel.SetActive(false);
-        foreach (Node icon in _highlighted)
+        foreach (HighLightButton highlight in _highlighted)
         {
+            // The pulse runs on the icon's tweens: stopping them stops it, and the icon rests at its size.
+            highlight.Enabled = false;
+            Node icon = highlight.ImageIcon.Node;
             icon.KillTweens();
             icon.LocalScale = Vector2.One;
         }
         _highlighted.Clear();
     }
 
-    public bool IsHighlighted(Button button) => _highlighted.Contains(IconOf(button));
+    public bool IsHighlighted(Button button) => _highlighted.Exists(h => h.Node == button.Node);
 
     protected override void Update()
     {
@@ -75,20 +78,22 @@ public sealed class StuckBanner : Component
         if (_left <= 0 || !_board!.Matches(PlayController)) Hide();
     }
 
-    /// <summary>The button's icon pulses gently once a second while the notice shows.</summary>
+    /// <summary>The button's icon pulses gently once a second while the notice shows (the game's usual highlight).</summary>
     private void Highlight(Button button)
     {
-        Node icon = IconOf(button);
-        _highlighted.Add(icon);
-        Pulse(icon);
+        HighLightButton? highlight = button.Node.GetComponent<HighLightButton>();
+        if (highlight == null)
+        {
+            Image? icon = button.Node.Find("Icon")?.GetComponent<Image>() ?? button.Node.GetComponent<Image>();
+            if (icon == null) return;
+            // Added to a shown button, it starts its pulse as it wakes.
+            highlight = button.Node.AddComponent(new HighLightButton { ImageIcon = icon });
+        }
+        else
+        {
+            highlight.Enabled = true;
+            highlight.StartEffect();
+        }
+        _highlighted.Add(highlight);
     }
-
-    private void Pulse(Node icon)
-    {
-        if (!_highlighted.Contains(icon)) return;
-        icon.TweenScale(1.12f, 0.35f).SetDelay(0.3f).OnComplete(() =>
-            icon.TweenScale(1f, 0.35f).OnComplete(() => Pulse(icon)));
-    }
-
-    private static Node IconOf(Button button) => button.Node.Find("Icon") ?? button.Node;
 }

@@ -16,6 +16,7 @@ public static class AssistSprites
     public static void Write(SpriteSink sink)
     {
         UiSprites.Draw(sink, "Sprites/UI/icon_hint", IconSprites.Size, IconSprites.Size, Bulb);
+        UiSprites.Draw(sink, "Sprites/UI/icon_symbols", IconSprites.Size, IconSprites.Size, Symbols);
         UiSprites.Draw(sink, "Sprites/Board/hint_glow", GlowWidth, GlowHeight, Glow);
         UiSprites.Draw(sink, "Sprites/Board/focus_ring", RingWidth, RingHeight, Ring);
         ColorSymbols.Write(sink);
@@ -36,13 +37,30 @@ public static class AssistSprites
         c.DrawLine(41, 86, 55, 86, line);
     }
 
+    /// <summary>Three of the colour symbols side by side in the icons' white: a circle, a triangle and a square.</summary>
+    private static void Symbols(SKCanvas c)
+    {
+        using var solid = Paints.Fill(SKColors.White);
+        c.DrawCircle(27, 32, 17, solid);
+        using var triangle = new SKPath();
+        triangle.MoveTo(69, 13);
+        triangle.LineTo(88, 48);
+        triangle.LineTo(50, 48);
+        triangle.Close();
+        using var corner = SKPathEffect.CreateCorner(4);
+        using var rounded = Paints.Fill(SKColors.White);
+        rounded.PathEffect = corner;
+        c.DrawPath(triangle, rounded);
+        c.DrawRoundRect(new SKRect(31, 56, 65, 90), 5, 5, solid);
+    }
+
     /// <summary>A soft halo the shape of a bottle, brightest at its edge, faint inside.</summary>
     private static void Glow(SKCanvas c)
     {
         var body = new SKRect(40, 40, GlowWidth - 40, GlowHeight - 40);
-        using var inner = Paints.Soft(SKColors.White.A(0.28f), 10);
+        using var inner = Paints.Soft(SKColors.White.A(0.4f), 10);
         c.DrawRoundRect(body, 60, 60, inner);
-        using var edge = Paints.SoftStroke(SKColors.White.A(0.95f), 26, 14);
+        using var edge = Paints.SoftStroke(SKColors.White, 30, 12);
         c.DrawRoundRect(body, 60, 60, edge);
     }
 
