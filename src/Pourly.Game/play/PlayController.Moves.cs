@@ -221,6 +221,7 @@ public sealed partial class PlayController
             if (IsInUse(b) && b.IsDone()) done++;
         LevelInfo? level = LevelController.CurrentLevel;
         if (level == null || done != level.NumColor) return;
+        IsWin = true;
         Preference.Instance.DataGame.WinCount += 1;
         StartRoutine(_Victory());
     }

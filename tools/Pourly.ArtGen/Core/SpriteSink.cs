@@ -37,6 +37,9 @@ public sealed class SpriteSink
     public void Text(string resourcePath, string text) =>
         Write(resourcePath + ".txt", System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Writes a finished file (an icon container, say) at "relativePath" under the root.</summary>
+    public void Bytes(string relativePath, byte[] bytes) => Write(relativePath, bytes);
+
     private void Write(string relative, byte[] bytes)
     {
         var full = Path.GetFullPath(Path.Combine(_root, relative));
