@@ -1,17 +1,32 @@
 #!/usr/bin/env bash
-# Start-up of the game against a bare raylib window on this machine, both in a virtual X display:
-# the median time from process start to the first interactive frame (the game) or the first frame
-# (the bare window), and the median peak resident memory. Goals: the game, less its fixed 1.0 s of
-# curtain waits, within 150 ms of the bare window; at most 1.5 times its memory.
+# Start-up of the game against a bare raylib window built the same way, both in a virtual X
+# display: the median time from process start to the first interactive frame (the game) or the
+# first frame (the bare window), and the median peak resident memory. Goals: the game, less its
+# fixed 1.0 s of curtain waits, within 100 ms of the bare window; at most 1.4 times its memory.
 #
-#   bench/startup/measure.sh            # 7 runs of each
-#   RUNS=11 bench/startup/measure.sh
+# Each build kind is made for both programs with the same options, and all are measured in one
+# interleaved run, so a busy machine slows every kind alike:
+#   dll  the framework-dependent build `dotnet run` uses (started as `dotnet X.dll`)
+#   jit  self-contained and trimmed, no ahead-of-time code
+#   r2r  self-contained, trimmed and ReadyToRun (what `dotnet publish -r RID` makes)
+#   aot  Native AOT
+#
+# With REMOTE=1 (the default, needs python3) the game of the first kind is also timed with a remote
+# configuration address: a local server answering at once, one dripping a byte a second, and a
+# closed port. The fetch runs beside the frames, so each should match the game without an address.
+#
+#   bench/startup/measure.sh                  # every kind, 7 runs each
+#   KINDS="r2r aot" RUNS=11 bench/startup/measure.sh
+#   REMOTE=0 bench/startup/measure.sh         # without the remote configuration runs
 set -euo pipefail
 
 RUNS=${RUNS:-7}
+KINDS=${KINDS:-dll jit r2r aot}
+REMOTE=${REMOTE:-1}
 CURTAIN_MS=1000
-GOAL_MS=150
-GOAL_RATIO=1.5
+GOAL_MS=100
+GOAL_RATIO=1.4
+RID=${RID:-linux-x64}
 ROOT=$(cd "$(dirname "$0")/../.." && pwd)
 
 # One virtual display for every run, unless there is a display already.
@@ -21,15 +36,46 @@ if [ -z "${DISPLAY:-}" ]; then
 fi
 [ -x /usr/bin/time ] || { echo "measure.sh: needs GNU time (apt-get install time)" >&2; exit 2; }
 
-echo "building Release..."
-dotnet build -c Release -nologo -v quiet "$ROOT/src/Pourly.Desktop" >/dev/null
-dotnet build -c Release -nologo -v quiet "$ROOT/bench/Pourly.BareWindow" >/dev/null
-GAME="$ROOT/src/Pourly.Desktop/bin/Release/net10.0/pourly.dll"
-BARE="$ROOT/bench/Pourly.BareWindow/bin/Release/net10.0/Pourly.BareWindow.dll"
-
 WORK=$(mktemp -d)
-trap 'rm -rf "$WORK"' EXIT
+SERVERS=()
+cleanup() {
+    for pid in "${SERVERS[@]}"; do kill "$pid" 2>/dev/null || true; done
+    rm -rf "$WORK"
+}
+trap cleanup EXIT
+
+# A free local port: one the kernel hands out, closed again at once.
+free_port() { python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
+
+if [ "$REMOTE" = 1 ]; then
+    command -v python3 >/dev/null || { echo "measure.sh: the remote configuration runs need python3 (or REMOTE=0)" >&2; exit 2; }
+    for mode in ok drip; do
+        port=$(free_port)
+        python3 "$ROOT/bench/startup/config_server.py" "$port" "$mode" >"$WORK/server-$mode.out" &
+        SERVERS+=($!)
+        for _ in $(seq 50); do grep -q ready "$WORK/server-$mode.out" 2>/dev/null && break; sleep 0.1; done
+        printf -v "URL_${mode^^}" 'http://127.0.0.1:%s/config.json' "$port"
+    done
+    URL_DOWN="http://127.0.0.1:$(free_port)/config.json"
+fi
 DATA="$WORK/data"   # one player's saves for every run: a returning player, after the warm-up run
+
+# build KIND PROJECT NAME: prints the command that starts the program built that way.
+build() {
+    local kind=$1 project=$2 name=$3
+    local out="$WORK/$kind/$(basename "$project")"
+    local publish=(dotnet publish "$project" -c Release -r "$RID" -nologo -v quiet --artifacts-path "$WORK/artifacts-$kind" -o "$out"
+                   -p:SelfContained=true -p:PublishTrimmed=true)
+    case $kind in
+        dll) dotnet build "$project" -c Release -nologo -v quiet --artifacts-path "$WORK/artifacts-dll" -o "$out" >/dev/null
+             echo "dotnet $out/$name.dll"; return ;;
+        jit) "${publish[@]}" -p:PublishReadyToRun=false -p:PublishAot=false >/dev/null ;;
+        r2r) "${publish[@]}" -p:PublishReadyToRun=true -p:PublishAot=false >/dev/null ;;
+        aot) "${publish[@]}" -p:PublishReadyToRun=false -p:PublishAot=true >/dev/null ;;
+        *) echo "measure.sh: unknown kind '$kind'" >&2; exit 2 ;;
+    esac
+    echo "$out/$name"
+}
 
 # run NAME KEY CMD...: one timed run; appends "ms kb" to $WORK/NAME, keeps the output for a look.
 run() {
@@ -49,41 +95,62 @@ run() {
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
+declare -A GAME BARE
+for kind in $KINDS; do
+    echo "building $kind..."
+    GAME[$kind]=$(build "$kind" "$ROOT/src/Pourly.Desktop" pourly)
+    BARE[$kind]=$(build "$kind" "$ROOT/bench/Pourly.BareWindow" Pourly.BareWindow)
+    echo "  $kind: game $(du -sh "$(dirname "${GAME[$kind]##* }")" | cut -f1), bare window $(du -sh "$(dirname "${BARE[$kind]##* }")" | cut -f1)"
+done
+
 # A warm-up run of each (disk cache, first save), not counted.
-run warmup-bare first-frame-ms dotnet "$BARE"
-run warmup-game first-interactive-ms dotnet "$GAME" --startup-probe --data-dir "$DATA"
+for kind in $KINDS; do
+    # shellcheck disable=SC2086
+    run "warmup-bare-$kind" first-frame-ms ${BARE[$kind]}
+    # shellcheck disable=SC2086
+    run "warmup-game-$kind" first-interactive-ms ${GAME[$kind]} --startup-probe --data-dir "$DATA"
+done
 for i in $(seq "$RUNS"); do
-    run bare first-frame-ms dotnet "$BARE"
-    run drawn first-frame-ms dotnet "$BARE" --draw
-    run game first-interactive-ms dotnet "$GAME" --startup-probe --data-dir "$DATA"
+    for kind in $KINDS; do
+        # shellcheck disable=SC2086
+        run "bare-$kind" first-frame-ms ${BARE[$kind]}
+        # shellcheck disable=SC2086
+        run "game-$kind" first-interactive-ms ${GAME[$kind]} --startup-probe --data-dir "$DATA"
+    done
+    if [ "$REMOTE" = 1 ]; then
+        first=${KINDS%% *}
+        # shellcheck disable=SC2086
+        POURLY_RemoteConfigAddress=$URL_OK run remote-ok first-interactive-ms ${GAME[$first]} --startup-probe --data-dir "$DATA"
+        # shellcheck disable=SC2086
+        POURLY_RemoteConfigAddress=$URL_DRIP run remote-drip first-interactive-ms ${GAME[$first]} --startup-probe --data-dir "$DATA"
+        # shellcheck disable=SC2086
+        POURLY_RemoteConfigAddress=$URL_DOWN run remote-down first-interactive-ms ${GAME[$first]} --startup-probe --data-dir "$DATA"
+    fi
     printf '.'
 done
 echo
 
-CURTAIN=$CURTAIN_MS
-if grep -q "startup-probe: timed the demo" "$WORK/game.out"; then
-    CURTAIN=0
-    echo "note: the game raised no first interactive frame; the demo's first frame was timed instead"
+echo "medians of $RUNS runs; the game's time less its $CURTAIN_MS ms of curtain waits"
+printf '  %-4s  %10s %10s  %10s %10s  %12s  %12s\n' kind "bare ms" "bare MB" "game ms" "game MB" "over bare" "memory"
+for kind in $KINDS; do
+    bms=$(cut -d' ' -f1 "$WORK/bare-$kind" | median); bkb=$(cut -d' ' -f2 "$WORK/bare-$kind" | median)
+    gms=$(cut -d' ' -f1 "$WORK/game-$kind" | median); gkb=$(cut -d' ' -f2 "$WORK/game-$kind" | median)
+    awk -v k="$kind" -v bms="$bms" -v bkb="$bkb" -v gms="$gms" -v gkb="$gkb" -v curtain="$CURTAIN_MS" -v goal="$GOAL_MS" -v rgoal="$GOAL_RATIO" 'BEGIN {
+        own = gms - curtain; diff = own - bms; ratio = gkb / bkb
+        printf "  %-4s  %10.0f %10.1f  %10.0f %10.1f  %+7.0f ms %s  %6.2fx %s\n", k, bms, bkb / 1024, own, gkb / 1024,
+            diff, (diff <= goal ? "met" : "MISSED"), ratio, (ratio <= rgoal ? "met" : "MISSED")
+    }'
+done
+echo "goals: within $GOAL_MS ms of the bare window built the same way, at most ${GOAL_RATIO}x its peak memory"
+
+if [ "$REMOTE" = 1 ]; then
+    first=${KINDS%% *}
+    gms=$(cut -d' ' -f1 "$WORK/game-$first" | median)
+    echo "with a remote configuration address, the $first build (goal: as fast as without one)"
+    for name in remote-ok remote-drip remote-down; do
+        ms=$(cut -d' ' -f1 "$WORK/$name" | median)
+        awk -v name="$name" -v ms="$ms" -v gms="$gms" 'BEGIN {
+            printf "  pourly %-12s first interactive  %6.0f ms   %+5.0f ms against no address\n", name, ms, ms - gms
+        }'
+    done
 fi
-
-BARE_MS=$(cut -d' ' -f1 "$WORK/bare" | median)
-BARE_KB=$(cut -d' ' -f2 "$WORK/bare" | median)
-DRAWN_MS=$(cut -d' ' -f1 "$WORK/drawn" | median)
-DRAWN_KB=$(cut -d' ' -f2 "$WORK/drawn" | median)
-GAME_MS=$(cut -d' ' -f1 "$WORK/game" | median)
-GAME_KB=$(cut -d' ' -f2 "$WORK/game" | median)
-
-awk -v runs="$RUNS" -v bms="$BARE_MS" -v bkb="$BARE_KB" -v dms="$DRAWN_MS" -v dkb="$DRAWN_KB" -v gms="$GAME_MS" -v gkb="$GAME_KB" \
-    -v curtain="$CURTAIN" -v goal="$GOAL_MS" -v ratio_goal="$GOAL_RATIO" 'BEGIN {
-    own = gms - curtain
-    diff = own - bms
-    ratio = gkb / bkb
-    printf "medians of %d runs\n", runs
-    printf "  bare window   first frame        %6.0f ms   peak RSS %6.1f MB\n", bms, bkb / 1024
-    printf "  bare window   drawing one quad   %6.0f ms   peak RSS %6.1f MB   (for reference: the cost of a first real draw)\n", dms, dkb / 1024
-    printf "  pourly        first interactive  %6.0f ms   peak RSS %6.1f MB\n", gms, gkb / 1024
-    printf "  pourly less %d ms of curtain waits %6.0f ms\n", curtain, own
-    printf "  start-up over the bare window    %+6.0f ms   (goal: within %d ms)   %s\n", diff, goal, (diff <= goal ? "met" : "MISSED")
-    printf "  memory against the bare window   %6.2fx     (goal: at most %.1fx)  %s\n", ratio, ratio_goal, (ratio <= ratio_goal ? "met" : "MISSED")
-    printf "  memory against the drawing one   %6.2fx\n", gkb / dkb
-}'

@@ -15,6 +15,8 @@ public sealed record BuildSettings
     public string SocialGraphEndpoint { get; init; } = "";
     /// <summary>http(s) address or file path of the remote configuration JSON; empty = none.</summary>
     public string RemoteConfigAddress { get; init; } = "";
+    /// <summary>Longest the remote configuration fetch may take, body included, in seconds.</summary>
+    public float RemoteConfigTimeoutSeconds { get; init; } = 5f;
     /// <summary>Whether the desktop's rewarded video overlay has a video to show.</summary>
     public bool VideoAvailable { get; init; } = true;
     /// <summary>Length of a rewarded video on the desktop, in seconds.</summary>

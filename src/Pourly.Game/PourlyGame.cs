@@ -2,6 +2,7 @@ using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Data;
 using Pourly.Game.Scenes;
+using Pourly.Game.Services.Platform;
 
 namespace Pourly.Game;
 
@@ -16,6 +17,9 @@ public static class PourlyGame
 
     public static BuildSettings Settings { get; private set; } = new();
 
+    /// <summary>The outside services of the current run (analytics, social, remote configuration, notifications).</summary>
+    public static PlatformServices Platform { get; private set; } = null!;
+
     /// <summary>The host of the current run (the game's statics belong to one run at a time).</summary>
     public static EngineHost? Host { get; private set; }
 
@@ -24,10 +28,12 @@ public static class PourlyGame
 
     private static bool _firstFrameRaised;
 
-    public static void Install(EngineHost host, BuildSettings settings)
+    /// <summary>Puts the game on a host; <paramref name="platform"/> replaces the desktop's stand-ins for the outside services.</summary>
+    public static void Install(EngineHost host, BuildSettings settings, PlatformServices? platform = null)
     {
         Settings = settings;
         Host = host;
+        Platform = platform ?? PlatformServices.Desktop(host, settings);
         _firstFrameRaised = false;
         GameController.ResetStatics();
         BaseController.ResetControllerStatics();

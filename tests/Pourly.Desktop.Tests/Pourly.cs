@@ -4,8 +4,8 @@ using System.Reflection;
 namespace Pourly.Desktop.Tests;
 
 /// <summary>
-/// Starts the built game as a child process (`dotnet pourly.dll ...`), so no native library is
-/// ever loaded into the test process.
+/// Starts the built game as a child process (`dotnet pourly.dll ...`, or a published `pourly`), so
+/// no native library is ever loaded into the test process.
 /// </summary>
 public static class Pourly
 {
@@ -18,22 +18,23 @@ public static class Pourly
         typeof(Pourly).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == key).Value
         ?? throw new InvalidOperationException($"the test build lacks {key}");
 
-    /// <summary>Runs `dotnet pourly.dll args` (or the given program first, such as xvfb-run).</summary>
+    /// <summary>Runs `dotnet pourly.dll args`, or another executable; under a wrapper (such as xvfb-run) when one is given.</summary>
     public static ProcessResult Run(IEnumerable<string> args, string workingDirectory, IDictionary<string, string?>? environment = null,
         string? executable = null, IEnumerable<string>? wrapper = null, TimeSpan? timeout = null, Action<Process>? whileRunning = null)
     {
-        List<string> wrapperArgs = wrapper?.ToList() ?? new List<string>();
-        var info = new ProcessStartInfo(wrapperArgs.Count > 0 ? wrapperArgs[0] : "dotnet")
+        // A .dll is started by dotnet; a published executable is started on its own.
+        List<string> command = wrapper?.ToList() ?? new List<string>();
+        string program = executable ?? Executable;
+        if (program.EndsWith(".dll", StringComparison.Ordinal)) command.Add("dotnet");
+        command.Add(program);
+        var info = new ProcessStartInfo(command[0])
         {
             WorkingDirectory = workingDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string a in wrapperArgs.Skip(1)) info.ArgumentList.Add(a);
-        if (wrapperArgs.Count > 0) info.ArgumentList.Add("dotnet");
-        info.ArgumentList.Add(executable ?? Executable);
-        foreach (string a in args) info.ArgumentList.Add(a);
+        foreach (string a in command.Skip(1).Concat(args)) info.ArgumentList.Add(a);
         // Runs start from a clean slate: no saves or assets from the machine's own settings.
         info.Environment.Remove("POURLY_DATA_DIR");
         info.Environment.Remove("POURLY_ASSETS");

@@ -14,9 +14,11 @@ public static class WindowedRun
         NativeHeap.ReturnBigBlocksToSystem();
         // The picture decoder gets ready on a spare core while the window opens.
         _ = Task.Run(PngRowDecoder.WarmUp);
-        RaylibWindow? window = RaylibWindow.Open(context.Errors);
-        if (window == null) return ExitCodes.Failed;
         EngineLog log = GameLog.Create(context);
+        // One store for the game's record and the window's placement, so neither write loses the other.
+        var preferences = new JsonFilePreferenceStore(context.PreferencesPath, log);
+        RaylibWindow? window = RaylibWindow.Open(context.Errors, preferences, context.ResourceRoot);
+        if (window == null) return ExitCodes.Failed;
         IDesktopAudio audio = RaylibAudioDevice.Open(log);
         var detail = new TextureDetail();
         var assets = new RaylibAssetLoader(audio, detail, log);
@@ -29,7 +31,7 @@ public static class WindowedRun
                 Assets = assets,
                 Renderer = renderer,
                 Audio = audio,
-                Preferences = new JsonFilePreferenceStore(context.PreferencesPath, log),
+                Preferences = preferences,
                 DataDirectory = context.DataDirectory,
                 Seed = context.Options.Seed,
                 Log = log,

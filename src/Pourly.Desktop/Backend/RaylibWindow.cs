@@ -7,6 +7,12 @@ namespace Pourly.Desktop;
 /// <summary>
 /// The game's window: resizable, letterboxed to a phone-like shape, F11 for a borderless full
 /// screen. Reads the mouse and keyboard once a frame and shows the renderer's finished picture.
+/// It opens where the player left it (see <see cref="WindowPlacement"/>) and, the first time, at
+/// the screen's density: on a 2x screen twice the pixels, so the game draws every one of them.
+///
+/// Pixels: the viewport, the renderer's picture and the pointer handed to the game are all in
+/// framebuffer pixels. On Linux and Windows window coordinates are already pixels; on macOS the
+/// window asks for a Retina framebuffer and window coordinates are scaled by <see cref="_pixelScale"/>.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -15,33 +21,81 @@ public sealed class RaylibWindow : IDisposable
     public const string Title = "Pourly";
     private static readonly Raylib_cs.Color BarColor = new(10, 10, 14, 255);
 
+    private const int MinWidth = DefaultWidth / 4, MinHeight = DefaultHeight / 4;
+
+    private readonly IPreferenceStore _preferences;
+    private readonly float _pixelScale;
     private Vector2 _offset;
     private Vector2 _size = new(DefaultWidth, DefaultHeight);
     private int _targetFps = -1;
     private bool _paused;
+    private WindowPlacement _placement;
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
 
-    private RaylibWindow() => UpdateViewport();
+    private RaylibWindow(IPreferenceStore preferences)
+    {
+        _preferences = preferences;
+        _pixelScale = OperatingSystem.IsMacOS() ? Math.Max(1f, Raylib.GetWindowScaleDPI().X) : 1f;
+        UpdateViewport();
+    }
 
-    /// <summary>Opens the window, or explains on <paramref name="errors"/> why it could not.</summary>
-    public static RaylibWindow? Open(TextWriter errors)
+    /// <summary>
+    /// Opens the window with its icon, where the player left it (the placement is read from and
+    /// written back to <paramref name="preferences"/>), or explains on <paramref name="errors"/> why it could not.
+    /// </summary>
+    public static RaylibWindow? Open(TextWriter errors, IPreferenceStore preferences, string resourceRoot)
     {
         if (!DisplayCheck.CanOpenWindow(out string reason))
         {
             errors.WriteLine($"pourly: cannot open a window: {reason}; use --headless, or run under xvfb-run");
             return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        RaylibLog.Install(errors);
+        WindowPlacement? stored = WindowPlacement.Parse(preferences.GetString(WindowPlacement.PreferenceKey));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
+        // Opened at the stored size straight away, so a returning player sees no jump in size.
+        bool storedSize = stored is { Width: >= MinWidth, Height: >= MinHeight };
+        // Ends the run with one line if the display fails raylib half-way (see RaylibLog).
+        RaylibLog.OpenWindow(() => Raylib.InitWindow(storedSize ? stored!.Value.Width : DefaultWidth, storedSize ? stored!.Value.Height : DefaultHeight, Title));
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("pourly: could not open a window (is there a display?); use --headless, or run under xvfb-run");
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (it closes dialogs)
-        Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
-        return new RaylibWindow();
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        WindowIcon.Set(resourceRoot, errors);
+        var window = new RaylibWindow(preferences);
+        window.Place(WindowPlacement.Usable(stored, Monitors(), MinWidth, MinHeight));
+        return window;
+    }
+
+    /// <summary>Puts the window at the stored placement, or at the default on the current monitor.</summary>
+    private void Place(WindowPlacement? stored)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        Vector2 at = Raylib.GetMonitorPosition(monitor);
+        var screen = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        // Density is what the desktop says a window pixel should be; on macOS the framebuffer already covers it.
+        float density = OperatingSystem.IsMacOS() ? 1f : Raylib.GetWindowScaleDPI().X;
+        WindowPlacement p = stored ?? WindowPlacement.Default(screen, density, DefaultWidth, DefaultHeight);
+        if (Raylib.GetScreenWidth() != p.Width || Raylib.GetScreenHeight() != p.Height) Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+        _placement = p with { FullScreen = false };
+        if (p.FullScreen) Raylib.ToggleBorderlessWindowed(); // raylib keeps the windowed place to return to
+        UpdateViewport();
+    }
+
+    private static List<ScreenRect> Monitors()
+    {
+        var monitors = new List<ScreenRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            Vector2 at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
     }
 
     /// <summary>The game's drawing area in window pixels.</summary>
@@ -52,10 +106,14 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Real time the last frame took, in seconds.</summary>
     public float FrameTime => Raylib.GetFrameTime();
 
-    /// <summary>Once a frame, before the game steps: full-screen key, frame rate and the viewport.</summary>
+    /// <summary>Once a frame, before the game steps and before <see cref="FeedInput"/>: full-screen key, frame rate and the viewport.</summary>
     public void BeginFrame(int targetFps)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // Raylib queues key presses as they arrive, so a tap shorter than a frame still counts once.
+        _pressedKeys.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || _pressedKeys.Contains(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        TrackPlacement();
         if (targetFps != _targetFps)
         {
             _targetFps = targetFps;
@@ -76,13 +134,11 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Hands the pointer (in viewport pixels) and the keys to the game.</summary>
     public void FeedInput(InputSystem input)
     {
-        Vector2 mouse = Raylib.GetMousePosition() - _offset;
+        Vector2 mouse = Raylib.GetMousePosition() * _pixelScale - _offset;
         // A press and release inside one frame would be lost between two reads; a fresh press counts as down.
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.SetPointer(mouse, down);
-        // Raylib queues key presses as they arrive, so a tap shorter than a frame still shows as one frame down.
-        _pressedKeys.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
+        // A key pressed and released since the last frame (read in BeginFrame) shows as one frame down.
         foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
             input.SetKeyDown(key, Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey));
     }
@@ -95,12 +151,32 @@ public sealed class RaylibWindow : IDisposable
         Raylib.ClearBackground(BarColor);
         // NOTE: render targets are stored bottom row first; a negative source height draws them the right way up.
         var source = new Rectangle(0, 0, frame.Width, -frame.Height);
-        var target = new Rectangle(_offset.X, _offset.Y, _size.X, _size.Y);
+        var target = new Rectangle(_offset / _pixelScale, _size / _pixelScale);
         Raylib.DrawTexturePro(frame, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
     }
 
-    private void UpdateViewport() => (_offset, _size) = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    private void UpdateViewport() => (_offset, _size) =
+        Letterbox.Fit((int)MathF.Round(Raylib.GetScreenWidth() * _pixelScale), (int)MathF.Round(Raylib.GetScreenHeight() * _pixelScale));
 
-    public void Dispose() => Raylib.CloseWindow();
+    /// <summary>Notes the window's place and size while it is a plain window, and whether it is full screen.</summary>
+    private void TrackPlacement()
+    {
+        bool fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        if (!fullScreen && !Raylib.IsWindowMinimized())
+        {
+            Vector2 at = Raylib.GetWindowPosition();
+            _placement = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
+        _placement = _placement with { FullScreen = fullScreen };
+    }
+
+    /// <summary>Remembers the placement for the next run, then closes the window.</summary>
+    public void Dispose()
+    {
+        TrackPlacement();
+        try { _preferences.SetString(WindowPlacement.PreferenceKey, _placement.ToJson()); }
+        catch (IOException) { } // the store has reported it; the next run opens at the default
+        Raylib.CloseWindow();
+    }
 }

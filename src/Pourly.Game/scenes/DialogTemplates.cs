@@ -87,6 +87,8 @@ public static class DialogTemplates
         d.CurrentLANG = Ui.Label("CurrentLANG", d.ButtonLANG.Node, "", 44, 320, 90, -20, 4, Color.White, shadow: true);
         Ui.Picture(host, "Arrow", d.ButtonLANG.Node, "Sprites/UI/icon_next", 44, 44, 165, 3);
 
+        AssistWidgets.SymbolRow(host, group, -280);
+
         d.GoChooseLANG = LanguageList(host, group, out d.ButtonsChooseLANG);
         return root;
     }

@@ -1,6 +1,7 @@
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Services;
+using Pourly.Game.Services.Platform;
 using Pourly.Game.UI;
 
 namespace Pourly.Game.Scenes;
@@ -21,6 +22,7 @@ public static class LoadScene
         DialogTemplates.Toast(host, dialogCanvas);
 
         var root = new Node("GameController") { SurvivesSceneSwitch = true };
+        root.AddComponent<PlatformPump>();
         root.AddComponent<SocialNetworkHelper>();
         DialogManager dialogs = new Node("DialogManager", root).AddComponent<DialogManager>();
         dialogs.ParentDialog = dialogCanvas;
@@ -33,7 +35,13 @@ public static class LoadScene
         new Node("AnalyticsController", root).AddComponent<AnalyticsController>();
         new Node("PrefabController", root).AddComponent<PrefabController>();
         new Node("RemoteConfigController", root).AddComponent<RemoteConfigController>();
-        new Node("AdsController", root).AddComponent<AdsController>().OverlayParent = dialogCanvas;
+        RewardedVideoOverlay video = new Node("RewardedVideo", root).AddComponent<RewardedVideoOverlay>();
+        video.OverlayParent = dialogCanvas;
+        Node ads = new Node("AdsController", root);
+        AdNetworkModule module = new Node("AdNetworkModule", ads).AddComponent<AdNetworkModule>();
+        module.Sdk = video;
+        ads.AddComponent<AdsController>().AdNetworkModule = module;
+        new Node("NotificationController", root).AddComponent<NotificationController>();
 
         // The dialog canvas first, so the root controller's creation step finds it ready.
         host.Scenes.AddRoot(dialogCanvas);

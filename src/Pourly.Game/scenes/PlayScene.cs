@@ -51,6 +51,7 @@ public static class PlayScene
         UIPlay hud = BuildHud(host, stage, play, background);
         play.UiPlay = hud;
         hud.WinPopup = BuildWinPopup(host, stage, play);
+        AssistWidgets.Build(host, stage, area, play, hud);
         host.Scenes.AddRoot(stage);
     }
 

@@ -1,49 +1,108 @@
-using System.Text.Json;
-using Pourly.Engine;
+using System.Globalization;
 using Pourly.Game.App;
+using Pourly.Game.Services.Platform;
 
 namespace Pourly.Game.Services;
 
 /// <summary>
-/// Game events for the analytics service. On a desktop each event is appended as one JSON line to
-/// analytics.jsonl in the data folder; a write that fails is logged and the game goes on.
+/// The one place the game reports events. Every event goes first to the analytics service, then
+/// to the social network's app-event log; if the social service has not finished starting, the
+/// app event is handed to it to send once it has. At start it also starts the attribution service.
+/// Callers never see a result or an error: the guarded forms write a failure to the (silenced)
+/// engine log and skip the rest of that call.
 /// </summary>
 public sealed class AnalyticsController : BaseController
 {
-    public const string FILE_NAME = "analytics.jsonl";
     private readonly List<string> _events = new();
 
-    /// <summary>Every event name logged in this run, oldest first.</summary>
+    /// <summary>The attribution service's developer key, from the build settings.</summary>
+    public static string AttributionKey => PourlyGame.Settings.AttributionDevKey;
+
+    private static PlatformServices Platform => PourlyGame.Platform;
+
+    /// <summary>Every event name sent to the analytics service in this run, oldest first.</summary>
     public IReadOnlyList<string> Events => _events;
 
-    public void LogEvent(string eventName) => LogEvent(eventName, []);
-
-    public void LogEvent(string eventName, params EventParam[] parameters)
+    protected override void Start() => Guarded("analytics start-up", () =>
     {
-        _events.Add(eventName);
-        if (string.IsNullOrEmpty(Host.DataDirectory)) return;
+        IAttributionSdk attribution = Platform.Attribution;
+        attribution.Init(AttributionKey, PourlyGame.Settings.ApplicationId);
+        attribution.Start();
+        ISocialSdk social = Platform.Social;
+        if (social.IsInitialized) social.ActivateApp();
+        else social.Init(social.ActivateApp);
+        Platform.Analytics.LogLogin();
+    });
+
+    public void LogEvent(string eventName) => Guarded(eventName, () =>
+    {
+        Analytics(eventName, a => a.LogEvent(eventName));
+        SocialLogEvent(eventName, null, 0f);
+    });
+
+    /// <summary>Unguarded: a repeated parameter name reaches the caller, because the social event's parameter map refuses it.</summary>
+    public void LogEvent(string eventName, string subName, EventParam[] eventParams)
+    {
+        string name = eventName + "_" + subName;
+        var numbers = new KeyValuePair<string, double>[eventParams.Length];
+        for (int i = 0; i < eventParams.Length; i++) numbers[i] = new(eventParams[i].ParamName, eventParams[i].Value);
+        Analytics(name, a => a.LogEvent(name, numbers));
+        SocialLogEvent(name, eventParams);
+    }
+
+    public void LogEvent(string eventName, string paramName, float paramValue) => Guarded(eventName, () =>
+    {
+        Analytics(eventName, a => a.LogEvent(eventName, paramName, (double)paramValue));
+        SocialLogEvent(eventName, paramName, paramValue);
+    });
+
+    public void LogEvent(string eventName, string paramName, string paramValue) => Guarded(eventName, () =>
+    {
+        Analytics(eventName, a => a.LogEvent(eventName, paramName, paramValue));
+        SocialLogEvent(eventName + "_" + paramValue, paramName, 0f);
+        SocialLogEvent(eventName, null, 0f);
+    });
+
+    public void LogRewardEvent() => LogEvent("watch_ads_reward");
+
+    /// <summary>The social side of the single-value forms: the parameter, if any, maps its name to itself.</summary>
+    public void SocialLogEvent(string eventName, string? paramName, float paramValue)
+    {
+        Dictionary<string, object>? parameters = paramName == null ? null : new() { [paramName] = paramName };
+        SendAppEvent(eventName, paramValue, parameters);
+    }
+
+    /// <summary>The social side of the list form: each parameter's name maps to its value; nothing to sum.</summary>
+    public void SocialLogEvent(string eventName, EventParam[] eventParams)
+    {
+        var parameters = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (EventParam p in eventParams) parameters.Add(p.ParamName, p.Value);
+        SendAppEvent(eventName, null, parameters);
+    }
+
+    private static void SendAppEvent(string eventName, float? valueToSum, Dictionary<string, object>? parameters)
+    {
+        ISocialSdk social = Platform.Social;
+        if (social.IsInitialized) social.LogAppEvent(eventName, valueToSum, parameters);
+        // Everything the event needs is captured now; it is sent once the service is ready.
+        else social.Init(() => social.LogAppEvent(eventName, valueToSum, parameters));
+    }
+
+    private void Analytics(string name, Action<IAnalyticsSdk> send)
+    {
+        send(Platform.Analytics);
+        _events.Add(name);
+    }
+
+    private void Guarded(string what, Action body)
+    {
         try
         {
-            using var buffer = new MemoryStream();
-            using (var w = new Utf8JsonWriter(buffer))
-            {
-                w.WriteStartObject();
-                w.WriteString("time", DateTime.UtcNow.ToString("O"));
-                w.WriteString("event", eventName);
-                if (parameters.Length > 0)
-                {
-                    w.WriteStartObject("params");
-                    foreach (EventParam p in parameters) w.WriteNumber(p.Name, p.Value);
-                    w.WriteEndObject();
-                }
-                w.WriteEndObject();
-            }
-            Directory.CreateDirectory(Host.DataDirectory);
-            File.AppendAllText(Path.Combine(Host.DataDirectory, FILE_NAME), System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n");
+            body();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Host.Log.Error($"analytics event '{eventName}' not written: {e.Message}");
+            Host.Log.Warning(string.Format(CultureInfo.InvariantCulture, "analytics '{0}' failed: {1}", what, e.Message));
         }
     }
 }

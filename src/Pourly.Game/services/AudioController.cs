@@ -75,19 +75,24 @@ public sealed class AudioController : BaseController
         if (_music != null) Host.Audio.SetVolume(_music, v);
     }
 
-    /// <summary>Plays an effect back to back while its path stays in <see cref="SoundEffectLoop"/>.</summary>
+    /// <summary>Puts an effect on the loop list and starts playing it back to back.</summary>
+    public void PlayLoopSoundEffect(string audioName)
+    {
+        if (!CheckClipExist(audioName)) return;
+        SoundEffectLoop.Add(audioName);
+        StartRoutine(_PlayLoopSoundEffect(audioName));
+    }
+
+    /// <summary>
+    /// Plays a cached effect back to back while its path stays in <see cref="SoundEffectLoop"/>.
+    /// NOTE: the sound setting is not read here; a looping effect plays whatever it says.
+    /// </summary>
     public IEnumerator _PlayLoopSoundEffect(string audioName)
     {
-        if (!SoundEffectLoop.Contains(audioName)) SoundEffectLoop.Add(audioName);
-        while (SoundEffectLoop.Contains(audioName))
+        while (SoundEffectLoop.Contains(audioName) && AudioClips.TryGetValue(audioName, out IAudioClip? clip))
         {
-            if (!Data.IsSound || !CheckClipExist(audioName))
-            {
-                yield return null;
-                continue;
-            }
-            IAudioClip clip = AudioClips[audioName];
             Host.Audio.Play(clip, _volume, loop: false);
+            // A clip with no length must not spin the loop within one frame.
             yield return new WaitForSeconds(MathF.Max(0.05f, clip.LengthSeconds));
         }
     }

@@ -4,6 +4,7 @@ using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
+using Pourly.Game.Services.Platform;
 
 namespace Pourly.Game.Tests.Play;
 
@@ -15,11 +16,13 @@ public sealed class GameFixture
     public HeadlessAudio Audio => (HeadlessAudio)Host.Audio;
 
     public GameFixture(MemoryPreferenceStore? store = null, Vector2? screen = null, long seed = 7, BuildSettings? settings = null,
-        Action<EngineHost>? beforeStart = null)
+        Action<EngineHost>? beforeStart = null, string dataDirectory = "",
+        Func<EngineHost, BuildSettings, PlatformServices>? platform = null)
     {
         Store = store ?? new MemoryPreferenceStore();
-        Host = HeadlessHost.Create(AssetsRoot, Store, seed, screen);
-        PourlyGame.Install(Host, settings ?? new BuildSettings { VideoSeconds = 1f });
+        Host = HeadlessHost.Create(AssetsRoot, Store, seed, screen, dataDirectory);
+        settings ??= new BuildSettings { VideoSeconds = 1f };
+        PourlyGame.Install(Host, settings, platform?.Invoke(Host, settings));
         beforeStart?.Invoke(Host);
         Host.Scenes.Load(PourlyGame.FirstScene);
     }

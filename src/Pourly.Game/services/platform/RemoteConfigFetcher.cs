@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Pourly.Game.Services.Platform;
+
+/// <summary>
+/// The desktop's remote configuration: one JSON object fetched from an http(s) address or a local
+/// file. The whole fetch, body included, must end within the timeout and stay under the size cap;
+/// it runs on a worker, so a slow or silent server never holds up a frame. A failure keeps no
+/// values and says why in <see cref="LastFailureReason"/>. No address: the service is unavailable.
+/// </summary>
+public sealed class RemoteConfigFetcher(string address, TimeSpan timeout, int maxBytes = RemoteConfigFetcher.MAX_BYTES) : IRemoteConfigService
+{
+    public const int MAX_BYTES = 256 * 1024;
+
+    private Dictionary<string, JsonElement> _fetched = new(StringComparer.Ordinal);
+    private Dictionary<string, JsonElement> _active = new(StringComparer.Ordinal);
+    private bool _hasNew;
+
+    public RemoteFetchStatus LastFetchStatus { get; private set; } = RemoteFetchStatus.NoFetchYet;
+    public string LastFailureReason { get; private set; } = "";
+
+    public Task<RemoteDependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(
+        string.IsNullOrWhiteSpace(address) ? RemoteDependencyStatus.UnavailableOther
+        : Resolve(address) == null ? RemoteDependencyStatus.UnavailableInvalid
+        : RemoteDependencyStatus.Available);
+
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        LastFetchStatus = RemoteFetchStatus.Pending;
+        LastFailureReason = "";
+        // Everything, even setting up the HTTP stack, happens on a worker.
+        return Task.Run(async () =>
+        {
+            try
+            {
+                byte[] body = await Download().ConfigureAwait(false);
+                _fetched = Parse(body);
+                _hasNew = true;
+                LastFetchStatus = RemoteFetchStatus.Success;
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong out there, the game hears of it only as a failed fetch.
+                LastFailureReason = e switch
+                {
+                    OperationCanceledException => $"no complete answer within {timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s",
+                    JsonException => "the answer is not JSON",
+                    _ => e.Message,
+                };
+                LastFetchStatus = RemoteFetchStatus.Failure;
+            }
+        });
+    }
+
+    public bool ActivateFetched()
+    {
+        if (!_hasNew) return false;
+        _active = _fetched;
+        _hasNew = false;
+        return true;
+    }
+
+    public long? GetLong(string key)
+    {
+        if (!_active.TryGetValue(key, out JsonElement value)) return null;
+        return value.ValueKind switch
+        {
+            JsonValueKind.Number when value.TryGetInt64(out long n) => n,
+            // Remote configuration services hand their values over as text.
+            JsonValueKind.String when long.TryParse(value.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n) => n,
+            _ => null,
+        };
+    }
+
+    /// <summary>An http(s) address, a file: address or an absolute file path; null for anything else.</summary>
+    public static Uri? Resolve(string address)
+    {
+        string text = address.Trim();
+        if (Path.IsPathFullyQualified(text)) return new Uri(Path.GetFullPath(text));
+        if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? uri)) return null;
+        return uri.Scheme is "http" or "https" || uri.IsFile ? uri : null;
+    }
+
+    private async Task<byte[]> Download()
+    {
+        Uri uri = Resolve(address) ?? throw new RemoteConfigException("the address is neither http(s) nor a file");
+        using var cancel = new CancellationTokenSource(timeout);
+        if (uri.IsFile)
+        {
+            await using var file = new FileStream(uri.LocalPath, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
+            return await ReadCapped(file, cancel.Token).ConfigureAwait(false);
+        }
+        using var handler = new SocketsHttpHandler { ConnectTimeout = timeout, MaxAutomaticRedirections = 3 };
+        using var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        using HttpResponseMessage response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode)
+            throw new RemoteConfigException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
+        if (response.Content.Headers.ContentLength > maxBytes) throw TooLarge();
+        await using Stream body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+        return await ReadCapped(body, cancel.Token).ConfigureAwait(false);
+    }
+
+    private async Task<byte[]> ReadCapped(Stream source, CancellationToken cancel)
+    {
+        using var copy = new MemoryStream();
+        byte[] buffer = new byte[8192];
+        while (true)
+        {
+            int read = await source.ReadAsync(buffer, cancel).ConfigureAwait(false);
+            if (read == 0) return copy.ToArray();
+            if (copy.Length + read > maxBytes) throw TooLarge();
+            copy.Write(buffer, 0, read);
+        }
+    }
+
+    private RemoteConfigException TooLarge() => new($"the answer is larger than {maxBytes} bytes");
+
+    private static Dictionary<string, JsonElement> Parse(byte[] body)
+    {
+        using JsonDocument doc = JsonDocument.Parse(body);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new RemoteConfigException("the answer is not a JSON object");
+        var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (JsonProperty p in doc.RootElement.EnumerateObject()) values[p.Name] = p.Value.Clone();
+        return values;
+    }
+
+    /// <summary>An address for a log line: no user name, password or query, which may carry credentials.</summary>
+    public static string Describe(string address)
+    {
+        Uri? uri = Resolve(address);
+        if (uri == null) return "an address that is neither http(s) nor a file";
+        return uri.IsFile ? uri.LocalPath : uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped);
+    }
+}

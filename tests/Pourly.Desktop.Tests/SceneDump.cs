@@ -1,0 +1,32 @@
+using System.Text.Json;
+
+namespace Pourly.Desktop.Tests;
+
+/// <summary>Reads what a script's `dump` wrote: the active scene's nodes, nested as in the scene.</summary>
+public static class SceneDump
+{
+    /// <summary>The first node so named, at any depth, or null.</summary>
+    public static JsonElement? Find(string dumpFile, string name)
+    {
+        using JsonDocument dump = JsonDocument.Parse(File.ReadAllText(dumpFile));
+        return Find(dump.RootElement.GetProperty("nodes"), name);
+    }
+
+    /// <summary>The screen rectangle (x, y, width, height in window pixels) of the first node so named.</summary>
+    public static float[] Rect(string dumpFile, string name)
+    {
+        JsonElement? found = Find(dumpFile, name);
+        Assert.True(found != null, $"no {name} in {dumpFile}");
+        return found.Value.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+    }
+
+    private static JsonElement? Find(JsonElement nodes, string name)
+    {
+        foreach (JsonElement node in nodes.EnumerateArray())
+        {
+            if (node.GetProperty("name").GetString() == name) return node.Clone();
+            if (node.TryGetProperty("children", out JsonElement children) && Find(children, name) is JsonElement inner) return inner;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Pourly.Desktop.Tests;
+
+/// <summary>
+/// A virtual X screen of its own for a test that drives the window from outside with xdotool and
+/// xprop, optionally at a higher density (the desktop's Xft.dpi setting, which the window reads).
+/// The server keeps its settings between clients (-noreset), so the game sees the density.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process _server;
+    private readonly TempDirectory _temp = new();
+
+    public VirtualDisplay(int width, int height, int dpi = 96)
+    {
+        string ready = System.IO.Path.Combine(_temp.Path, "display");
+        var info = new ProcessStartInfo("xvfb-run")
+        {
+            ArgumentList = { "-a", "-s", $"-screen 0 {width}x{height}x24 -noreset", "sh", "-c", $"echo \"$DISPLAY $XAUTHORITY\" > '{ready}.part' && mv '{ready}.part' '{ready}'; exec sleep 300" },
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        _server = Process.Start(info)!;
+        SpinWait.SpinUntil(() => File.Exists(ready) || _server.HasExited, TimeSpan.FromSeconds(20));
+        if (!File.Exists(ready)) throw new InvalidOperationException("the virtual display did not start");
+        // The server lets in only clients holding its cookie: the display and the cookie's file.
+        string[] parts = File.ReadAllText(ready).Trim().Split(' ', 2);
+        Name = parts[0];
+        Authority = parts.Length > 1 ? parts[1] : null;
+        if (dpi != 96)
+        {
+            string settings = _temp.Write("Xresources", $"Xft.dpi: {dpi.ToString(CultureInfo.InvariantCulture)}\n");
+            ProcessResult merged = Run("xrdb", "-nocpp", "-merge", settings);
+            if (merged.ExitCode != 0) throw new InvalidOperationException("xrdb failed: " + merged);
+        }
+    }
+
+    public static bool Available => Shell.Has("xvfb-run") && Shell.Has("xdotool") && Shell.Has("xprop") && Shell.Has("xrdb");
+
+    /// <summary>The DISPLAY value, such as ":99".</summary>
+    public string Name { get; }
+
+    private string? Authority { get; }
+
+    /// <summary>Environment for a program that should draw on this screen.</summary>
+    public Dictionary<string, string?> Environment => new() { ["DISPLAY"] = Name, ["XAUTHORITY"] = Authority, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>Runs an X client (xdotool, xprop, xrdb) against this screen.</summary>
+    public ProcessResult Run(string program, params string[] args) => Shell.Run(program, args, Environment);
+
+    /// <summary>The id of the game's window once it is showing.</summary>
+    public string GameWindow()
+    {
+        ProcessResult found = Shell.Run("xdotool", ["search", "--sync", "--onlyvisible", "--name", "^Pourly$"], Environment, TimeSpan.FromSeconds(20));
+        Assert.True(found.ExitCode == 0, "no game window: " + found);
+        return found.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+    }
+
+    /// <summary>The window's place and size as the X server has them.</summary>
+    public ScreenRect Geometry(string window)
+    {
+        ProcessResult run = Run("xdotool", "getwindowgeometry", "--shell", window);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var values = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=')).Where(p => p.Length == 2)
+            .ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        return new ScreenRect(values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    public void Dispose()
+    {
+        try { if (!_server.HasExited) _server.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { }
+        _server.WaitForExit();
+        _server.Dispose();
+        _temp.Dispose();
+    }
+}
+
+/// <summary>A fact that drives a window on a virtual screen from outside (xvfb-run, xdotool, xprop, xrdb).</summary>
+public sealed class VirtualDisplayFactAttribute : FactAttribute
+{
+    public VirtualDisplayFactAttribute()
+    {
+        if (!VirtualDisplay.Available)
+            Skip = "needs xvfb-run, xdotool, xprop and xrdb (apt-get install xvfb xauth xdotool x11-utils x11-xserver-utils)";
+    }
+}

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Pourly.Engine;
+using Pourly.Game.App;
+using Pourly.Game.Data;
+using Pourly.Game.Services;
+using Pourly.Game.Services.Platform;
+using Pourly.Game.Tests.Data;
+using Pourly.Game.Tests.Play;
+
+namespace Pourly.Game.Tests.Services;
+
+[Collection(DataStaticsCollection.Name)]
+public class RemoteConfigTests
+{
+    private const float TIMEOUT = 0.5f;
+
+    private sealed record Run(GameFixture Game, List<string> Errors, TimeSpan LongestFrame, long Frames);
+
+    /// <summary>Starts the game with a configuration address and steps frames in real time until the fetch is settled.</summary>
+    private static Run Fetch(string address)
+    {
+        var errors = new List<string>();
+        var game = new GameFixture(settings: new BuildSettings { RemoteConfigAddress = address, RemoteConfigTimeoutSeconds = TIMEOUT });
+        game.Host.Log.ErrorSink = line => errors.Add(line);
+        var clock = Stopwatch.StartNew();
+        TimeSpan longest = TimeSpan.Zero;
+        long frames = 0;
+        while (!GameController.RemoteConfigController.IsSettled && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            var frame = Stopwatch.StartNew();
+            game.Host.Step(HeadlessHost.DefaultStep);
+            frames++;
+            if (frame.Elapsed > longest) longest = frame.Elapsed;
+            Thread.Sleep(2);
+        }
+        Assert.True(GameController.RemoteConfigController.IsSettled, "the fetch never ended");
+        return new Run(game, errors, longest, frames);
+    }
+
+    private static float TimeCanWatchAds => Preference.Instance.DataGame.GameConfig.TimeCanWatchAds;
+
+    [Fact]
+    public void A_served_value_is_used_at_once_and_stored_with_the_next_save()
+    {
+        using var server = LocalHttpServer.Answering(200, """{"time_watchads":45,"other":"x"}""");
+        Run run = Fetch(server.Address);
+        Assert.Equal(45f, TimeCanWatchAds);
+        Assert.Empty(run.Errors);
+        Assert.Equal(1, server.Requests);
+        Assert.Contains("<TimeCanWatchAds>30</TimeCanWatchAds>", run.Game.Store.GetString(Preference.Instance.DATA));
+        run.Game.Host.NotifyPause(true);
+        Assert.Contains("<TimeCanWatchAds>45</TimeCanWatchAds>", run.Game.Store.GetString(Preference.Instance.DATA));
+        run.Game.Run(2f);
+        Assert.Equal(1, server.Requests); // once per run
+    }
+
+    public static TheoryData<string> BadServers => new() { "500", "garbage", "huge", "drip", "silent", "closed", "missing", "fraction", "array" };
+
+    [Theory]
+    [MemberData(nameof(BadServers))]
+    public void A_bad_answer_keeps_the_value_and_the_game_running_with_one_clear_line(string kind)
+    {
+        using LocalHttpServer? server = kind switch
+        {
+            "500" => LocalHttpServer.Answering(500, """{"time_watchads":45}"""),
+            "garbage" => LocalHttpServer.Answering(200, "<html>time_watchads=45</html>"),
+            "huge" => LocalHttpServer.Huge(),
+            "drip" => LocalHttpServer.Dripping(),
+            "silent" => LocalHttpServer.Silent(),
+            "missing" => LocalHttpServer.Answering(200, """{"time_watch":45}"""),
+            "fraction" => LocalHttpServer.Answering(200, """{"time_watchads":45.5}"""),
+            "array" => LocalHttpServer.Answering(200, """[{"time_watchads":45}]"""),
+            _ => null,
+        };
+        Run run = Fetch(server?.Address ?? LocalHttpServer.ClosedPort());
+        Assert.Equal(30f, TimeCanWatchAds);
+        string line = Assert.Single(run.Errors);
+        Assert.Contains("remote configuration from 'http://127.0.0.1:", line);
+        Assert.Contains("time_watchads stays 30", line);
+        // The frames went on while the fetch was out; none waited for it.
+        Assert.True(run.LongestFrame < TimeSpan.FromSeconds(TIMEOUT), $"a frame took {run.LongestFrame.TotalMilliseconds} ms");
+        Assert.True(run.Game.Host.RunUntil(() => GameController.ScreenManager.PlayController != null, 5f));
+    }
+
+    [Fact]
+    public void No_address_means_the_service_is_unavailable_and_nothing_is_said()
+    {
+        Run run = Fetch("");
+        RemoteConfigController remote = GameController.RemoteConfigController;
+        Assert.False(remote.IsAvailable);
+        Assert.False(remote.isServiceInitialized);
+        Assert.Equal(RemoteDependencyStatus.UnavailableOther, remote.dependencyStatus);
+        Assert.Empty(run.Errors);
+        Assert.Equal(30f, TimeCanWatchAds);
+    }
+
+    [Fact]
+    public void A_file_address_is_read_too_and_an_unusable_address_is_reported()
+    {
+        using var folder = new ScratchFolder();
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllText(folder.File("remote.json"), """{"time_watchads":"120"}""");
+        Fetch(new Uri(folder.File("remote.json")).AbsoluteUri);
+        Assert.Equal(120f, TimeCanWatchAds);
+
+        Run run = Fetch("ftp://user:secret@example.test/config.json");
+        Assert.Equal(30f, TimeCanWatchAds);
+        Assert.Equal(RemoteDependencyStatus.UnavailableInvalid, GameController.RemoteConfigController.dependencyStatus);
+        Assert.DoesNotContain("secret", Assert.Single(run.Errors));
+    }
+
+    [Fact]
+    public void Credentials_in_the_address_never_reach_the_log()
+    {
+        Assert.Equal("http://127.0.0.1:9/c.json", RemoteConfigFetcher.Describe("http://me:pw@127.0.0.1:9/c.json?token=abc"));
+    }
+}
