@@ -70,7 +70,7 @@ public static class DialogTemplates
 
     public static Node Setting(EngineHost host)
     {
-        (Node root, Node group, Image backdrop) = Frame(host, "DialogSetting", 900, 820, "settings", out _);
+        (Node root, Node group, Image backdrop) = Frame(host, "DialogSetting", 900, 760, "settings", out _);
         DialogSetting d = root.AddComponent<DialogSetting>();
         d.Group = group;
         d.BackgroundBlur = backdrop;
@@ -78,22 +78,22 @@ public static class DialogTemplates
         d.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
         d.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
 
-        (d.ButtonSound, d.TextOnOffSound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", 170);
+        (d.ButtonSound, d.TextOnOffSound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", 150);
         (d.ButtonVibrate, d.TextOnOffVibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", 20);
 
-        RowIcon(host, group, "IconLanguage", "Sprites/UI/icon_language", -150);
-        Ui.Label("LabelLanguage", group, "", 50, 230, 100, -175, -150, Ui.Ink, TextAlign.Left, key: "language");
-        d.ButtonLANG = Ui.Button(host, "ButtonLANG", group, 400, 120, 200, -150, Ui.Purple);
+        RowIcon(host, group, "IconLanguage", "Sprites/UI/icon_language", -110);
+        Ui.Label("LabelLanguage", group, "", 50, 230, 100, -175, -110, Ui.Ink, TextAlign.Left, key: "language");
+        d.ButtonLANG = Ui.Button(host, "ButtonLANG", group, 400, 120, 200, -110, Ui.Purple);
         d.CurrentLANG = Ui.Label("CurrentLANG", d.ButtonLANG.Node, "", 44, 320, 90, -20, 4, Color.White, shadow: true);
         Ui.Picture(host, "Arrow", d.ButtonLANG.Node, "Sprites/UI/icon_next", 44, 44, 165, 3);
 
-        AssistWidgets.SymbolRow(host, group, -280);
+        AssistWidgets.SymbolRow(host, group, -240);
 
         d.GoChooseLANG = LanguageList(host, group, out d.ButtonsChooseLANG);
         return root;
     }
 
-    private static void RowIcon(EngineHost host, Node group, string name, string icon, float y)
+    internal static void RowIcon(EngineHost host, Node group, string name, string icon, float y)
     {
         Node badge = Ui.Node(name, group, 84, 84, -358, y);
         badge.Image(host, "Sprites/UI/button_round", Ui.Blue);
@@ -101,7 +101,7 @@ public static class DialogTemplates
     }
 
     /// <summary>A settings row: icon, name, the state word and the switch, whose own image shows the switch picture.</summary>
-    private static (Button Switch, TextLabel State) SwitchRow(EngineHost host, Node group, string name, string key, string icon, float y)
+    internal static (Button Switch, TextLabel State) SwitchRow(EngineHost host, Node group, string name, string key, string icon, float y)
     {
         RowIcon(host, group, "Icon" + name, icon, y);
         Ui.Label("Label" + name, group, "", 50, 280, 100, -150, y, Ui.Ink, TextAlign.Left, key: key);
