@@ -25,6 +25,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "level", "3", "--seed", "1.5" }, "pourly: --seed takes a whole number, such as --seed 42; '1.5' is not one")]
     [InlineData(new[] { "--data-dir", "" }, "pourly: --data-dir needs the path of a folder, and was given an empty one")]
     [InlineData(new[] { "--script", " " }, "pourly: --script needs the name of a script file, and was given an empty one")]
+    [InlineData(new[] { "--data-dir", "a-file" }, "pourly: --data-dir needs the path of a folder; 'a-file' is a file")]
     [InlineData(new[] { "level", "99999999999" }, "pourly: the level number must be a whole number from 0 to 2147483647, not '99999999999'")]
     [InlineData(new[] { "--headless", "--script", "." }, ".: cannot read the script: it is a folder, not a file")]
     [InlineData(new[] { "--headless", "--script", "none.txt" }, "none.txt: cannot read the script: there is no such file")]
@@ -32,6 +33,7 @@ public sealed class CommandLineTests
     public void A_bad_argument_is_named_in_plain_words_with_nothing_unprintable(string[] args, string message)
     {
         using var temp = new TempDirectory();
+        temp.Write("a-file", "");
         ProcessResult run = Pourly.Run(args, temp.Path, new Dictionary<string, string?> { ["POURLY_DATA_DIR"] = temp.DataDir });
 
         Assert.True(run.ExitCode == 2, run.ToString());

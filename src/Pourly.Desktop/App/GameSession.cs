@@ -23,7 +23,7 @@ public sealed class GameSession : IDisposable
         if (context.Options.StartupProbe) _probe = new StartupProbe();
         if (context.Script != null)
             _script = new ScriptRunner(context.Script.Lines(), host, capture, line => context.Output.WriteLine(line));
-        bool demo = SceneStarter.Start(host, context.Settings, context.Options.Demo, context.Output);
+        bool demo = SceneStarter.Start(host, context.Settings, context.Options.Demo, context.Options.Headless, context.Output);
         if (demo) _probe?.TimeFirstFrame();
     }
 

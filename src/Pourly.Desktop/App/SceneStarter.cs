@@ -7,11 +7,12 @@ namespace Pourly.Desktop;
 public static class SceneStarter
 {
     /// <summary>Returns true when the demo is showing.</summary>
-    public static bool Start(EngineHost host, BuildSettings settings, bool demo, TextWriter output)
+    /// <param name="headless">A run without a window: links are logged, never handed to the system's opener.</param>
+    public static bool Start(EngineHost host, BuildSettings settings, bool demo, bool headless, TextWriter output)
     {
         if (!demo)
         {
-            var links = new LinkOpener(host.Log);
+            var links = new LinkOpener(host.Log, headless ? line => output.WriteLine(TerminalText.Escape(line)) : null);
             PourlyGame.OpenLink = links.Open;
             PourlyGame.Install(host, settings);
             host.Scenes.Load(PourlyGame.FirstScene);

@@ -37,8 +37,10 @@ internal sealed class GameShader : IDisposable
         }
         """;
 
+    // The same fragment program twice: plain, and (MASKED defined) with the masks. Most quads
+    // are not masked, and a software rasteriser pays for a mask's lookups on every fragment of a
+    // program that has them, used or not.
     private const string FragmentSource = """
-        #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec2 fragScreen;
@@ -53,6 +55,7 @@ internal sealed class GameShader : IDisposable
         uniform sampler2D mask1;
         out vec4 finalColor;
 
+        #ifdef MASKED
         float coverage(sampler2D mask, vec3 u, vec3 v)
         {
             vec3 p = vec3(fragScreen, 1.0);
@@ -61,6 +64,7 @@ internal sealed class GameShader : IDisposable
             if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0) return 0.0;
             return texture(mask, uv).a;
         }
+        #endif
 
         void main()
         {
@@ -71,8 +75,10 @@ internal sealed class GameShader : IDisposable
                 float luma = dot(c.rgb, vec3(0.299, 0.587, 0.114));
                 c.rgb = vec3(luma);
             }
-            if (maskCount > 0) c *= coverage(mask0, maskU[0], maskV[0]);
+            #ifdef MASKED
+            c *= coverage(mask0, maskU[0], maskV[0]);
             if (maskCount > 1) c *= coverage(mask1, maskU[1], maskV[1]);
+            #endif
             finalColor = c;
         }
         """;
@@ -80,28 +86,21 @@ internal sealed class GameShader : IDisposable
     /// <summary>Texture units of the masks; unit 0 carries each quad's own texture.</summary>
     private static readonly int[] MaskUnits = [1, 2];
 
-    private readonly int _grayscaleLoc, _maskCountLoc;
-    private readonly int[] _maskULoc = new int[MaxMasks], _maskVLoc = new int[MaxMasks];
+    private readonly Program _plain, _masked;
+    private Program _current;
     private bool _grayscale;
-    private int _maskCount;
 
     public GameShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-        _grayscaleLoc = Raylib.GetShaderLocation(Shader, "grayscale");
-        _maskCountLoc = Raylib.GetShaderLocation(Shader, "maskCount");
-        for (int i = 0; i < MaxMasks; i++)
-        {
-            _maskULoc[i] = Raylib.GetShaderLocation(Shader, $"maskU[{i}]");
-            _maskVLoc[i] = Raylib.GetShaderLocation(Shader, $"maskV[{i}]");
-            SetInt(Raylib.GetShaderLocation(Shader, $"mask{i}"), MaskUnits[i]);
-        }
-        SetInt(_grayscaleLoc, 0);
-        SetInt(_maskCountLoc, 0);
+        _plain = new Program("#version 330\n" + FragmentSource);
+        _masked = new Program("#version 330\n#define MASKED\n" + FragmentSource);
+        IsValid = _plain.IsValid && _masked.IsValid;
+        _current = _plain;
+        for (int i = 0; i < MaxMasks; i++) _masked.SetInt(Raylib.GetShaderLocation(_masked.Shader, $"mask{i}"), MaskUnits[i]);
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program quads are drawn with now.</summary>
+    public Shader Shader => _current.Shader;
 
     /// <summary>False when the driver refused the shader; the game then draws without grey-scale and masks.</summary>
     public bool IsValid { get; }
@@ -111,15 +110,22 @@ internal sealed class GameShader : IDisposable
         if (on == _grayscale) return;
         Rlgl.DrawRenderBatchActive();
         _grayscale = on;
-        SetInt(_grayscaleLoc, on ? 1 : 0);
+        _current.SetGrayscale(on);
     }
 
     /// <summary>Clips later draws to the given masks, outermost first (none: no clipping).</summary>
     public void SetMasks(ReadOnlySpan<MaskPlacement> masks)
     {
         int count = Math.Min(masks.Length, MaxMasks);
-        if (count == 0 && _maskCount == 0) return;
+        Program next = count == 0 ? _plain : _masked;
+        if (count == 0 && _current == _plain) return;
         Rlgl.DrawRenderBatchActive();
+        if (next != _current)
+        {
+            _current = next;
+            Raylib.BeginShaderMode(next.Shader);
+            next.SetGrayscale(_grayscale);
+        }
         for (int i = 0; i < count; i++)
         {
             MaskPlacement m = masks[i];
@@ -127,14 +133,9 @@ internal sealed class GameShader : IDisposable
             Rlgl.ActiveTextureSlot(MaskUnits[i]);
             Rlgl.EnableTexture(m.TextureId);
             Rlgl.ActiveTextureSlot(0);
-            SetVec3(_maskULoc[i], m.U);
-            SetVec3(_maskVLoc[i], m.V);
+            next.SetMask(i, m);
         }
-        if (count != _maskCount)
-        {
-            _maskCount = count;
-            SetInt(_maskCountLoc, count);
-        }
+        if (count > 0) next.SetMaskCount(count);
     }
 
     /// <summary>Back to plain drawing at the start of a frame.</summary>
@@ -144,21 +145,73 @@ internal sealed class GameShader : IDisposable
         SetGrayscale(false);
     }
 
-    private unsafe void SetInt(int location, int value)
-    {
-        if (location < 0) return;
-        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Int);
-    }
-
-    private unsafe void SetVec3(int location, Vector3 value)
-    {
-        if (location < 0) return;
-        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
-    }
-
     public void Dispose()
     {
-        if (IsValid) Raylib.UnloadShader(Shader);
+        _plain.Dispose();
+        _masked.Dispose();
+    }
+
+    /// <summary>One compiled program and its uniforms, set only when they change.</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly int _grayscaleLoc, _maskCountLoc;
+        private readonly int[] _maskULoc = new int[MaxMasks], _maskVLoc = new int[MaxMasks];
+        private int _grayscale = -1, _maskCount = -1;
+
+        public Program(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
+            IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+            _grayscaleLoc = Raylib.GetShaderLocation(Shader, "grayscale");
+            _maskCountLoc = Raylib.GetShaderLocation(Shader, "maskCount");
+            for (int i = 0; i < MaxMasks; i++)
+            {
+                _maskULoc[i] = Raylib.GetShaderLocation(Shader, $"maskU[{i}]");
+                _maskVLoc[i] = Raylib.GetShaderLocation(Shader, $"maskV[{i}]");
+            }
+            SetGrayscale(false);
+        }
+
+        public Shader Shader { get; }
+        public bool IsValid { get; }
+
+        public void SetGrayscale(bool on)
+        {
+            int v = on ? 1 : 0;
+            if (v == _grayscale) return;
+            _grayscale = v;
+            SetInt(_grayscaleLoc, v);
+        }
+
+        public void SetMaskCount(int count)
+        {
+            if (count == _maskCount) return;
+            _maskCount = count;
+            SetInt(_maskCountLoc, count);
+        }
+
+        public void SetMask(int i, in MaskPlacement m)
+        {
+            SetVec3(_maskULoc[i], m.U);
+            SetVec3(_maskVLoc[i], m.V);
+        }
+
+        public unsafe void SetInt(int location, int value)
+        {
+            if (location < 0) return;
+            Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Int);
+        }
+
+        private unsafe void SetVec3(int location, Vector3 value)
+        {
+            if (location < 0) return;
+            Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+        }
+
+        public void Dispose()
+        {
+            if (IsValid) Raylib.UnloadShader(Shader);
+        }
     }
 }
 

@@ -60,22 +60,25 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
         Rlgl.DisableBackfaceCulling(); // mirrored nodes wind their quads the other way round
         Rlgl.DisableScissorTest(); // a clear is clipped by a scissor too
         Raylib.ClearBackground(Premultiplied(clear));
-        if (_shader.IsValid) Raylib.BeginShaderMode(_shader.Shader);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _shader.Reset();
+        if (_shader.IsValid)
+        {
+            _shader.Reset();
+            Raylib.BeginShaderMode(_shader.Shader);
+        }
         _maskDepth = 0;
     }
 
     public void DrawQuad(ITexture? texture, in Quad quad, Color color, Material material)
     {
-        _shader.SetGrayscale(material == Material.Grayscale);
+        if (_shader.IsValid) _shader.SetGrayscale(material == Material.Grayscale);
         Textured(TextureId(texture), quad, color);
     }
 
     public void DrawText(IFontFace font, string text, int start, int length, Vector2 origin, float rotationDegrees, float pixelSize, Color color)
     {
         if (font is not RaylibFontFace face || length <= 0 || pixelSize <= 0) return;
-        _shader.SetGrayscale(false);
+        if (_shader.IsValid) _shader.SetGrayscale(false);
         face.Emit(this, text, start, length, origin, rotationDegrees, pixelSize, color);
     }
 
@@ -139,7 +142,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        _shader.Reset();
+        if (_shader.IsValid) _shader.Reset();
         Raylib.EndBlendMode();
         if (_shader.IsValid) Raylib.EndShaderMode();
         Raylib.EndTextureMode();

@@ -40,7 +40,13 @@ public static class PourlyCommandLine
         var dataDir = new Option<string>("--data-dir")
         {
             Description = "Where the saves live (default: POURLY_DATA_DIR, then the per-user app data folder)", HelpName = "DIR",
-            CustomParser = result => PathValue(result, "--data-dir", "the path of a folder"),
+            CustomParser = result =>
+            {
+                string? folder = PathValue(result, "--data-dir", "the path of a folder");
+                if (folder != null && File.Exists(folder))
+                    result.AddError($"--data-dir needs the path of a folder; {TerminalText.Quote(folder)} is a file");
+                return folder;
+            },
         };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
         var startupProbe = new Option<bool>("--startup-probe") { Hidden = true };

@@ -11,7 +11,8 @@ namespace Pourly.Game.Play;
 /// </summary>
 public sealed class GlassShape
 {
-    private const int SolveSteps = 18; // halving the range 18 times leaves well under a hundredth of a unit
+    private const int MaxSolveSteps = 40;
+    private const float LevelTolerance = 0.01f; // a hundredth of a unit: far below a pixel
     private readonly float[] _rowY;    // centre height of each band that holds liquid
     private readonly float[] _half;    // its half-width
     private readonly float _rowHeight;
@@ -88,11 +89,30 @@ public sealed class GlassShape
     {
         (float lo, float hi) = Extent(up);
         if (amount <= 0) return lo;
-        for (int step = 0; step < SolveSteps; step++)
+        // The amount below a level only grows with it: regula falsi (the Illinois way, which
+        // halves a stuck end's weight) closes the bracket in a handful of steps.
+        float fLo = -amount, fHi = AmountBelow(hi, up) - amount;
+        if (fHi <= 0) return hi;
+        int stuck = 0;
+        for (int step = 0; step < MaxSolveSteps && hi - lo > LevelTolerance; step++)
         {
-            float mid = (lo + hi) / 2;
-            if (AmountBelow(mid, up) < amount) lo = mid;
-            else hi = mid;
+            float mid = (lo * fHi - hi * fLo) / (fHi - fLo);
+            if (!(mid > lo && mid < hi)) mid = (lo + hi) / 2;
+            float f = AmountBelow(mid, up) - amount;
+            if (f == 0) return mid;
+            if (f < 0)
+            {
+                lo = mid; fLo = f;
+                if (stuck == -1) fHi /= 2;
+                stuck = -1;
+            }
+            else
+            {
+                hi = mid; fHi = f;
+                if (stuck == 1) fLo /= 2;
+                stuck = 1;
+            }
+            if (MathF.Abs(f) < amount * 1e-5f) return mid;
         }
         return (lo + hi) / 2;
     }

@@ -66,15 +66,10 @@ public static class AssistWidgets
     /// <summary>The settings dialog's colour-symbol row at height <paramref name="y"/>, laid out like its other switch rows.</summary>
     public static void SymbolRow(EngineHost host, Node group, float y)
     {
-        Node badge = Ui.Node("IconSymbols", group, 90, 90, -340, y);
-        badge.Image(host, "Sprites/UI/button_round", Ui.Blue);
-        Ui.Picture(host, "Icon", badge, "Sprites/UI/icon_symbols", 56, 56, 0, 3);
-        Ui.Label("LabelSymbols", group, "", 50, 300, 100, -230, y, Ui.Ink, TextAlign.Left, key: "color_symbols");
-        TextLabel state = Ui.Label("TextOnOffSymbols", group, "", 42, 230, 90, 105, y, Ui.Ink, TextAlign.Right);
-        Node n = Ui.Node("ButtonSymbols", group, 180, 100, 320, y);
-        Image image = n.Image(host, "Sprites/UI/switch_off", raycast: true);
-        Button button = n.AddComponent<Button>();
-        n.AddComponent<AdditionButton>().EffectType = AdditionButton.EFFECT_TYPE.NOEFF;
+        (Button button, TextLabel state) = DialogTemplates.SwitchRow(host, group, "Symbols", "color_symbols", "Sprites/UI/icon_symbols", y);
+        Node n = button.Node;
+        Image image = n.GetComponent<Image>()!;
+        image.Sprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
         SymbolSwitch symbolSwitch = n.AddComponent<SymbolSwitch>();
         symbolSwitch.Button = button;
         symbolSwitch.Switch = image;
