@@ -66,15 +66,10 @@ public static class AssistWidgets
     /// <summary>The settings dialog's colour-symbol row at height <paramref name="y"/>, laid out like its other switch rows.</summary>
     public static void SymbolRow(EngineHost host, Node group, float y)
     {
-        Node badge = Ui.Node("IconSymbols", group, 90, 90, -340, y);
-        badge.Image(host, "Sprites/UI/button_round", Ui.Blue);
-        Ui.Picture(host, "Icon", badge, "Sprites/UI/icon_symbols", 56, 56, 0, 3);
-        Ui.Label("LabelSymbols", group, "", 50, 300, 100, -230, y, Ui.Ink, TextAlign.Left, key: "color_symbols");
-        TextLabel state = Ui.Label("TextOnOffSymbols", group, "", 42, 230, 90, 105, y, Ui.Ink, TextAlign.Right);
-        Node n = Ui.Node("ButtonSymbols", group, 180, 100, 320, y);
-        Image image = n.Image(host, "Sprites/UI/switch_off", raycast: true);
-        Button button = n.AddComponent<Button>();
-        n.AddComponent<AdditionButton>().EffectType = AdditionButton.EFFECT_TYPE.NOEFF;
+        (Button button, TextLabel state) = DialogTemplates.SwitchRow(host, group, "Symbols", "color_symbols", "Sprites/UI/icon_symbols", y);
+        Node n = button.Node;
+        Image image = n.GetComponent<Image>()!;
+        image.Sprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
         SymbolSwitch symbolSwitch = n.AddComponent<SymbolSwitch>();
         symbolSwitch.Button = button;
         symbolSwitch.Switch = image;
@@ -89,9 +84,9 @@ public static class AssistWidgets
         Button button = Ui.RoundButton(host, "ButtonHint", hudNode, 120, 0, 0, Ui.Orange, "Sprites/UI/icon_hint");
         button.Node.Anchor(1, 1, -265, -110);
         // The caption sits on a dark tab of its own, so it reads over any background.
-        Node tab = Ui.Node("HintTab", button.Node, 150, 46, 0, -86);
+        Node tab = Ui.Node("HintTab", button.Node, 210, 46, 0, -86);
         tab.Image(host, "Sprites/UI/button", new Color(0.08f, 0.09f, 0.18f, 0.6f));
-        Ui.Label("TextHint", tab, "", 32, 140, 40, 0, 1, Color.White, key: "hint");
+        Ui.Label("TextHint", tab, "", 32, 196, 40, 0, 1, Color.White, key: "hint");
         return button;
     }
 
@@ -100,7 +95,7 @@ public static class AssistWidgets
         Node notice = Ui.Node("StuckNotice", hud.Node, 780, 150).Anchor(0.5f, 1, 0, -320);
         StuckBanner banner = notice.AddComponent<StuckBanner>();
         Node panel = Ui.Node("Panel", notice, 780, 150);
-        panel.Image(host, "Sprites/UI/button", new Color(0.10f, 0.11f, 0.24f, 0.86f));
+        panel.Image(host, "Sprites/UI/button", new Color(0.10f, 0.11f, 0.24f, 0.93f));
         TextLabel text = Ui.Label("TextStuck", panel, "", 42, 700, 124, 0, 2, Color.White, key: StuckBanner.KEY_NO_POUR, shadow: true);
         banner.PlayController = play;
         banner.Panel = panel;

@@ -70,7 +70,7 @@ public static class DialogTemplates
 
     public static Node Setting(EngineHost host)
     {
-        (Node root, Node group, Image backdrop) = Frame(host, "DialogSetting", 900, 1000, "settings", out _);
+        (Node root, Node group, Image backdrop) = Frame(host, "DialogSetting", 900, 760, "settings", out _);
         DialogSetting d = root.AddComponent<DialogSetting>();
         d.Group = group;
         d.BackgroundBlur = backdrop;
@@ -78,34 +78,34 @@ public static class DialogTemplates
         d.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
         d.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
 
-        (d.ButtonSound, d.TextOnOffSound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", 230);
-        (d.ButtonVibrate, d.TextOnOffVibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", 60);
+        (d.ButtonSound, d.TextOnOffSound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", 150);
+        (d.ButtonVibrate, d.TextOnOffVibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", 20);
 
         RowIcon(host, group, "IconLanguage", "Sprites/UI/icon_language", -110);
-        Ui.Label("LabelLanguage", group, "", 50, 300, 100, -230, -110, Ui.Ink, TextAlign.Left, key: "language");
-        d.ButtonLANG = Ui.Button(host, "ButtonLANG", group, 420, 120, 175, -110, Ui.Purple);
+        Ui.Label("LabelLanguage", group, "", 50, 230, 100, -175, -110, Ui.Ink, TextAlign.Left, key: "language");
+        d.ButtonLANG = Ui.Button(host, "ButtonLANG", group, 400, 120, 200, -110, Ui.Purple);
         d.CurrentLANG = Ui.Label("CurrentLANG", d.ButtonLANG.Node, "", 44, 320, 90, -20, 4, Color.White, shadow: true);
         Ui.Picture(host, "Arrow", d.ButtonLANG.Node, "Sprites/UI/icon_next", 44, 44, 165, 3);
 
-        AssistWidgets.SymbolRow(host, group, -280);
+        AssistWidgets.SymbolRow(host, group, -240);
 
         d.GoChooseLANG = LanguageList(host, group, out d.ButtonsChooseLANG);
         return root;
     }
 
-    private static void RowIcon(EngineHost host, Node group, string name, string icon, float y)
+    internal static void RowIcon(EngineHost host, Node group, string name, string icon, float y)
     {
-        Node badge = Ui.Node(name, group, 90, 90, -340, y);
+        Node badge = Ui.Node(name, group, 84, 84, -358, y);
         badge.Image(host, "Sprites/UI/button_round", Ui.Blue);
-        Ui.Picture(host, "Icon", badge, icon, 56, 56, 0, 3);
+        Ui.Picture(host, "Icon", badge, icon, 52, 52, 0, 3);
     }
 
     /// <summary>A settings row: icon, name, the state word and the switch, whose own image shows the switch picture.</summary>
-    private static (Button Switch, TextLabel State) SwitchRow(EngineHost host, Node group, string name, string key, string icon, float y)
+    internal static (Button Switch, TextLabel State) SwitchRow(EngineHost host, Node group, string name, string key, string icon, float y)
     {
         RowIcon(host, group, "Icon" + name, icon, y);
-        Ui.Label("Label" + name, group, "", 50, 300, 100, -230, y, Ui.Ink, TextAlign.Left, key: key);
-        TextLabel state = Ui.Label("TextOnOff" + name, group, "", 42, 230, 90, 105, y, Ui.Ink, TextAlign.Right);
+        Ui.Label("Label" + name, group, "", 50, 280, 100, -150, y, Ui.Ink, TextAlign.Left, key: key);
+        TextLabel state = Ui.Label("TextOnOff" + name, group, "", 42, 200, 90, 115, y, Ui.Ink, TextAlign.Right);
         Node n = Ui.Node("Button" + name, group, 180, 100, 320, y);
         n.Image(host, "Sprites/UI/switch_on", raycast: true);
         Button button = n.AddComponent<Button>();
@@ -239,9 +239,9 @@ public static class DialogTemplates
         n.AddComponent<AdditionButton>();
         d.ImageBkgRandom = Ui.Fill("ImageBkgRandom", n).Image(host, "Sprites/UI/button", Ui.Orange);
         Image icon = Ui.Picture(host, "Icon", n, "Sprites/UI/icon_gift", 84, 84, -140, 6);
-        Ui.Label("Text", n, "", 44, 270, 64, 45, 28, Color.White, key: "random_unlock", shadow: true);
-        Ui.Picture(host, "Coin", n, "Sprites/UI/coin", 46, 46, -15, -30);
-        d.TextPrice = Ui.Label("TextPrice", n, DialogShop.PRICE_TUBE.ToString(System.Globalization.CultureInfo.InvariantCulture), 42, 140, 56, 70, -28, Color.White, TextAlign.Left, shadow: true);
+        Ui.Label("Text", n, "", 42, 270, 92, 45, 22, Color.White, key: "random_unlock", shadow: true);
+        Ui.Picture(host, "Coin", n, "Sprites/UI/coin", 44, 44, -22, -50);
+        d.TextPrice = Ui.Label("TextPrice", n, DialogShop.PRICE_TUBE.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, 140, 52, 78, -48, Color.White, TextAlign.Left, shadow: true);
         n.AddComponent<HighLightButton>().ImageIcon = icon;
         d.ButtonRandom.OnClick.AddListener(() =>
         {
@@ -267,9 +267,9 @@ public static class DialogTemplates
         sweep.Flash = shine;
 
         Image icon = Ui.Picture(host, "Icon", n, "Sprites/UI/icon_video", 84, 84, -140, 6);
-        Ui.Label("Text", n, "", 44, 270, 64, 45, 28, Color.White, key: "free_coins", shadow: true);
-        Ui.Picture(host, "Coin", n, "Sprites/UI/coin", 46, 46, -15, -30);
-        Ui.Label("Amount", n, "+" + DialogShop.FREE_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), 42, 140, 56, 70, -28, Color.White, TextAlign.Left, shadow: true);
+        Ui.Label("Text", n, "", 42, 270, 92, 45, 22, Color.White, key: "free_coins", shadow: true);
+        Ui.Picture(host, "Coin", n, "Sprites/UI/coin", 44, 44, -22, -50);
+        Ui.Label("Amount", n, "+" + DialogShop.FREE_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, 140, 52, 78, -48, Color.White, TextAlign.Left, shadow: true);
         n.AddComponent<HighLightButton>().ImageIcon = icon;
 
         Node time = Ui.Node("TimeBox", n, 200, 64).Anchor(0.5f, 1, 0, 6);
