@@ -41,7 +41,12 @@ echo quit >"$WORK/quit.txt"
 dotnet "$GAME_DLL" --headless --script "$WORK/quit.txt" --data-dir "$DATA" >/dev/null 2>&1
 sed -i 's#<CurrentLevel>[0-9]*<#<CurrentLevel>85<#' "$DATA/prefs.json"
 
-cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+cpu_ticks() { local s; read -r -a s <"/proc/$1/stat"; echo $((s[13] + s[14])); }
+
+# Sleeps without starting a process: a read that times out on a pipe nobody writes to. The poll
+# below runs while the game is timed, and 200 'sleep' processes a second would load only the game's rows.
+exec {NAP}<> <(:)
+nap() { read -r -t "$1" -u "$NAP" || true; }
 
 # game NAME SCRIPT: runs the game on the script; at each dump the script writes (NAME-N.json, in
 # pairs: start and end of a timed stretch) the process's CPU is read. Prints "frames seconds cpu_ms".
@@ -53,7 +58,7 @@ game() {
         local f="$WORK/$name-$i.json"
         if [ -s "$f" ]; then
             local c; c=$(cpu_ticks "$pid" 2>/dev/null || echo 0)
-            sleep 0.05 # let the dump finish writing
+            nap 0.05 # let the dump finish writing
             local fr t
             fr=$(awk -F'[:,]' '/"frame"/ { print $2; exit }' "$f")
             t=$(awk -F'[:,]' '/"time"/ { print $2; exit }' "$f")
@@ -64,7 +69,7 @@ game() {
             fi
             i=$((i + 1))
         fi
-        sleep 0.005
+        nap 0.005
     done
     wait "$pid" || true
     [ "$frames" -gt 0 ] || { echo "measure.sh: the game run '$name' timed no frames; its output:" >&2; cat "$WORK/$name.out" >&2; exit 1; }

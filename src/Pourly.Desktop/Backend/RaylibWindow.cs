@@ -32,6 +32,7 @@ public sealed class RaylibWindow : IDisposable
     private WindowPlacement _placement;
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
     private readonly LetterboxBackdrop _bars = new();
+    private readonly FramePacer _pacer = new();
 
     private RaylibWindow(IPreferenceStore preferences)
     {
@@ -118,7 +119,8 @@ public sealed class RaylibWindow : IDisposable
         if (targetFps != _targetFps)
         {
             _targetFps = targetFps;
-            Raylib.SetTargetFPS(Math.Max(0, targetFps));
+            Raylib.SetTargetFPS(0); // the pacer keeps the rate: raylib's limiter loses the time of every late frame
+            _pacer.SetRate(targetFps);
         }
         UpdateViewport();
     }
@@ -144,9 +146,15 @@ public sealed class RaylibWindow : IDisposable
             input.SetKeyDown(key, Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey));
     }
 
-    /// <summary>Shows the finished frame, with a blurred, darkened copy of it in any bars; also where raylib paces the frame rate and reads input.</summary>
+    /// <summary>
+    /// Waits for the frame's turn, then shows it, with a blurred, darkened copy of it in any bars;
+    /// raylib reads input when it is shown. The wait comes after the game has drawn its picture, so
+    /// the software rasteriser finishes it meanwhile.
+    /// </summary>
     public void Present(RaylibRenderer renderer)
     {
+        double wait = _pacer.WaitBefore(Raylib.GetTime());
+        if (wait > 0) Raylib.WaitTime(wait);
         Texture2D frame = renderer.FrameTexture;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Vector2 shown = _size / _pixelScale;
