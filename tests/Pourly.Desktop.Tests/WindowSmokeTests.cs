@@ -2,6 +2,7 @@ using StbImageSharp;
 
 namespace Pourly.Desktop.Tests;
 
+[Collection(XServerCollection.Name)]
 public sealed class WindowSmokeTests
 {
     private const int Width = 540;
