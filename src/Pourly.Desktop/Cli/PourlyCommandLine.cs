@@ -5,15 +5,16 @@ namespace Pourly.Desktop;
 
 /// <summary>
 /// The command line:
-///   pourly [--script FILE] [--headless] [--fixed-step] [--seed N] [--data-dir DIR] [--demo]
+///   pourly [--script FILE] [--headless] [--fixed-step] [--seed N] [--data-dir DIR]
 ///   pourly level N [--seed S] [--solve]
 /// A command line that cannot be read prints what is wrong and the usage on stderr, exit code 2.
 /// </summary>
 public static class PourlyCommandLine
 {
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    /// <param name="sceneInstead">A scene to run in the game's place (the engine tour sample), or null for the game.</param>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null)
     {
-        RootCommand root = Build(output, errors);
+        RootCommand root = Build(output, errors, sceneInstead);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -24,19 +25,18 @@ public static class PourlyCommandLine
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
     }
 
-    private static RootCommand Build(TextWriter output, TextWriter errors)
+    private static RootCommand Build(TextWriter output, TextWriter errors, SceneSetup? sceneInstead)
     {
         var script = new Option<FileInfo>("--script") { Description = "Play an automation script (one command a line)", HelpName = "FILE" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, in fixed 1/60 s steps as fast as possible" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "In a window, advance the game 1/60 s per frame whatever the real frame time" };
         var seed = new Option<long?>("--seed") { Description = "Seed the game's random numbers", HelpName = "N" };
         var dataDir = new Option<DirectoryInfo>("--data-dir") { Description = "Where the saves live (default: POURLY_DATA_DIR, then the per-user app data folder)", HelpName = "DIR" };
-        var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
         var startupProbe = new Option<bool>("--startup-probe") { Hidden = true };
 
         var root = new RootCommand("Pourly, a liquid-pouring puzzle game")
         {
-            script, headless, fixedStep, seed, dataDir, demo, startupProbe,
+            script, headless, fixedStep, seed, dataDir, startupProbe,
         };
         root.SetAction(result => GameLauncher.Run(new RunOptions
         {
@@ -45,9 +45,8 @@ public static class PourlyCommandLine
             FixedStep = result.GetValue(fixedStep),
             Seed = result.GetValue(seed),
             DataDir = result.GetValue(dataDir)?.ToString(),
-            Demo = result.GetValue(demo),
             StartupProbe = result.GetValue(startupProbe),
-        }, output, errors));
+        }, output, errors, sceneInstead));
 
         var level = new Argument<int>("N")
         {
