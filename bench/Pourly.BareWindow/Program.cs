@@ -8,11 +8,24 @@ namespace Pourly.BareWindow;
 /// exits. The plain frame is only cleared; with --draw it also holds a textured rectangle and a
 /// line of text, which is what any game's first frame costs the GL driver (its shader compiler
 /// starts only with the first real draw).
+///
+/// Drawing yardsticks (see bench/drawing/measure.sh), each timed for --seconds after --warm-up:
+///   --plain-board idle|pour   the game's level-85 play screen, at rest or mid-pour, drawn with plain raylib
+///   --clear-loop              a window that is only cleared each frame
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        float seconds = Number(args, "--seconds", 5f), warmUp = Number(args, "--warm-up", 1f);
+        if (args.Contains("--clear-loop")) return PlainBoard.Run(null, warmUp, seconds);
+        int board = Array.IndexOf(args, "--plain-board");
+        if (board >= 0 && board + 1 < args.Length)
+        {
+            bool pour = args[board + 1] == "pour";
+            int shot = Array.IndexOf(args, "--screenshot");
+            return PlainBoard.Run(BoardRecording.Record(AssetsRoot(), pour), warmUp, seconds, shot >= 0 && shot + 1 < args.Length ? args[shot + 1] : null);
+        }
         bool draw = args.Contains("--draw");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -38,5 +51,18 @@ public static class Program
         if (draw) Raylib.UnloadTexture(texture);
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static float Number(string[] args, string name, float fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out float v) ? v : fallback;
+    }
+
+    private static string AssetsRoot()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "Pourly.sln"))) dir = Path.GetDirectoryName(dir);
+        return Path.Combine(dir ?? Directory.GetCurrentDirectory(), "assets");
     }
 }

@@ -23,8 +23,8 @@ public static class PourlyGame
     /// <summary>The host of the current run (the game's statics belong to one run at a time).</summary>
     public static EngineHost? Host { get; private set; }
 
-    /// <summary>Opens an address with the system (set by the desktop; http and https only).</summary>
-    public static Action<string> OpenLink { get; set; } = _ => { };
+    /// <summary>Opens an address with the system (set by the desktop; http and https only); false when it could not.</summary>
+    public static Func<string, bool> OpenLink { get; set; } = _ => false;
 
     private static bool _firstFrameRaised;
 

@@ -9,9 +9,14 @@ public sealed class BuildSettingsTests
     {
         { "{ \"Pourly\": { \"ApplicationId\": ", null, null, "ignoring '" },
         { "[1, 2", null, null, "using the default build settings" },
-        { Valid, "POURLY_VideoSeconds", "soon", "build setting VideoSeconds must be a number of seconds, not 'soon'" },
+        { Valid, "POURLY_VideoSeconds", "soon", "pourly: build setting VideoSeconds must be a number of seconds from 0 to 600, not 'soon'; using 5" },
         { Valid, "POURLY_VideoAvailable", "maybe", "build setting VideoAvailable must be true or false, not 'maybe'" },
-        { """{ "Pourly": { "VideoSeconds": -4 } }""", null, null, "VideoSeconds must be a number of seconds, not '-4'" },
+        { """{ "Pourly": { "VideoSeconds": -4 } }""", null, null, "VideoSeconds must be a number of seconds from 0 to 600, not '-4'" },
+        { Valid, "POURLY_VideoSeconds", "3e38", "VideoSeconds must be a number of seconds from 0 to 600, not '3e38'; using 5" },
+        { Valid, "POURLY_VideoSeconds", "1e40", "VideoSeconds must be a number of seconds from 0 to 600, not '1e40'; using 5" },
+        { Valid, "POURLY_VideoSeconds", "601", "VideoSeconds must be a number of seconds from 0 to 600, not '601'; using 5" },
+        { Valid, "POURLY_RemoteConfigTimeoutSeconds", "0", "RemoteConfigTimeoutSeconds must be a number of seconds from 0.1 to 60, not '0'; using 5" },
+        { Valid, "POURLY_VideoSeconds", "2\u001b[2J", "VideoSeconds must be a number of seconds from 0 to 600, not '2\\x1B[2J'; using 5" },
     };
 
     [Theory]

@@ -20,6 +20,45 @@ public sealed class CommandLineTests
         Assert.False(Directory.Exists(temp.DataDir), "the data folder was created");
     }
 
+    [Theory]
+    [InlineData(new[] { "--seed", "abc" }, "pourly: --seed takes a whole number, such as --seed 42; 'abc' is not one")]
+    [InlineData(new[] { "level", "3", "--seed", "1.5" }, "pourly: --seed takes a whole number, such as --seed 42; '1.5' is not one")]
+    [InlineData(new[] { "--data-dir", "" }, "pourly: --data-dir needs the path of a folder, and was given an empty one")]
+    [InlineData(new[] { "--script", " " }, "pourly: --script needs the name of a script file, and was given an empty one")]
+    [InlineData(new[] { "--data-dir", "a-file" }, "pourly: --data-dir needs the path of a folder; 'a-file' is a file")]
+    [InlineData(new[] { "level", "99999999999" }, "pourly: the level number must be a whole number from 0 to 2147483647, not '99999999999'")]
+    [InlineData(new[] { "--headless", "--script", "." }, ".: cannot read the script: it is a folder, not a file")]
+    [InlineData(new[] { "--headless", "--script", "none.txt" }, "none.txt: cannot read the script: there is no such file")]
+    [InlineData(new[] { "\u001b]0;owned\u0007" }, "pourly: Unrecognized command or argument '\\x1B]0;owned\\x07'.")]
+    public void A_bad_argument_is_named_in_plain_words_with_nothing_unprintable(string[] args, string message)
+    {
+        using var temp = new TempDirectory();
+        temp.Write("a-file", "");
+        ProcessResult run = Pourly.Run(args, temp.Path, new Dictionary<string, string?> { ["POURLY_DATA_DIR"] = temp.DataDir });
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Equal(message, run.Errors.Split('\n')[0].TrimEnd());
+        Assert.DoesNotContain("System.", run.Errors);
+        Assert.DoesNotContain(run.Errors, c => char.IsControl(c) && c is not ('\n' or '\r'));
+    }
+
+    [Theory]
+    [InlineData(Signals.SIGINT)]
+    [InlineData(Signals.SIGTERM)]
+    public void A_level_that_takes_minutes_to_build_says_so_and_stops_at_once_on_a_signal(int signal)
+    {
+        using var temp = new TempDirectory();
+        TimeSpan took = TimeSpan.MaxValue;
+        ProcessResult run = Pourly.Run(["level", "99999999"], temp.Path,
+            whileRunning: Signals.After(TimeSpan.FromSeconds(1), signal, t => took = t));
+
+        Assert.True(run.ExitCode == ExitCodes.Interrupted, run.ToString());
+        Assert.True(took < TimeSpan.FromSeconds(1), $"ended {took.TotalSeconds:0.00} s after the signal");
+        Assert.Contains("pourly: level 99999999 takes 2,000,000,980 scramble passes to build", run.Errors);
+        Assert.Contains("pourly: stopped before level 99999999 was built", run.Errors);
+        Assert.Equal("", run.Output);
+    }
+
     [Fact]
     public void Level_prints_the_same_board_for_the_same_seed_one_line_per_bottle()
     {

@@ -70,6 +70,31 @@ public sealed class HeadlessRunTests
         Assert.Equal("PlayStage/PlayArea/Board/Row0/Bottle0/Hover", SceneDump.Find(dump, "Hover")?.GetProperty("path").GetString());
     }
 
+    [Fact]
+    public void A_headless_run_that_reaches_the_rate_button_starts_no_outside_program()
+    {
+        if (OperatingSystem.IsWindows()) return; // the stand-in opener below is a shell script
+        using var temp = new TempDirectory();
+        // A stand-in for the system's opener, first on the PATH: it leaves a mark if anything runs it.
+        string bin = Path.Combine(temp.Path, "bin");
+        Directory.CreateDirectory(bin);
+        string mark = Path.Combine(temp.Path, "opened");
+        foreach (string opener in new[] { "xdg-open", "open" })
+        {
+            string file = Path.Combine(bin, opener);
+            File.WriteAllText(file, $"#!/bin/sh\necho \"$@\" > '{mark}'\n");
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        string script = temp.Write("rate.txt", "wait 1.5\ntap ButtonMenu\nwait 0.5\ntap ButtonRate\nwait 0.5\nquit\n");
+        var environment = new Dictionary<string, string?>(NoDisplay) { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") };
+
+        ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], temp.Path, environment);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.False(File.Exists(mark), "the opener was started: " + (File.Exists(mark) ? File.ReadAllText(mark) : ""));
+        Assert.Matches("would open https?://", run.Output);
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]

@@ -102,7 +102,8 @@ public sealed class VirtualDisplayFactAttribute : FactAttribute
 
 /// <summary>
 /// Tests that start virtual X servers run one at a time: xvfb-run picks a free display number by
-/// looking, so two starting at the same moment can pick the same one and one of them fails.
+/// looking, so two starting at the same moment can pick the same one and one of them fails; and a
+/// burst of window starts on one server is timing-sensitive enough without others beside it.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class XServerCollection

@@ -45,6 +45,8 @@ public static class ArtGenerator
         EffectSprites.Write(sink);
         UiSprites.Write(sink);
         IconSprites.Write(sink);
+        AssistSprites.Write(sink);
+
         AppIconPainter.Write(sink);
 
         foreach (var (path, bytes) in sink.Written)

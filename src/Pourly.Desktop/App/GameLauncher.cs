@@ -23,7 +23,7 @@ public static class GameLauncher
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         string resourceRoot = ResourceRoot.Resolve();
         if (!Directory.Exists(resourceRoot))
-            errors.WriteLine($"pourly: no assets folder at '{resourceRoot}' (set {ResourceRoot.EnvironmentVariable}); pictures, texts and sounds will be missing");
+            errors.WriteLine($"pourly: no assets folder at {TerminalText.Quote(resourceRoot)} (set {ResourceRoot.EnvironmentVariable}); pictures, texts and sounds will be missing");
         var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors, sceneInstead);
         return options.Headless ? HeadlessRun.Run(context) : WindowedRun.Run(context);
     }

@@ -7,7 +7,8 @@ public static class GameLog
 {
     public static EngineLog Create(RunContext context) => new()
     {
-        InfoSink = line => context.Output.WriteLine(line),
-        ErrorSink = line => context.Errors.WriteLine(line),
+        // Log lines carry outside text (file names, table keys, stored values): nothing in them may drive the terminal.
+        InfoSink = line => context.Output.WriteLine(TerminalText.Escape(line)),
+        ErrorSink = line => context.Errors.WriteLine(TerminalText.Escape(line)),
     };
 }

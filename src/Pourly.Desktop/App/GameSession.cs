@@ -22,8 +22,8 @@ public sealed class GameSession : IDisposable
         _context = context;
         if (context.Options.StartupProbe) _probe = new StartupProbe();
         if (context.Script != null)
-            _script = new ScriptRunner(context.Script.Commands, host, capture, line => context.Output.WriteLine(line));
-        SceneStarter.Start(host, context.Settings, context.SceneInstead, context.Errors);
+            _script = new ScriptRunner(context.Script.Lines(), host, capture, line => context.Output.WriteLine(line));
+        SceneStarter.Start(host, context.Settings, context.SceneInstead, context.Options.Headless, context.Output, context.Errors);
         if (context.SceneInstead != null) _probe?.TimeFirstFrame();
     }
 
@@ -40,7 +40,7 @@ public sealed class GameSession : IDisposable
                 case ScriptState.Crash:
                     return ExitCodes.Ok; // as if the process died: no quit notification, nothing saved on the way out
                 case ScriptState.Failed:
-                    _context.Errors.WriteLine($"{_context.Script!.Name}: {_script.FailureMessage}");
+                    _context.Errors.WriteLine(TerminalText.Escape($"{_context.Script!.Name}: {_script.FailureMessage}"));
                     return Quit(ExitCodes.Failed);
             }
         }
@@ -61,5 +61,9 @@ public sealed class GameSession : IDisposable
         return exitCode;
     }
 
-    public void Dispose() => _probe?.Dispose();
+    public void Dispose()
+    {
+        _probe?.Dispose();
+        _script?.Dispose();
+    }
 }

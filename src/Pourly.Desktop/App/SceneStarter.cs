@@ -9,14 +9,15 @@ public delegate void SceneSetup(EngineHost host);
 /// <summary>Puts the game (or a scene given in its place) on a host and loads its first scene.</summary>
 public static class SceneStarter
 {
-    public static void Start(EngineHost host, BuildSettings settings, SceneSetup? instead, TextWriter errors)
+    /// <param name="headless">A run without a window: links are logged, never handed to the system's opener.</param>
+    public static void Start(EngineHost host, BuildSettings settings, SceneSetup? instead, bool headless, TextWriter output, TextWriter errors)
     {
         if (instead != null)
         {
             instead(host);
             return;
         }
-        var links = new LinkOpener(host.Log);
+        var links = new LinkOpener(host.Log, headless ? line => output.WriteLine(TerminalText.Escape(line)) : null);
         PourlyGame.OpenLink = links.Open;
         PourlyGame.Install(host, settings);
         host.Scenes.Load(PourlyGame.FirstScene);

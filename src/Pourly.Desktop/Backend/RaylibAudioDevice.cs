@@ -13,7 +13,8 @@ public sealed class RaylibAudioDevice : IDesktopAudio
     /// <summary>The sound card if there is one, otherwise a device that plays nothing.</summary>
     public static IDesktopAudio Open(EngineLog log)
     {
-        Raylib.InitAudioDevice();
+        AlsaMessages.Silence();
+        RaylibLog.OpenAudio(Raylib.InitAudioDevice);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         log.Info("no sound device could be opened: the game plays silently");
         return new SilentAudioDevice();

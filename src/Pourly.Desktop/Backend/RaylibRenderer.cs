@@ -12,16 +12,16 @@ namespace Pourly.Desktop;
 /// shows that picture between its bars. Every colour is premultiplied by alpha, which keeps the
 /// soft edges of scaled pictures free of dark fringes.
 ///
-/// Masks: each pushed mask is drawn into a screen-sized layer (intersected with the layer below
-/// it), and later quads are multiplied by the layer's coverage at their own pixel. A rotated mask
-/// therefore clips exactly along its rotated picture.
+/// Masks: the shader reads each quad's coverage straight from the mask picture, mapped through the
+/// mask's placement on screen, so a rotated mask clips exactly along its rotated picture and costs
+/// nothing beyond the quads it clips. Masks nest by intersection; the two innermost clip.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisposable
 {
-    private const int MaxMaskLayers = 8;
-
     private readonly GameShader _shader = new();
-    private readonly List<RenderTexture2D> _maskLayers = new();
+    private MaskPlacement[] _masks = new MaskPlacement[8];
+    /// <summary>Each pushed mask's screen box, intersected with the boxes of the masks around it.</summary>
+    private Vector4[] _maskBoxes = new Vector4[8];
     private RenderTexture2D _target;
     private Vector2 _size;
     private int _maskDepth;
@@ -58,61 +58,91 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     {
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling(); // mirrored nodes wind their quads the other way round
+        Rlgl.DisableScissorTest(); // a clear is clipped by a scissor too
         Raylib.ClearBackground(Premultiplied(clear));
-        if (_shader.IsValid) Raylib.BeginShaderMode(_shader.Shader);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _shader.SetViewSize(_size);
-        _shader.Reset();
+        if (_shader.IsValid)
+        {
+            _shader.Reset();
+            Raylib.BeginShaderMode(_shader.Shader);
+        }
         _maskDepth = 0;
     }
 
     public void DrawQuad(ITexture? texture, in Quad quad, Color color, Material material)
     {
-        _shader.SetGrayscale(material == Material.Grayscale);
+        if (_shader.IsValid) _shader.SetGrayscale(material == Material.Grayscale);
         Textured(TextureId(texture), quad, color);
     }
 
     public void DrawText(IFontFace font, string text, int start, int length, Vector2 origin, float rotationDegrees, float pixelSize, Color color)
     {
         if (font is not RaylibFontFace face || length <= 0 || pixelSize <= 0) return;
-        _shader.SetGrayscale(false);
+        if (_shader.IsValid) _shader.SetGrayscale(false);
         face.Emit(this, text, start, length, origin, rotationDegrees, pixelSize, color);
     }
 
     public void PushMask(ITexture? texture, in Quad quad)
     {
-        int depth = _maskDepth++;
-        if (!_shader.IsValid || depth >= MaxMaskLayers) return; // the innermost layer that fits keeps clipping
-        RenderTexture2D layer = MaskLayer(depth);
-
-        // Draw the mask's coverage into its layer, clipped by the layer below so nested masks intersect.
-        Raylib.BeginTextureMode(layer);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        _shader.SetMask(depth > 0 ? _maskLayers[depth - 1].Texture.Id : 0);
-        _shader.SetGrayscale(false);
-        _shader.SetWriteMask(true);
-        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD); // replace: the layer holds exactly this coverage
-        Rlgl.SetBlendMode(BlendMode.Custom);
-        Textured(TextureId(texture), quad, Color.White);
-
-        Raylib.BeginTextureMode(_target);
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        _shader.SetWriteMask(false);
-        _shader.SetMask(layer.Texture.Id);
+        if (_maskDepth == _masks.Length)
+        {
+            Array.Resize(ref _masks, _masks.Length * 2);
+            Array.Resize(ref _maskBoxes, _masks.Length);
+        }
+        // A flat mask quad shows nothing: its map sends every point outside the picture.
+        _masks[_maskDepth] = MaskPlacement.From(TextureId(texture), quad.P0, quad.P1, quad.P3)
+            ?? new MaskPlacement(Rlgl.GetTextureIdDefault(), new Vector3(0, 0, -1), Vector3.Zero);
+        Vector4 box = ScreenBox(quad);
+        if (_maskDepth > 0)
+        {
+            Vector4 outer = _maskBoxes[_maskDepth - 1];
+            box = new Vector4(MathF.Max(box.X, outer.X), MathF.Max(box.Y, outer.Y), MathF.Min(box.Z, outer.Z), MathF.Min(box.W, outer.W));
+        }
+        _maskBoxes[_maskDepth++] = box;
+        ApplyMasks();
     }
 
     public void PopMask()
     {
         if (_maskDepth == 0) return;
         _maskDepth--;
-        if (!_shader.IsValid || _maskDepth >= MaxMaskLayers) return;
-        _shader.SetMask(_maskDepth > 0 ? _maskLayers[_maskDepth - 1].Texture.Id : 0);
+        ApplyMasks();
+    }
+
+    /// <summary>
+    /// The shader clips to the masks' pictures; a scissor to their screen box first throws away
+    /// every fragment outside it before it is shaded, so a mask costs nothing outside its rectangle.
+    /// </summary>
+    private void ApplyMasks()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_maskDepth == 0) Rlgl.DisableScissorTest();
+        else
+        {
+            Vector4 b = _maskBoxes[_maskDepth - 1];
+            int x0 = Math.Clamp((int)MathF.Floor(b.X), 0, (int)_size.X), y0 = Math.Clamp((int)MathF.Floor(b.Y), 0, (int)_size.Y);
+            int x1 = Math.Clamp((int)MathF.Ceiling(b.Z), x0, (int)_size.X), y1 = Math.Clamp((int)MathF.Ceiling(b.W), y0, (int)_size.Y);
+            Rlgl.EnableScissorTest();
+            // NOTE: the scissor counts rows from the bottom of the target; the game's y runs down from the top.
+            Rlgl.Scissor(x0, (int)_size.Y - y1, x1 - x0, y1 - y0);
+        }
+        if (!_shader.IsValid) return;
+        int from = Math.Max(0, _maskDepth - GameShader.MaxMasks);
+        _shader.SetMasks(_masks.AsSpan(from, _maskDepth - from));
+    }
+
+    private static Vector4 ScreenBox(in Quad q)
+    {
+        Vector2 lo = Vector2.Min(Vector2.Min(q.P0, q.P1), Vector2.Min(q.P2, q.P3));
+        Vector2 hi = Vector2.Max(Vector2.Max(q.P0, q.P1), Vector2.Max(q.P2, q.P3));
+        return new Vector4(lo.X, lo.Y, hi.X, hi.Y);
     }
 
     public void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
-        _shader.Reset();
+        Rlgl.DisableScissorTest();
+        if (_shader.IsValid) _shader.Reset();
         Raylib.EndBlendMode();
         if (_shader.IsValid) Raylib.EndShaderMode();
         Raylib.EndTextureMode();
@@ -139,15 +169,6 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
 
     private static uint TextureId(ITexture? texture) =>
         texture is IGpuTexture t && t.Id is var id and not 0 ? id : Rlgl.GetTextureIdDefault(); // the default texture is one white pixel
-
-    private RenderTexture2D MaskLayer(int depth)
-    {
-        while (_maskLayers.Count <= depth)
-        {
-            _maskLayers.Add(RenderTargets.Create((int)_size.X, (int)_size.Y, PixelFormat.UncompressedGrayscale));
-        }
-        return _maskLayers[depth];
-    }
 
     private static Raylib_cs.Color Premultiplied(Color c)
     {
@@ -189,8 +210,6 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     {
         RenderTargets.Unload(_target);
         _target = default;
-        foreach (RenderTexture2D layer in _maskLayers) RenderTargets.Unload(layer);
-        _maskLayers.Clear();
     }
 
     public void Dispose()

@@ -8,4 +8,6 @@ public static class ExitCodes
     public const int Failed = 1;
     /// <summary>The command line or the script could not be read; nothing was started.</summary>
     public const int Usage = 2;
+    /// <summary>Stopped by Ctrl+C or SIGTERM before the work was done (128 + the number of SIGINT, as shells report it).</summary>
+    public const int Interrupted = 130;
 }

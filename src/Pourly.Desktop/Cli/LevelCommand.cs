@@ -1,15 +1,44 @@
+using System.Globalization;
 using Pourly.Engine;
 using Pourly.Game.Core;
 
 namespace Pourly.Desktop;
 
-/// <summary>`pourly level N`: prints a level's starting bottles and, when asked, the solver's answer.</summary>
+/// <summary>
+/// `pourly level N`: prints a level's starting bottles and, when asked, the solver's answer. The build
+/// grows with the level number without limit, so it runs on a worker while the main thread keeps
+/// listening for Ctrl+C and SIGTERM, which stop it at once.
+/// </summary>
 public static class LevelCommand
 {
-    public static int Run(int level, long? seed, bool solve, TextWriter output)
+    /// <summary>From about a second of work on, the player is told to expect a wait.</summary>
+    private const long NoticePasses = 2_000_000;
+
+    private static readonly TimeSpan SignalPoll = TimeSpan.FromMilliseconds(50);
+
+    public static int Run(int level, long? seed, bool solve, TextWriter output, TextWriter errors)
     {
         SharedRandom random = seed is long s ? new SharedRandom(s) : new SharedRandom();
-        output.WriteLine(LevelReport.Build(level, random, solve));
+        long passes = LevelGenerator.MinimumScramblePasses(level);
+        if (passes >= NoticePasses)
+        {
+            errors.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "pourly: level {0} takes {1:N0} scramble passes to build; this can take a long while (Ctrl+C stops it)", level, passes));
+            errors.Flush();
+        }
+
+        using var signals = new QuitSignals();
+        using var cancel = new CancellationTokenSource();
+        Task<string> work = Task.Factory.StartNew(() => LevelReport.Build(level, random, solve, cancel: cancel.Token),
+            cancel.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        while (!work.Wait(SignalPoll))
+        {
+            if (!signals.Requested) continue;
+            cancel.Cancel();
+            errors.WriteLine($"pourly: stopped before level {level} was built");
+            return ExitCodes.Interrupted;
+        }
+        output.WriteLine(work.Result);
         return ExitCodes.Ok;
     }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Pourly.Desktop;
@@ -18,8 +19,10 @@ public static class PourlyCommandLine
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            // The library's own error report: each problem, then the usage of the command that was meant.
-            parsed.Invoke(new InvocationConfiguration { Output = errors, Error = errors });
+            // Each problem in plain words (the tokens are outside text, so escaped), then the usage of the command that was meant.
+            foreach (ParseError error in parsed.Errors) errors.WriteLine("pourly: " + TerminalText.Escape(error.Message));
+            errors.WriteLine();
+            root.Parse([.. CommandPath(parsed.CommandResult), "--help"]).Invoke(new InvocationConfiguration { Output = errors, Error = errors });
             return ExitCodes.Usage;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
@@ -27,11 +30,25 @@ public static class PourlyCommandLine
 
     private static RootCommand Build(TextWriter output, TextWriter errors, SceneSetup? sceneInstead)
     {
-        var script = new Option<FileInfo>("--script") { Description = "Play an automation script (one command a line)", HelpName = "FILE" };
+        var script = new Option<string>("--script")
+        {
+            Description = "Play an automation script (one command a line)", HelpName = "FILE",
+            CustomParser = result => PathValue(result, "--script", "the name of a script file"),
+        };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, in fixed 1/60 s steps as fast as possible" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "In a window, advance the game 1/60 s per frame whatever the real frame time" };
-        var seed = new Option<long?>("--seed") { Description = "Seed the game's random numbers", HelpName = "N" };
-        var dataDir = new Option<DirectoryInfo>("--data-dir") { Description = "Where the saves live (default: POURLY_DATA_DIR, then the per-user app data folder)", HelpName = "DIR" };
+        var seed = new Option<long?>("--seed") { Description = "Seed the game's random numbers", HelpName = "N", CustomParser = result => SeedValue(result, "--seed") };
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Where the saves live (default: POURLY_DATA_DIR, then the per-user app data folder)", HelpName = "DIR",
+            CustomParser = result =>
+            {
+                string? folder = PathValue(result, "--data-dir", "the path of a folder");
+                if (folder != null && File.Exists(folder))
+                    result.AddError($"--data-dir needs the path of a folder; {TerminalText.Quote(folder)} is a file");
+                return folder;
+            },
+        };
         var startupProbe = new Option<bool>("--startup-probe") { Hidden = true };
 
         var root = new RootCommand("Pourly, a liquid-pouring puzzle game")
@@ -40,11 +57,11 @@ public static class PourlyCommandLine
         };
         root.SetAction(result => GameLauncher.Run(new RunOptions
         {
-            ScriptPath = result.GetValue(script)?.ToString(),
+            ScriptPath = result.GetValue(script),
             Headless = result.GetValue(headless),
             FixedStep = result.GetValue(fixedStep),
             Seed = result.GetValue(seed),
-            DataDir = result.GetValue(dataDir)?.ToString(),
+            DataDir = result.GetValue(dataDir),
             StartupProbe = result.GetValue(startupProbe),
         }, output, errors, sceneInstead));
 
@@ -55,15 +72,44 @@ public static class PourlyCommandLine
             {
                 string token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
                 if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return n;
-                result.AddError($"the level number must be a whole number from 0, not '{token}'");
+                result.AddError($"the level number must be a whole number from 0 to {int.MaxValue}, not {TerminalText.Quote(token)}");
                 return 0;
             },
         };
-        var levelSeed = new Option<long?>("--seed") { Description = "Seed for the random numbers that generate the level", HelpName = "S" };
+        var levelSeed = new Option<long?>("--seed")
+        {
+            Description = "Seed for the random numbers that generate the level", HelpName = "S", CustomParser = result => SeedValue(result, "--seed"),
+        };
         var solve = new Option<bool>("--solve") { Description = "Also solve the level and print the moves" };
         var levelCommand = new Command("level", "Print the starting bottles of a level") { level, levelSeed, solve };
-        levelCommand.SetAction(result => LevelCommand.Run(result.GetValue(level), result.GetValue(levelSeed), result.GetValue(solve), output));
+        levelCommand.SetAction(result => LevelCommand.Run(result.GetValue(level), result.GetValue(levelSeed), result.GetValue(solve), output, errors));
         root.Subcommands.Add(levelCommand);
         return root;
+    }
+
+    private static long? SeedValue(ArgumentResult result, string option)
+    {
+        string token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (long.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long seed)) return seed;
+        result.AddError($"{option} takes a whole number, such as {option} 42; {TerminalText.Quote(token)} is not one");
+        return null;
+    }
+
+    private static string? PathValue(ArgumentResult result, string option, string wanted)
+    {
+        string token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (!string.IsNullOrWhiteSpace(token) && token.IndexOf('\0') < 0) return token;
+        result.AddError(string.IsNullOrWhiteSpace(token)
+            ? $"{option} needs {wanted}, and was given an empty one"
+            : $"{option} needs {wanted}; {TerminalText.Quote(token)} holds a NUL character");
+        return null;
+    }
+
+    /// <summary>The words that name a command, from the root's subcommand down (empty for the root).</summary>
+    private static IEnumerable<string> CommandPath(CommandResult command)
+    {
+        var names = new Stack<string>();
+        for (var c = command; c.Parent is CommandResult parent; c = parent) names.Push(c.Command.Name);
+        return names;
     }
 }

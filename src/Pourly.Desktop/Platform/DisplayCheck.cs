@@ -6,9 +6,22 @@ namespace Pourly.Desktop;
 /// Whether a window can be opened at all. NOTE: raylib's window set-up does not survive a missing X
 /// display (the process dies inside it), so on Linux the display is tried first with a plain X
 /// connection, and a clear message replaces the crash.
+/// NOTE: the trial connection is held until the window is open (<see cref="Release"/>). An X server whose
+/// last client leaves resets itself and refuses connections meanwhile (Xvfb does unless told -noreset), so
+/// closing it at once made the window library's own connection, a moment later, fail now and then.
 /// </summary>
 internal static partial class DisplayCheck
 {
+    private static IntPtr _held;
+
+    /// <summary>Lets go of the trial connection, once the window holds one of its own (or will not be made).</summary>
+    public static void Release()
+    {
+        if (_held == IntPtr.Zero) return;
+        XCloseDisplay(_held);
+        _held = IntPtr.Zero;
+    }
+
     public static bool CanOpenWindow(out string reason)
     {
         reason = "";
@@ -30,7 +43,8 @@ internal static partial class DisplayCheck
                 reason = $"cannot connect to the X display '{display}'";
                 return false;
             }
-            XCloseDisplay(connection);
+            Release();
+            _held = connection;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

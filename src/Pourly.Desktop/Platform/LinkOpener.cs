@@ -7,9 +7,10 @@ namespace Pourly.Desktop;
 /// <summary>
 /// Opens a web address in the player's browser. Only absolute http and https addresses are
 /// accepted, and the address is handed to the system's opener as a single argument, never through
-/// a shell, so a stored or configured value cannot turn into a command.
+/// a shell, so a stored or configured value cannot turn into a command. A run without a window gives
+/// <paramref name="reportInstead"/>: it starts no outside program and only tells it what it would open.
 /// </summary>
-public sealed class LinkOpener(EngineLog log)
+public sealed class LinkOpener(EngineLog log, Action<string>? reportInstead = null)
 {
     public static bool IsAllowed(string? address, out Uri? uri)
     {
@@ -21,20 +22,28 @@ public sealed class LinkOpener(EngineLog log)
         return true;
     }
 
-    public void Open(string address)
+    /// <summary>Hands the address to the system's opener; false when it is refused or no opener could be started.</summary>
+    public bool Open(string address)
     {
         if (!IsAllowed(address, out Uri? uri))
         {
             log.Error($"refused to open '{address}': only http and https addresses are opened");
-            return;
+            return false;
+        }
+        if (reportInstead != null)
+        {
+            reportInstead($"would open {uri!.AbsoluteUri} (a run without a window opens no browser)");
+            return true; // handled as far as a run without a window can
         }
         try
         {
             using Process? opener = Process.Start(StartInfo(uri!.AbsoluteUri));
+            return opener != null || OperatingSystem.IsWindows();
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.Error($"could not open '{uri!.AbsoluteUri}': {e.Message}");
+            return false;
         }
     }
 

@@ -16,6 +16,12 @@ public static class BuildSettingsLoader
     public const string Section = "Pourly";
     public const string EnvironmentPrefix = "POURLY_";
 
+    // What a build may sensibly ask for: a rewarded video of up to ten minutes, a configuration fetch that
+    // neither gives up at once nor keeps the start waiting for more than a minute.
+    private const float MaxVideoSeconds = 600f;
+    private const float MinRemoteConfigTimeoutSeconds = 0.1f;
+    private const float MaxRemoteConfigTimeoutSeconds = 60f;
+
     public static BuildSettings Load(string directory, TextWriter errors)
     {
         string file = Path.Combine(directory, FileName);
@@ -26,7 +32,7 @@ public static class BuildSettingsLoader
         }
         catch (Exception e) when (e is FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"pourly: ignoring '{file}': {Describe(e)}; using the default build settings");
+            errors.WriteLine($"pourly: ignoring {TerminalText.Quote(file)}: {TerminalText.Escape(Describe(e))}; using the default build settings");
             config = Build(file, includeFile: false);
         }
         return Bind(config, errors);
@@ -57,9 +63,10 @@ public static class BuildSettingsLoader
             AttributionDevKey = Read(nameof(BuildSettings.AttributionDevKey)) ?? defaults.AttributionDevKey,
             SocialGraphEndpoint = Read(nameof(BuildSettings.SocialGraphEndpoint)) ?? defaults.SocialGraphEndpoint,
             RemoteConfigAddress = Read(nameof(BuildSettings.RemoteConfigAddress)) ?? defaults.RemoteConfigAddress,
-            RemoteConfigTimeoutSeconds = ParseSeconds(nameof(BuildSettings.RemoteConfigTimeoutSeconds), Read(nameof(BuildSettings.RemoteConfigTimeoutSeconds)), defaults.RemoteConfigTimeoutSeconds, errors),
+            RemoteConfigTimeoutSeconds = ParseSeconds(nameof(BuildSettings.RemoteConfigTimeoutSeconds), Read(nameof(BuildSettings.RemoteConfigTimeoutSeconds)),
+                MinRemoteConfigTimeoutSeconds, MaxRemoteConfigTimeoutSeconds, defaults.RemoteConfigTimeoutSeconds, errors),
             VideoAvailable = ParseBool(nameof(BuildSettings.VideoAvailable), Read(nameof(BuildSettings.VideoAvailable)), defaults.VideoAvailable, errors),
-            VideoSeconds = ParseSeconds(nameof(BuildSettings.VideoSeconds), Read(nameof(BuildSettings.VideoSeconds)), defaults.VideoSeconds, errors),
+            VideoSeconds = ParseSeconds(nameof(BuildSettings.VideoSeconds), Read(nameof(BuildSettings.VideoSeconds)), 0, MaxVideoSeconds, defaults.VideoSeconds, errors),
         };
     }
 
@@ -67,16 +74,17 @@ public static class BuildSettingsLoader
     {
         if (text == null) return fallback;
         if (bool.TryParse(text.Trim(), out bool value)) return value;
-        errors.WriteLine($"pourly: build setting {key} must be true or false, not '{text}'; using {fallback.ToString().ToLowerInvariant()}");
+        errors.WriteLine($"pourly: build setting {key} must be true or false, not {TerminalText.Quote(text)}; using {fallback.ToString().ToLowerInvariant()}");
         return fallback;
     }
 
-    private static float ParseSeconds(string key, string? text, float fallback, TextWriter errors)
+    private static float ParseSeconds(string key, string? text, float min, float max, float fallback, TextWriter errors)
     {
         if (text == null) return fallback;
-        if (float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value) && value >= 0)
+        if (float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value >= min && value <= max)
             return value;
-        errors.WriteLine($"pourly: build setting {key} must be a number of seconds, not '{text}'; using {fallback.ToString(CultureInfo.InvariantCulture)}");
+        errors.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "pourly: build setting {0} must be a number of seconds from {1} to {2}, not {3}; using {4}", key, min, max, TerminalText.Quote(text), fallback));
         return fallback;
     }
 }

@@ -10,3 +10,6 @@ public sealed record ScriptError(int Line, string Message)
 {
     public override string ToString() => $"line {Line}: {Message}";
 }
+
+/// <summary>A script line as it is read: its command, or the error that ends the script.</summary>
+public readonly record struct ScriptLine(ScriptCommand? Command, ScriptError? Error);

@@ -1,80 +1,154 @@
 using System.Globalization;
+using System.Text;
 
 namespace Pourly.Engine;
 
 /// <summary>
 /// Reads an automation script: one command per line, blank lines and lines starting with '#'
-/// ignored. The whole script is checked before the game starts, so a bad line stops the run
-/// before anything is written.
+/// ignored. A script is checked in full before the game starts, so a bad line stops the run
+/// before anything is written; it is read a line at a time, so a long one costs little memory.
 /// </summary>
 public static class ScriptParser
 {
     public const string Usage =
         "commands: wait S | frames N | tap NAME | tap-at X Y | key K | screenshot F.png | dump F.json | pause | resume | quit | crash";
 
+    /// <summary>The longest wait: as many seconds as the most frames a script may ask for take at 60 a second.</summary>
+    public const double MaxWaitSeconds = int.MaxValue / 60.0;
+
+    /// <summary>No command needs more; a longer line is not a script line (a binary file, say).</summary>
+    public const int MaxLineLength = 4096;
+
+    /// <summary>Reads a whole script held in memory; stops at the first bad line.</summary>
     public static (List<ScriptCommand> Commands, ScriptError? Error) Parse(string text, bool headless)
     {
         var commands = new List<ScriptCommand>();
-        string[] lines = text.Replace("\r\n", "\n").Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        foreach (ScriptLine line in Read(new StringReader(text), headless))
         {
-            int lineNo = i + 1;
-            string line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            string verb = parts[0].ToLowerInvariant();
-            string rest = line[parts[0].Length..].Trim();
-            ScriptError Fail(string message) => new(lineNo, message);
-            switch (verb)
-            {
-                case "wait":
-                    if (parts.Length != 2 || !TryFloat(parts[1], out float s) || s < 0) return (commands, Fail("wait takes a number of seconds, e.g. 'wait 1.5'"));
-                    commands.Add(new ScriptCommand(lineNo, ScriptVerb.Wait, X: s));
-                    break;
-                case "frames":
-                    if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 0)
-                        return (commands, Fail("frames takes a whole number, e.g. 'frames 10'"));
-                    commands.Add(new ScriptCommand(lineNo, ScriptVerb.Frames, X: n));
-                    break;
-                case "tap":
-                    if (parts.Length != 2) return (commands, Fail("tap takes one node name, e.g. 'tap Bottle0'"));
-                    commands.Add(new ScriptCommand(lineNo, ScriptVerb.Tap, parts[1]));
-                    break;
-                case "tap-at":
-                    if (parts.Length != 3 || !TryFloat(parts[1], out float x) || !TryFloat(parts[2], out float y))
-                        return (commands, Fail("tap-at takes two numbers in design units, e.g. 'tap-at 540 960'"));
-                    commands.Add(new ScriptCommand(lineNo, ScriptVerb.TapAt, X: x, Y: y));
-                    break;
-                case "key":
-                    if (parts.Length != 2 || !TryKey(parts[1], out Key key)) return (commands, Fail($"unknown key '{rest}'"));
-                    commands.Add(new ScriptCommand(lineNo, ScriptVerb.Key, Key: key));
-                    break;
-                case "screenshot":
-                    if (rest.Length == 0 || !rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        return (commands, Fail("screenshot takes a file name ending in .png"));
-                    if (headless) return (commands, Fail("screenshot needs a window: run without --headless (under xvfb-run on a server)"));
-                    commands.Add(new ScriptCommand(lineNo, ScriptVerb.Screenshot, rest));
-                    break;
-                case "dump":
-                    if (rest.Length == 0 || !rest.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
-                        return (commands, Fail("dump takes a file name ending in .json"));
-                    commands.Add(new ScriptCommand(lineNo, ScriptVerb.Dump, rest));
-                    break;
-                case "pause" or "resume" or "quit" or "crash":
-                    if (parts.Length != 1) return (commands, Fail($"{verb} takes no argument"));
-                    commands.Add(new ScriptCommand(lineNo, verb switch
-                    {
-                        "pause" => ScriptVerb.Pause,
-                        "resume" => ScriptVerb.Resume,
-                        "quit" => ScriptVerb.Quit,
-                        _ => ScriptVerb.Crash,
-                    }));
-                    break;
-                default:
-                    return (commands, Fail($"unknown command '{parts[0]}' ({Usage})"));
-            }
+            if (line.Error != null) return (commands, line.Error);
+            commands.Add(line.Command!);
         }
         return (commands, null);
+    }
+
+    /// <summary>
+    /// The script's commands as its lines are read; the first bad line ends it with its error.
+    /// Only the current line is held in memory.
+    /// </summary>
+    public static IEnumerable<ScriptLine> Read(TextReader reader, bool headless)
+    {
+        var line = new StringBuilder();
+        for (int lineNo = 1; ; lineNo++)
+        {
+            bool more = ReadLine(reader, line, out bool tooLong);
+            if (!more && line.Length == 0 && !tooLong) yield break;
+            ScriptCommand? command = null;
+            ScriptError? error = tooLong
+                ? new ScriptError(lineNo, $"the line is longer than {MaxLineLength} characters")
+                : ParseLine(line.ToString(), lineNo, headless, out command);
+            if (error != null)
+            {
+                yield return new ScriptLine(null, error);
+                yield break;
+            }
+            if (command != null) yield return new ScriptLine(command, null);
+            if (!more) yield break;
+        }
+    }
+
+    /// <summary>One line of a script: null and a command, null and no command for a blank or comment line, or the error.</summary>
+    public static ScriptError? ParseLine(string text, int lineNo, bool headless, out ScriptCommand? command)
+    {
+        command = null;
+        ScriptError Fail(string message) => new(lineNo, message);
+        string line = text.Trim();
+        if (line.Length == 0 || line.StartsWith('#')) return null;
+        foreach (char c in line)
+        {
+            // A control character in a name or a path would reach the scene search or the file system unseen.
+            if (char.IsControl(c) && c != '\t') return Fail($"the line holds the control character U+{(int)c:X4}, which no command takes");
+        }
+        string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        string verb = parts[0].ToLowerInvariant();
+        string rest = line[parts[0].Length..].Trim();
+        switch (verb)
+        {
+            case "wait":
+                if (parts.Length != 2 || !TryFloat(parts[1], out float s) || s < 0 || s > MaxWaitSeconds)
+                    return Fail($"wait takes a number of seconds from 0 to {MaxWaitSeconds.ToString("0", CultureInfo.InvariantCulture)}, e.g. 'wait 1.5'");
+                command = new ScriptCommand(lineNo, ScriptVerb.Wait, X: s);
+                return null;
+            case "frames":
+                if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 0)
+                    return Fail($"frames takes a whole number from 0 to {int.MaxValue}, e.g. 'frames 10'");
+                command = new ScriptCommand(lineNo, ScriptVerb.Frames, X: n);
+                return null;
+            case "tap":
+                if (parts.Length != 2) return Fail("tap takes one node name, e.g. 'tap Bottle0'");
+                command = new ScriptCommand(lineNo, ScriptVerb.Tap, parts[1]);
+                return null;
+            case "tap-at":
+                if (parts.Length != 3 || !TryFloat(parts[1], out float x) || !TryFloat(parts[2], out float y))
+                    return Fail("tap-at takes two numbers in design units, e.g. 'tap-at 540 960'");
+                command = new ScriptCommand(lineNo, ScriptVerb.TapAt, X: x, Y: y);
+                return null;
+            case "key":
+                if (parts.Length != 2 || !TryKey(parts[1], out Key key)) return Fail($"unknown key '{rest}'");
+                command = new ScriptCommand(lineNo, ScriptVerb.Key, Key: key);
+                return null;
+            case "screenshot":
+                if (rest.Length == 0 || !rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    return Fail("screenshot takes a file name ending in .png");
+                if (headless) return Fail("screenshot needs a window: run without --headless (under xvfb-run on a server)");
+                command = new ScriptCommand(lineNo, ScriptVerb.Screenshot, rest);
+                return null;
+            case "dump":
+                if (rest.Length == 0 || !rest.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+                    return Fail("dump takes a file name ending in .json");
+                command = new ScriptCommand(lineNo, ScriptVerb.Dump, rest);
+                return null;
+            case "pause" or "resume" or "quit" or "crash":
+                if (parts.Length != 1) return Fail($"{verb} takes no argument");
+                command = new ScriptCommand(lineNo, verb switch
+                {
+                    "pause" => ScriptVerb.Pause,
+                    "resume" => ScriptVerb.Resume,
+                    "quit" => ScriptVerb.Quit,
+                    _ => ScriptVerb.Crash,
+                });
+                return null;
+            default:
+                return Fail($"unknown command '{parts[0]}' ({Usage})");
+        }
+    }
+
+    /// <summary>
+    /// Reads up to the next line feed (a carriage return before it is dropped) into <paramref name="line"/>;
+    /// false at the end of the text. A line over <see cref="MaxLineLength"/> is skipped to its end and flagged.
+    /// </summary>
+    private static bool ReadLine(TextReader reader, StringBuilder line, out bool tooLong)
+    {
+        line.Clear();
+        tooLong = false;
+        while (true)
+        {
+            int c = reader.Read();
+            if (c == -1) break;
+            if (c == '\n')
+            {
+                TrimCarriageReturn(line);
+                return true;
+            }
+            if (line.Length < MaxLineLength) line.Append((char)c);
+            else tooLong = true;
+        }
+        TrimCarriageReturn(line);
+        return false;
+    }
+
+    private static void TrimCarriageReturn(StringBuilder line)
+    {
+        if (line.Length > 0 && line[^1] == '\r') line.Length--;
     }
 
     private static bool TryFloat(string s, out float v) =>

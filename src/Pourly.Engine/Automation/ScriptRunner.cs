@@ -8,10 +8,11 @@ public enum ScriptState { Running, Finished, Quit, Crash, Failed }
 /// Plays a parsed script against a host, a little before each frame. Waits count the host's
 /// unscaled clock, so a fixed-step run and a windowed run see the same script timing.
 /// A tap presses in one frame and releases in the next, the way a player's finger would.
+/// The commands are taken one at a time as they fall due, so a script may be read as it runs.
 /// </summary>
-public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, EngineHost host, IScreenCapture? capture, Action<string> report)
+public sealed class ScriptRunner(IEnumerable<ScriptLine> lines, EngineHost host, IScreenCapture? capture, Action<string> report) : IDisposable
 {
-    private int _next;
+    private IEnumerator<ScriptLine>? _lines;
     private double _waitUntil = double.NegativeInfinity;
     private long _waitFrame = long.MinValue;
 
@@ -25,14 +26,40 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, EngineHo
         {
             if (host.Time.UnscaledTime + 1e-6 < _waitUntil || host.Time.FrameCount < _waitFrame) return State;
             if (host.Input.HasQueuedPointer) return State;
-            if (_next >= commands.Count)
-            {
-                State = ScriptState.Finished;
-                return State;
-            }
-            Execute(commands[_next++]);
+            if (!TryNext(out ScriptCommand? next)) return State;
+            Execute(next);
         }
         return State;
+    }
+
+    /// <summary>The next command; false when the script has ended or could not be read on.</summary>
+    private bool TryNext([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ScriptCommand? command)
+    {
+        command = null;
+        try
+        {
+            _lines ??= lines.GetEnumerator();
+            if (!_lines.MoveNext())
+            {
+                State = ScriptState.Finished;
+                return false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FailureMessage = $"the script could not be read on: {e.Message}";
+            State = ScriptState.Failed;
+            return false;
+        }
+        ScriptLine line = _lines.Current;
+        if (line.Error != null)
+        {
+            FailureMessage = line.Error.ToString();
+            State = ScriptState.Failed;
+            return false;
+        }
+        command = line.Command!;
+        return true;
     }
 
     private void Execute(ScriptCommand c)
@@ -108,4 +135,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, EngineHo
         FailureMessage = $"line {c.Line}: {message}";
         State = ScriptState.Failed;
     }
+
+    /// <summary>Closes the script file a runner reading as it runs holds open.</summary>
+    public void Dispose() => _lines?.Dispose();
 }

@@ -42,7 +42,16 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             using JsonDocument doc = JsonDocument.Parse(stream);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-                if (p.Value.ValueKind == JsonValueKind.String) _values[p.Name] = p.Value.GetString()!;
+            {
+                if (p.Value.ValueKind == JsonValueKind.String)
+                {
+                    _values[p.Name] = p.Value.GetString()!;
+                    continue;
+                }
+                // Dropping it would let the next write erase it: its JSON text is kept as the value, for its reader to judge and keep aside.
+                _values[p.Name] = p.Value.GetRawText();
+                _log.Error($"preferences file '{_path}': the value of \"{p.Name}\" is a JSON {Describe(p.Value.ValueKind)}, not a string; it is read as its JSON text");
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -62,6 +71,15 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             }
         }
     }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Number => "number",
+        JsonValueKind.Object => "object",
+        JsonValueKind.Array => "array",
+        JsonValueKind.Null => "null",
+        _ => "true or false",
+    };
 
     private void Write()
     {

@@ -11,14 +11,21 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     public Node? Content { get; set; }
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; }
+    /// <summary>Keep the content inside the viewport's edges; off lets a pager lay its own limits.</summary>
+    public bool Clamped { get; set; } = true;
     public bool IsDragging { get; private set; }
     public UiEvent OnBeginDragging { get; } = new();
     public UiEvent OnEndDragging { get; } = new();
+    /// <summary>The pointer events of a drag, for widgets bound to this area (after it has moved the content).</summary>
+    public UiEvent<PointerEvent> BeginDragEvent { get; } = new();
+    public UiEvent<PointerEvent> DragEvent { get; } = new();
+    public UiEvent<PointerEvent> EndDragEvent { get; } = new();
 
     public void OnBeginDrag(PointerEvent e)
     {
         IsDragging = true;
         OnBeginDragging.Invoke();
+        BeginDragEvent.Invoke(e);
     }
 
     public void OnDrag(PointerEvent e)
@@ -29,13 +36,15 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         if (Horizontal) p.X += localDelta.X;
         if (Vertical) p.Y += localDelta.Y;
         Content.AnchoredPosition = p;
-        Clamp();
+        if (Clamped) Clamp();
+        DragEvent.Invoke(e);
     }
 
     public void OnEndDrag(PointerEvent e)
     {
         IsDragging = false;
         OnEndDragging.Invoke();
+        EndDragEvent.Invoke(e);
     }
 
     /// <summary>0 at the start (left or top) of the content, 1 at its end.</summary>

@@ -7,7 +7,8 @@ public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft,
 /// <summary>
 /// Text in a node's rectangle: UTF-16 strings (Japanese, Korean and Chinese included), wrapped at
 /// spaces and between CJK characters, aligned in nine ways, optionally shrunk to fit.
-/// Lines are laid out again only when the text, font, size or width change.
+/// Shrinking comes before breaking: a word is cut only when it does not fit the width even at
+/// <see cref="MinFontSize"/>. Lines are laid out again only when the text, font, size or width change.
 /// </summary>
 public sealed class TextLabel : Graphic
 {
@@ -54,6 +55,11 @@ public sealed class TextLabel : Graphic
     /// <summary>The size the text is drawn at after shrinking to fit.</summary>
     public float AppliedFontSize => _appliedSize;
     public int LineCount => _lines.Count;
+    /// <summary>The text of one laid-out line.</summary>
+    public string LineText(int index) => _text.Substring(_lines[index].Start, _lines[index].Length);
+    /// <summary>True when the last layout had to cut a word because it is wider than the box at the smallest size.</summary>
+    public bool BreaksInsideWord => _brokeWord;
+    private bool _brokeWord;
 
     public IFontFace Face => (_font ?? Node.Host?.DefaultFont)?.Face ?? Node.Host!.Assets.FallbackFont;
 
@@ -101,61 +107,79 @@ public sealed class TextLabel : Graphic
         _laidFace = face;
         _laidWidth = size.X;
         _laidHeight = size.Y;
+        // Whole words first, shrinking step by step; only at the smallest size may a word be cut.
         float fontSize = _fontSize;
         while (true)
         {
-            BreakLines(face, fontSize, size.X);
-            float height = fontSize * face.LineHeight * LineSpacing * _lines.Count;
-            bool fits = height <= size.Y + 0.5f;
-            if (fits) foreach (var l in _lines) if (l.Width > size.X + 0.5f) { fits = false; break; }
-            if (fits || !AutoShrink || fontSize <= MinFontSize) break;
+            bool whole = BreakLines(face, fontSize, size.X, allowCut: false) && Fits(face, fontSize, size);
+            if (whole || !AutoShrink || fontSize <= MinFontSize) break;
             fontSize = MathF.Max(MinFontSize, fontSize - 2);
         }
+        if (_lines.Exists(l => l.Width > size.X + 0.5f)) _brokeWord = !BreakLines(face, fontSize, size.X, allowCut: true);
+        else _brokeWord = false;
         _appliedSize = fontSize;
     }
 
-    private void BreakLines(IFontFace face, float fontSize, float maxWidth)
+    private bool Fits(IFontFace face, float fontSize, Vector2 size)
     {
-        _lines.Clear();
-        int lineStart = 0;
-        int i = 0;
-        while (i <= _text.Length)
-        {
-            if (i == _text.Length || _text[i] == '\n')
-            {
-                AddWrapped(face, fontSize, maxWidth, lineStart, i - lineStart);
-                lineStart = i + 1;
-            }
-            i++;
-        }
+        float height = fontSize * face.LineHeight * LineSpacing * _lines.Count;
+        if (height > size.Y + 0.5f) return false;
+        foreach (var l in _lines) if (l.Width > size.X + 0.5f) return false;
+        return true;
     }
 
-    private void AddWrapped(IFontFace face, float fontSize, float maxWidth, int start, int length)
+    /// <summary>Breaks the text into lines; false when some word had to be cut (only with <paramref name="allowCut"/>).</summary>
+    private bool BreakLines(IFontFace face, float fontSize, float maxWidth, bool allowCut)
+    {
+        _lines.Clear();
+        bool whole = true;
+        int lineStart = 0;
+        for (int i = 0; i <= _text.Length; i++)
+        {
+            if (i < _text.Length && _text[i] != '\n') continue;
+            whole &= AddWrapped(face, fontSize, maxWidth, lineStart, i - lineStart, allowCut);
+            lineStart = i + 1;
+        }
+        return whole;
+    }
+
+    /// <summary>
+    /// Wraps one paragraph at spaces (and between CJK characters). A word wider than the line is
+    /// kept whole on a line of its own, overflowing, unless <paramref name="allowCut"/>; then it is
+    /// cut where the width runs out and false is returned.
+    /// </summary>
+    private bool AddWrapped(IFontFace face, float fontSize, float maxWidth, int start, int length, bool allowCut)
     {
         int end = start + length;
         if (length > 0 && _text[end - 1] == '\r') end--;
         if (!Wrap || maxWidth <= 0)
         {
             _lines.Add((start, end - start, face.Measure(_text, start, end - start, fontSize)));
-            return;
+            return true;
         }
+        bool whole = true;
         int lineStart = start;
         while (lineStart < end)
         {
             int lastBreak = -1;
             int j = lineStart;
             int fitEnd = lineStart;
+            bool overflow = false;
             while (j < end)
             {
                 int next = j + (char.IsHighSurrogate(_text[j]) && j + 1 < end ? 2 : 1);
                 float w = face.Measure(_text, lineStart, next - lineStart, fontSize);
-                if (w > maxWidth && fitEnd > lineStart) break;
+                if (w > maxWidth && fitEnd > lineStart) { overflow = true; break; }
                 fitEnd = next;
                 if (_text[j] == ' ') lastBreak = next;
                 else if (IsCjk(_text[j]) && next < end && !IsClosingPunctuation(_text[next])) lastBreak = next;
                 j = next;
             }
-            int cut = fitEnd >= end ? end : (lastBreak > lineStart ? lastBreak : fitEnd);
+            int cut;
+            if (!overflow) cut = end;
+            else if (lastBreak > lineStart) cut = lastBreak;
+            else if (allowCut) { cut = fitEnd; whole = false; }
+            else cut = WordEnd(fitEnd, end); // the word overflows whole; the caller shrinks
             int trimmed = cut;
             while (trimmed > lineStart && _text[trimmed - 1] == ' ') trimmed--;
             _lines.Add((lineStart, trimmed - lineStart, face.Measure(_text, lineStart, trimmed - lineStart, fontSize)));
@@ -163,6 +187,15 @@ public sealed class TextLabel : Graphic
             while (lineStart < end && _text[lineStart] == ' ') lineStart++;
         }
         if (length == 0) _lines.Add((start, 0, 0));
+        return whole;
+    }
+
+    /// <summary>Where the word running through <paramref name="from"/> ends: at a space, after a CJK character, or at the end.</summary>
+    private int WordEnd(int from, int end)
+    {
+        int k = from;
+        while (k < end && _text[k] != ' ' && !IsCjk(_text[k])) k++;
+        return k;
     }
 
     // Japanese and Chinese break between characters; Korean, like Latin, breaks at spaces.

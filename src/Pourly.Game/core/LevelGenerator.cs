@@ -20,14 +20,25 @@ public static class LevelGenerator
     private const int Slots = BottleRules.Capacity;
     private const int Empty = BottleRules.Empty;
 
-    public static LevelInfo GetLevelInfo(int level, SharedRandom random)
+    /// <summary>Scramble passes run between two looks at the cancellation token: a few hundredths of a second.</summary>
+    private const long PassesPerCheck = 1 << 15;
+
+    /// <summary>
+    /// Builds a level. The work grows with the level number without limit, so a caller building a
+    /// large level away from the main loop may <paramref name="cancel"/> it; the board comes out the
+    /// same whether or not a token is given.
+    /// </summary>
+    public static LevelInfo GetLevelInfo(int level, SharedRandom random, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(random);
         var source = new SharedRangeSource(random);
-        return GetLevelInfo(level, ref source);
+        return GetLevelInfo(level, ref source, cancel);
     }
 
-    internal static LevelInfo GetLevelInfo<TRandom>(int level, ref TRandom random)
+    /// <summary>The scramble passes a generated level's build costs at least (the draw adds up to 199).</summary>
+    public static long MinimumScramblePasses(int level) => level < FirstGeneratedLevel ? 0 : 1000 + 20L * level;
+
+    internal static LevelInfo GetLevelInfo<TRandom>(int level, ref TRandom random, CancellationToken cancel = default)
         where TRandom : struct, IRangeSource
     {
         ArgumentOutOfRangeException.ThrowIfNegative(level);
@@ -38,7 +49,7 @@ public static class LevelGenerator
         }
         else
         {
-            FillGeneratedLevel(info, level, ref random);
+            FillGeneratedLevel(info, level, ref random, cancel);
         }
         return info;
     }
@@ -137,7 +148,7 @@ public static class LevelGenerator
         }
     }
 
-    private static void FillGeneratedLevel<TRandom>(LevelInfo info, int level, ref TRandom random)
+    private static void FillGeneratedLevel<TRandom>(LevelInfo info, int level, ref TRandom random, CancellationToken cancel)
         where TRandom : struct, IRangeSource
     {
         int bottles = BottleCount(level);
@@ -154,7 +165,12 @@ public static class LevelGenerator
         for (int b = 0; b < colors; b++) board[b] = (ushort)((palette[b] + 1) * 0x1111);
 
         long passes = random.Range(1000, 1200) + 20L * level;
-        LevelScrambler.Scramble(board, passes, ref random);
+        // Passes in a row draw the same numbers whether they run at once or in parts.
+        for (long done = 0; done < passes; done += PassesPerCheck)
+        {
+            cancel.ThrowIfCancellationRequested();
+            LevelScrambler.Scramble(board, Math.Min(PassesPerCheck, passes - done), ref random);
+        }
 
         for (int b = 0; b < bottles; b++)
         {

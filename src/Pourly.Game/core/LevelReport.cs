@@ -11,9 +11,10 @@ namespace Pourly.Game.Core;
 /// </summary>
 public static class LevelReport
 {
-    public static string Build(int level, SharedRandom random, bool solve, int stateBudget = BoardSolver.DefaultStateBudget)
+    public static string Build(int level, SharedRandom random, bool solve, int stateBudget = BoardSolver.DefaultStateBudget,
+        CancellationToken cancel = default)
     {
-        LevelInfo info = LevelGenerator.GetLevelInfo(level, random);
+        LevelInfo info = LevelGenerator.GetLevelInfo(level, random, cancel);
         SolveResult? result = solve ? new BoardSolver().Solve(info, stateBudget) : null;
         return Format(level, info, result);
     }

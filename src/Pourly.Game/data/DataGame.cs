@@ -12,6 +12,13 @@ public sealed class DataGame
 
     private const int SKINS_OFFERED = 6;
 
+    /// <summary>
+    /// The highest level a stored record may hold. Play moves on one level per win, so a million
+    /// levels is beyond any player (116 days of wins without a break at ten seconds each); a larger
+    /// stored number is damage, and building such a board would take hours. Play itself has no limit.
+    /// </summary>
+    public const int MAX_STORED_LEVEL = 1_000_000;
+
     public bool IsMusic = true;
     public bool IsSound = true;
     public bool IsVibrate = true;

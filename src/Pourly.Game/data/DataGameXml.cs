@@ -130,14 +130,14 @@ public static class DataGameXml
                 case nameof(DataGame.IsMusic): ReadBool(element, ref record.IsMusic, problems); break;
                 case nameof(DataGame.IsSound): ReadBool(element, ref record.IsSound, problems); break;
                 case nameof(DataGame.IsVibrate): ReadBool(element, ref record.IsVibrate, problems); break;
-                case nameof(DataGame.CurrentLevel): ReadInt(element, ref record.CurrentLevel, problems); break;
-                case nameof(DataGame.NumUndo): ReadInt(element, ref record.NumUndo, problems); break;
-                case nameof(DataGame.TubeStatus): record.TubeStatus = ReadBoolArray(element, problems); break;
-                case nameof(DataGame.ThemeStatus): record.ThemeStatus = ReadBoolArray(element, problems); break;
-                case nameof(DataGame.DefaultTube): ReadInt(element, ref record.DefaultTube, problems); break;
-                case nameof(DataGame.DefaultTheme): ReadInt(element, ref record.DefaultTheme, problems); break;
-                case nameof(DataGame.WinCount): ReadInt(element, ref record.WinCount, problems); break;
-                case nameof(DataGame.Coin): ReadInt(element, ref record.Coin, problems); break;
+                case nameof(DataGame.CurrentLevel): ReadInt(element, ref record.CurrentLevel, 0, DataGame.MAX_STORED_LEVEL, problems); break;
+                case nameof(DataGame.NumUndo): ReadInt(element, ref record.NumUndo, 0, int.MaxValue, problems); break;
+                case nameof(DataGame.TubeStatus): record.TubeStatus = ReadSkinStatus(element, record.TubeStatus, problems); break;
+                case nameof(DataGame.ThemeStatus): record.ThemeStatus = ReadSkinStatus(element, record.ThemeStatus, problems); break;
+                case nameof(DataGame.DefaultTube): ReadInt(element, ref record.DefaultTube, 0, record.MaxTheme() - 1, problems); break;
+                case nameof(DataGame.DefaultTheme): ReadInt(element, ref record.DefaultTheme, 0, record.MaxTheme() - 1, problems); break;
+                case nameof(DataGame.WinCount): ReadInt(element, ref record.WinCount, 0, int.MaxValue, problems); break;
+                case nameof(DataGame.Coin): ReadInt(element, ref record.Coin, 0, int.MaxValue, problems); break;
                 case nameof(DataGame.GameConfig): record.GameConfig = ReadConfig(element, problems); break;
                 case nameof(DataGame.Language): record.Language = element.Value; break;
                 default: break; // a field this version does not know: dropped at the next save
@@ -162,6 +162,23 @@ public static class DataGameXml
         return config;
     }
 
+    /// <summary>
+    /// A skin array as stored. An empty one, or one longer than the record ever writes, is not
+    /// something play makes: it is reported (and the caller repairs it), like any other bad value.
+    /// </summary>
+    private static bool[] ReadSkinStatus(XElement element, bool[] newRecordValue, List<string> problems)
+    {
+        bool[] status = ReadBoolArray(element, problems);
+        if (status.Length == 0)
+        {
+            problems.Add($"<{element.Name.LocalName}> holds no entries; it keeps its new-record value");
+            return newRecordValue;
+        }
+        if (status.Length > DataGame.SKIN_SLOTS)
+            problems.Add($"<{element.Name.LocalName}> holds {status.Length} entries, not {DataGame.SKIN_SLOTS}; the entries after the first {DataGame.SKIN_SLOTS} are dropped");
+        return status;
+    }
+
     private static bool[] ReadBoolArray(XElement element, List<string> problems)
     {
         var items = element.Elements(BOOL_ITEM).ToList();
@@ -180,15 +197,21 @@ public static class DataGameXml
         else problems.Add(Unreadable(element, "true or false"));
     }
 
-    private static void ReadInt(XElement element, ref int field, List<string> problems)
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>: a value play cannot produce is as bad as one that cannot be read.</summary>
+    private static void ReadInt(XElement element, ref int field, int min, int max, List<string> problems)
     {
+        string expected = max == int.MaxValue
+            ? $"a whole number from {min}"
+            : $"a whole number from {min} to {max.ToString(CultureInfo.InvariantCulture)}";
         try
         {
-            field = XmlConvert.ToInt32(element.Value);
+            int value = XmlConvert.ToInt32(element.Value);
+            if (value >= min && value <= max) field = value;
+            else problems.Add(Unreadable(element, expected));
         }
         catch (Exception error) when (error is FormatException or OverflowException)
         {
-            problems.Add(Unreadable(element, "a whole number"));
+            problems.Add(Unreadable(element, expected));
         }
     }
 

@@ -19,6 +19,9 @@ public sealed class LocalizationCore
     private readonly Action<string>? _log;
     private string _localization = DefaultLocalizationName;
     private Dictionary<string, string> _localizationLibrary = new(StringComparer.Ordinal);
+    /// <summary>Tables already held against a sibling this run.</summary>
+    private readonly HashSet<string> _checkedTables = new(StringComparer.OrdinalIgnoreCase);
+    private const int MissingKeysNamed = 5;
 
     /// <summary>
     /// Settles the starting language at once: the one remembered in <paramref name="store"/>,
@@ -96,6 +99,35 @@ public sealed class LocalizationCore
             return;
         }
         _localizationLibrary = LocalizationTable.ParseLocalizeFile(CSVReader.SplitCsvGrid(text), _log);
+        TellIfIncomplete(_localizationLibrary);
+    }
+
+    /// <summary>
+    /// A table that lost keys (cut short, emptied) would show missing-key texts on labels with no word said.
+    /// Every table has the same keys, so each is held against a sibling, the first time it is loaded in a run:
+    /// the other languages against English, English against the next language offered. One line says what is missing.
+    /// </summary>
+    private void TellIfIncomplete(Dictionary<string, string> table)
+    {
+        if (_log is null || !_checkedTables.Add(LocalizationFilePath)) return;
+        bool isDefault = string.Equals(_localization, DefaultLocalizationName, StringComparison.OrdinalIgnoreCase);
+        string sibling = isDefault ? TextData.LANGUAGE[1] : DefaultLocalizationName;
+        string? siblingText;
+        try
+        {
+            siblingText = _loadText(LocalizationPath + sibling);
+        }
+        catch (Exception)
+        {
+            return; // no sibling to compare with: nothing can be said
+        }
+        if (siblingText is null) return;
+        var expected = LocalizationTable.ParseLocalizeFile(CSVReader.SplitCsvGrid(siblingText), log: null);
+        var missing = expected.Keys.Where(key => !table.ContainsKey(key)).ToList();
+        if (missing.Count == 0) return;
+        string named = string.Join(", ", missing.Take(MissingKeysNamed)) + (missing.Count > MissingKeysNamed ? ", ..." : "");
+        _log($"the text table {LocalizationFilePath} lacks {missing.Count} of the {expected.Count} keys the {sibling} table has ({named}); " +
+             $"their labels show \"{string.Format(LocalizationTable.MISSING_KEY_FORMAT, "key")}\"");
     }
 
     private string? LoadTableText()

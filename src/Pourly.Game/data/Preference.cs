@@ -93,7 +93,10 @@ public sealed class Preference
         FixData();
     }
 
-    /// <summary>Repairs what the rest of the game relies on: skin arrays long enough, skin 0 unlocked, chosen skins in range.</summary>
+    /// <summary>
+    /// Repairs what the rest of the game relies on: skin arrays of twenty entries, skin 0 unlocked,
+    /// chosen skins in range. The reader has already reported and kept aside anything it repairs.
+    /// </summary>
     public void FixData()
     {
         DataGame.TubeStatus = FixSkinStatus(DataGame.TubeStatus);
@@ -124,11 +127,11 @@ public sealed class Preference
     private bool[] FixSkinStatus(bool[]? status)
     {
         bool[] fixedStatus;
-        if (status is null || status.Length < DataGame.MaxTheme())
+        if (status is null || status.Length != DataGame.SKIN_SLOTS)
         {
-            // The shop reads the first six entries; a short array is padded with locked skins.
+            // The record always holds twenty: a short array is padded with locked skins, a long one cut.
             fixedStatus = new bool[DataGame.SKIN_SLOTS];
-            status?.CopyTo(fixedStatus, 0);
+            status?.AsSpan(0, Math.Min(status.Length, DataGame.SKIN_SLOTS)).CopyTo(fixedStatus);
         }
         else
         {

@@ -17,6 +17,10 @@ namespace Pourly.Game.Play;
 public class Bottle : Component, IDumpable
 {
     public const float LIFT_HEIGHT = 150f;
+    /// <summary>Each layer's height in the upright glass; four of them stack up from the glass's inside bottom.</summary>
+    public const float LAYER_HEIGHT = 80f;
+    /// <summary>Height of each slot's top edge above the glass's centre (slot 0 at the bottom).</summary>
+    public static readonly float[] LayerTops = [-116, -36, 44, 124];
 
     public int[] WaterIds = [0, 1, 2, 3];
     public int Id;

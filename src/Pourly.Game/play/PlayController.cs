@@ -32,6 +32,11 @@ public sealed partial class PlayController : StageController
     public Bottle? CurrentBottle;
     public Bottle? CurrentBottlePour;
     public bool IsPour;
+    /// <summary>
+    /// The level is won and its victory sequence or popup is showing: undo and replay are refused
+    /// until Next starts the next level, so a win is counted once and the popup never opens over a fresh board.
+    /// </summary>
+    public bool IsWin { get; private set; }
     public LevelController LevelController = null!;
     public Color[] GameColors = new Color[12];
     public UIPlay UiPlay = null!;
@@ -44,6 +49,8 @@ public sealed partial class PlayController : StageController
     public float BoardHeight = 1380f;
 
     private bool _isSetUp;
+    /// <summary>The level being built off the main loop, or null.</summary>
+    private LevelBuild? _build;
 
     private static DataGame Data => Preference.Instance.DataGame;
 
@@ -88,18 +95,54 @@ public sealed partial class PlayController : StageController
     public void StartGame()
     {
         SetUp();
+        StopPour();
         BottleTemp.KillAllTween();
         GameActions.Clear();
         BottleTemp.Node.SetActive(false);
         CurrentBottle = null;
         CurrentBottlePour = null;
         IsPour = false;
+        IsWin = false;
 
         int level = Data.CurrentLevel;
-        UiPlay.TextLevel.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        // Widened first: the label of the last level there is must not wrap round to a negative number.
+        UiPlay.TextLevel.Text = ((long)level + 1).ToString(CultureInfo.InvariantCulture);
         UiPlay.Reset();
-        LevelInfo info = LevelController.GetLevelInfo(level);
+        LevelBuild? abandoned = _build;
+        _build = null;
+        abandoned?.Cancel();
+        if (LevelController.BuildsInBackground(level))
+        {
+            // A long build runs off the main loop behind the curtain; LateUpdate lays it out when it is done.
+            HideBoard();
+            _build = LevelController.StartBuild(level);
+            return;
+        }
+        // The curtain a long build kept up goes with it.
+        if (abandoned != null) GameController.DialogManager.DialogLoad.Hide();
+        LayOut(level, LevelController.GetLevelInfo(level));
+    }
 
+    /// <summary>While a long level is being built the curtain stays up (the stage switch lifts it on its own clock).</summary>
+    protected override void LateUpdate()
+    {
+        if (_build == null) return;
+        DialogLoad curtain = GameController.DialogManager.DialogLoad;
+        if (!_build.IsDone)
+        {
+            if (!curtain.Node.ActiveSelf) curtain.Show(null);
+            return;
+        }
+        LevelBuild done = _build;
+        _build = null;
+        curtain.Hide();
+        LayOut(done.Level, LevelController.FinishBuild(done));
+    }
+
+    protected override void OnDestroy() => _build?.Cancel();
+
+    private void HideBoard()
+    {
         foreach (Bottle b in Bottles)
         {
             b.Node.SetActive(false);
@@ -107,6 +150,11 @@ public sealed partial class PlayController : StageController
             b.KillAllTween();
             b.RectContent.LocalPosition = Vector2.Zero;
         }
+    }
+
+    private void LayOut(int level, LevelInfo info)
+    {
+        HideBoard();
         int count = Math.Min(info.NumBottle, Bottles.Length);
         for (int i = 0; i < count; i++)
         {

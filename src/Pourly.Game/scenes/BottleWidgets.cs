@@ -14,8 +14,6 @@ namespace Pourly.Game.Scenes;
 public static class BottleWidgets
 {
     public const float WIDTH = 160, HEIGHT = 440;
-    /// <summary>Local y of each layer's top edge (slot 0 at the bottom), 80 units a layer.</summary>
-    public static readonly float[] LayerTops = [-116, -36, 44, 124];
     /// <summary>The mouth's height above the bottle's centre: the copy tilts about it.</summary>
     public const float MOUTH_Y = 200;
 
@@ -46,6 +44,12 @@ public static class BottleWidgets
         BottleTemp temp = node.AddComponent<BottleTemp>();
         temp.WaterLine = streamImage;
         Node mask = Fill(host, temp, node, contentPivotAtMouth: true);
+        // The copy's layers are level bands sized every frame (BottleTemp), not pictures filled part-way.
+        foreach (Image layer in temp.ImageWaters)
+        {
+            layer.Type = ImageType.Simple;
+            layer.Node.Pivot = new Vector2(0.5f, 0.5f);
+        }
         temp.WaterEffect = BuildWave(host, mask);
         node.SetActive(false);
         return temp;
@@ -66,7 +70,7 @@ public static class BottleWidgets
         mask.AddComponent<Mask>();
         for (int i = 0; i < 4; i++)
         {
-            Node layer = Ui.Node("Water" + i, mask, 150, 82, 0, LayerTops[i]);
+            Node layer = Ui.Node("Water" + i, mask, 150, Bottle.LAYER_HEIGHT + 2, 0, Bottle.LayerTops[i]);
             layer.Pivot = new Vector2(0.5f, 1f);
             Image image = layer.Image(host, "Sprites/Board/layer");
             image.Type = ImageType.Filled;

@@ -64,88 +64,233 @@ public static class DialogTemplates
         d.ButtonShop = Ui.Button(host, "ButtonShop", group, 640, 140, 0, 20, Ui.Purple, "Sprites/UI/icon_shop", "shop");
         d.ImageWarning = Ui.Picture(host, "ImageWarning", d.ButtonShop.Node, "Sprites/UI/badge", 60, 60, 300, 55);
         d.ButtonRate = Ui.Button(host, "ButtonRate", group, 640, 140, 0, -150, Ui.Orange, "Sprites/UI/icon_rate", "rate_us");
-        d.ButtonClose = Ui.Button(host, "ButtonResume", group, 640, 140, 0, -330, Ui.Green, "Sprites/UI/icon_next", "resume");
+        d.ButtonClose = Ui.Button(host, "ButtonClose", group, 640, 140, 0, -330, Ui.Green, "Sprites/UI/icon_next", "resume");
         return root;
     }
 
     public static Node Setting(EngineHost host)
     {
-        (Node root, Node group, Image backdrop) = Frame(host, "DialogSetting", 900, 1380, "settings", out _);
+        (Node root, Node group, Image backdrop) = Frame(host, "DialogSetting", 900, 760, "settings", out _);
         DialogSetting d = root.AddComponent<DialogSetting>();
         d.Group = group;
         d.BackgroundBlur = backdrop;
         d.ButtonClose = CloseButton(host, group);
+        d.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
+        d.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
 
-        Ui.Label("LabelSound", group, "", 52, 380, 90, -200, 400, Ui.Ink, TextAlign.Left, key: "sound");
-        d.ButtonSound = Ui.Button(host, "ButtonSound", group, 300, 120, 230, 400, Ui.Green);
-        d.ImageSound = Ui.Picture(host, "Icon", d.ButtonSound.Node, "Sprites/UI/icon_sound_on", 70, 70, -90, 3);
-        d.TextSound = Ui.Label("Text", d.ButtonSound.Node, "", 50, 170, 90, 40, 4, Color.White, shadow: true);
+        (d.ButtonSound, d.TextOnOffSound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", 150);
+        (d.ButtonVibrate, d.TextOnOffVibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", 20);
 
-        Ui.Label("LabelVibrate", group, "", 52, 380, 90, -200, 250, Ui.Ink, TextAlign.Left, key: "vibration");
-        d.ButtonVibrate = Ui.Button(host, "ButtonVibrate", group, 300, 120, 230, 250, Ui.Green);
-        d.ImageVibrate = Ui.Picture(host, "Icon", d.ButtonVibrate.Node, "Sprites/UI/icon_vibrate", 70, 70, -90, 3);
-        d.TextVibrate = Ui.Label("Text", d.ButtonVibrate.Node, "", 50, 170, 90, 40, 4, Color.White, shadow: true);
+        RowIcon(host, group, "IconLanguage", "Sprites/UI/icon_language", -110);
+        Ui.Label("LabelLanguage", group, "", 50, 230, 100, -175, -110, Ui.Ink, TextAlign.Left, key: "language");
+        d.ButtonLANG = Ui.Button(host, "ButtonLANG", group, 400, 120, 200, -110, Ui.Purple);
+        d.CurrentLANG = Ui.Label("CurrentLANG", d.ButtonLANG.Node, "", 44, 320, 90, -20, 4, Color.White, shadow: true);
+        Ui.Picture(host, "Arrow", d.ButtonLANG.Node, "Sprites/UI/icon_next", 44, 44, 165, 3);
 
-        Ui.Label("LabelLanguage", group, "", 52, 780, 90, 0, 110, Ui.Ink, key: "language");
-        string[] keys = ["lang_english", "lang_japanese", "lang_korean", "lang_portuguese", "lang_russian", "lang_spanish", "lang_chinese"];
-        string[] languages = TextData.LANGUAGE;
-        d.ButtonsChooseLANG = new Button[keys.Length];
-        d.ImagesChooseLANG = new Image[keys.Length];
-        for (int i = 0; i < keys.Length; i++)
-        {
-            int col = i % 2, row = i / 2;
-            float x = keys.Length % 2 == 1 && i == keys.Length - 1 ? 0 : (col == 0 ? -190 : 190);
-            Button b = Ui.Button(host, "ButtonsChooseLANG" + i, group, 340, 112, x, -10 - row * 135, new Color(0.93f, 0.91f, 0.98f));
-            // Each language's name is drawn in that language's own font, whatever the current language.
-            TextLabel name = Ui.Label("Text", b.Node, "", 48, 270, 90, 0, 3, Ui.Ink, key: keys[i]);
-            name.Font = host.Resources.LoadFont(LanguageFonts.PathFor(languages[i]));
-            d.ButtonsChooseLANG[i] = b;
-            d.ImagesChooseLANG[i] = Ui.Picture(host, "Check", b.Node, "Sprites/UI/icon_check", 56, 56, 140, 28, Ui.Green);
-        }
+        AssistWidgets.SymbolRow(host, group, -240);
+
+        d.GoChooseLANG = LanguageList(host, group, out d.ButtonsChooseLANG);
         return root;
     }
 
+    internal static void RowIcon(EngineHost host, Node group, string name, string icon, float y)
+    {
+        Node badge = Ui.Node(name, group, 84, 84, -358, y);
+        badge.Image(host, "Sprites/UI/button_round", Ui.Blue);
+        Ui.Picture(host, "Icon", badge, icon, 52, 52, 0, 3);
+    }
+
+    /// <summary>A settings row: icon, name, the state word and the switch, whose own image shows the switch picture.</summary>
+    internal static (Button Switch, TextLabel State) SwitchRow(EngineHost host, Node group, string name, string key, string icon, float y)
+    {
+        RowIcon(host, group, "Icon" + name, icon, y);
+        Ui.Label("Label" + name, group, "", 50, 280, 100, -150, y, Ui.Ink, TextAlign.Left, key: key);
+        TextLabel state = Ui.Label("TextOnOff" + name, group, "", 42, 200, 90, 115, y, Ui.Ink, TextAlign.Right);
+        Node n = Ui.Node("Button" + name, group, 180, 100, 320, y);
+        n.Image(host, "Sprites/UI/switch_on", raycast: true);
+        Button button = n.AddComponent<Button>();
+        n.AddComponent<AdditionButton>().EffectType = AdditionButton.EFFECT_TYPE.NOEFF;
+        return (button, state);
+    }
+
+    /// <summary>
+    /// The language list: a panel over the whole dialog that closes when pressed, holding one button
+    /// per language in the order of the offered languages, each name in its own language's font.
+    /// </summary>
+    private static Button LanguageList(EngineHost host, Node group, out Button[] buttons)
+    {
+        Node list = Ui.Fill("GoChooseLANG", group);
+        list.Image(host, "Sprites/UI/panel", new Color(0.12f, 0.12f, 0.22f, 0.55f), raycast: true);
+        Button panel = list.AddComponent<Button>();
+        panel.PressedTint = Color.White;
+        panel.HoverTint = Color.White;
+        string[] languages = TextData.LANGUAGE;
+        Node box = Ui.Node("Languages", list, 640, 120 * languages.Length + 60);
+        box.Image(host, "Sprites/UI/panel", PanelColor, raycast: true);
+        buttons = new Button[languages.Length];
+        float top = (languages.Length - 1) * 120 / 2f;
+        for (int i = 0; i < languages.Length; i++)
+        {
+            Button b = Ui.Button(host, "ButtonsChooseLANG" + i, box, 540, 100, 0, top - i * 120, new Color(0.93f, 0.91f, 0.98f));
+            TextLabel name = Ui.Label("Text", b.Node, "", 46, 460, 80, 0, 3, Ui.Ink, key: "lang_" + languages[i].ToLowerInvariant());
+            name.Font = host.Resources.LoadFont(LanguageFonts.PathFor(languages[i]));
+            buttons[i] = b;
+        }
+        list.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// The skin shop. Its two tab buttons stand out of the panel's top edge behind it, the chosen
+    /// one 26 units higher; the two grids are the pages of a strip that a swipe turns.
+    /// </summary>
     public static Node Shop(EngineHost host)
     {
-        (Node root, Node group, Image backdrop) = Frame(host, "DialogShop", 960, 1500, "shop", out TextLabel title);
+        var root = new Node("DialogShop");
+        root.Stretch();
+        Image backdrop = root.Image(host, "Sprites/UI/backdrop", new Color(0.02f, 0.02f, 0.08f, 0.62f), raycast: true);
+        Node group = Ui.Node("Group", root, 960, 1240, 0, -40);
         DialogShop d = root.AddComponent<DialogShop>();
         d.Group = group;
         d.BackgroundBlur = backdrop;
-        d.TextTitle = title;
-        d.ButtonClose = CloseButton(host, group);
 
-        Node coins = Ui.Node("Coins", group, 300, 90, 0, 520);
+        // Tabs first, so the panel body draws over their lower part. The tubes tab starts chosen.
+        d.ButtonTube = Tab(host, group, "ButtonTube", -250, DialogShop.TAB_UP, Ui.Purple, "tube");
+        d.ButtonThemes = Tab(host, group, "ButtonThemes", 60, DialogShop.TAB_DOWN, Ui.Blue, "themes");
+        Ui.Fill("Body", group).Image(host, "Sprites/UI/panel", PanelColor, raycast: true);
+
+        d.ButtonHome = Ui.RoundButton(host, "ButtonHome", group, 112, 430, 600, Ui.Red, "Sprites/UI/icon_close");
+        d.TextTitle = Ui.Label("TextTitle", group, "", 62, 520, 96, -170, 530, Ui.Ink, TextAlign.Left);
+
+        Node coins = Ui.Node("Coins", group, 300, 90, 285, 530);
         coins.Image(host, "Sprites/UI/button", new Color(0.20f, 0.20f, 0.32f));
-        Ui.Picture(host, "ImageCoin", coins, "Sprites/UI/coin", 70, 70, -105, 2);
+        d.ImageCoin = Ui.Picture(host, "ImageCoin", coins, "Sprites/UI/coin", 70, 70, -105, 2);
         d.TextCoin = Ui.Label("TextCoin", coins, "0", 48, 190, 80, 30, 3, Color.White);
+        MyShaker coinShaker = coins.AddComponent<MyShaker>();
 
-        d.ButtonTubes = Ui.Button(host, "ButtonTubes", group, 380, 110, -200, 400, Ui.Purple, null, "tube", 50);
-        d.ButtonThemes = Ui.Button(host, "ButtonThemes", group, 380, 110, 200, 400, Ui.Purple, null, "themes", 50);
-
-        d.PageTubes = Ui.Node("PageTubes", group, 900, 1000, 0, -170);
-        d.PageThemes = Ui.Node("PageThemes", group, 900, 1000, 0, -170);
-        d.TubeItems = Items(host, d.PageTubes, "TubeItems", "Sprites/Tubes/tube_{0}_icon", 120, 240);
-        d.ThemeItems = Items(host, d.PageThemes, "ThemeItems", "Sprites/Themes/theme_{0}_icon", 200, 333);
+        Pages(host, d, group);
+        RandomButton(host, d, group, coinShaker);
+        FreeCoinButton(host, d, group);
         return root;
     }
 
-    private static Button[] Items(EngineHost host, Node page, string field, string pattern, float w, float h)
+    private static Button Tab(EngineHost host, Node group, string name, float x, float y, Color color, string key)
     {
-        var items = new Button[6];
-        for (int i = 0; i < 6; i++)
+        Button tab = Ui.Button(host, name, group, 290, 130, x, y, color);
+        Ui.Label("Text", tab.Node, "", 46, 250, 64, 0, 22, Color.White, key: key, shadow: true);
+        return tab;
+    }
+
+    /// <summary>The two grids side by side on a strip; the pager snaps it to the shown tab and a swipe turns it.</summary>
+    private static void Pages(EngineHost host, DialogShop d, Node group)
+    {
+        Node area = Ui.Node("Pages", group, 960, 860, 0, 50);
+        area.Image(host, null, new Color(1, 1, 1, 0), raycast: true);
+        Node strip = Ui.Node("Strip", area, 960, 860);
+        ScrollView scroll = area.AddComponent<ScrollView>();
+        scroll.Content = strip;
+        scroll.Clamped = false;
+        d.SRTubes = Ui.Node("SRTubes", strip, 960, 860);
+        d.SRThemes = Ui.Node("SRThemes", strip, 960, 860);
+        d.SRThemes.SetActive(false);
+        d.TubeItems = Items(host, d.SRTubes, "TubeItems", 0, "Sprites/Tubes/tube_{0}_icon", 110, 220);
+        d.ThemeItems = Items(host, d.SRThemes, "ThemeItems", 1, "Sprites/Themes/theme_{0}_icon", 180, 300);
+
+        MySnapScroll snap = area.AddComponent<MySnapScroll>();
+        snap.ContentPanel = strip;
+        snap.Tabs = [d.SRTubes, d.SRThemes];
+        snap.MinTabIndex = 0;
+        snap.BindTo(scroll);
+        d.SnapScroll = snap;
+    }
+
+    private static ThemeItem[] Items(EngineHost host, Node page, string field, int type, string pattern, float w, float h)
+    {
+        var items = new ThemeItem[PrefabController.SKIN_COUNT];
+        for (int i = 0; i < items.Length; i++)
         {
             int col = i % 3, row = i / 3;
-            Button b = Ui.Button(host, field + i, page, 270, 450, (col - 1) * 290, 235 - row * 475, new Color(0.90f, 0.88f, 0.97f));
-            Node item = b.Node;
-            Ui.Picture(host, "Preview", item, string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, i), w, h, 0, 10);
-            Image lockIcon = Ui.Picture(host, "Lock", item, "Sprites/UI/icon_lock", 90, 90, 0, 10, new Color(0.25f, 0.25f, 0.35f, 0.9f));
-            lockIcon.Node.SetActive(false);
-            Node chosen = Ui.Node("Chosen", item, 230, 64).Anchor(0.5f, 0f, 0, 46);
-            chosen.Image(host, "Sprites/UI/button", Ui.Green);
-            Ui.Label("Text", chosen, "", 36, 210, 56, 0, 2, Color.White, key: "in_use");
-            chosen.SetActive(false);
-            items[i] = b;
+            Button b = Ui.Button(host, field + i, page, 280, 400, (col - 1) * 300, 205 - row * 420, Color.White, background: "Sprites/UI/panel");
+            Node cell = b.Node;
+            ThemeItem item = cell.AddComponent<ThemeItem>();
+            item.Id = i;
+            item.Type = type;
+            item.Button = b;
+            item.ImageBackground = cell.GetComponent<Image>()!;
+            item.ImageBackground2 = Ui.Picture(host, "ImageBackground2", cell, "Sprites/UI/panel", 248, 368);
+            item.ImageIcon = Ui.Picture(host, "ImageIcon", cell, string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, i), w, h, 0, 22);
+            item.ImageIcon.PreserveAspect = true;
+            item.ImageWater = Ui.Picture(host, "ImageWater", cell, "Sprites/UI/button", 150, 40, 0, -150);
+            item.ImageLock = Ui.Picture(host, "ImageLock", cell, "Sprites/UI/icon_lock", 96, 96, 0, 22, new Color(0.22f, 0.22f, 0.32f, 0.95f));
+            Node check = Ui.Node("ImageCheck", cell, 76, 76).Anchor(1, 1, -30, -30);
+            item.ImageCheck = check.Image(host, "Sprites/UI/button_round", Ui.Green);
+            Ui.Picture(host, "Mark", check, "Sprites/UI/icon_check", 48, 48, 0, 3);
+            items[i] = item;
         }
         return items;
+    }
+
+    /// <summary>The random unlock: caption, coin and price on a background that turns grey while the balance is short; refused, the balance shakes.</summary>
+    private static void RandomButton(EngineHost host, DialogShop d, Node group, MyShaker coinShaker)
+    {
+        Node n = Ui.Node("ButtonRandom", group, 420, 170, -215, -480);
+        n.Image(host, null, new Color(1, 1, 1, 0), raycast: true);
+        d.ButtonRandom = n.AddComponent<Button>();
+        n.AddComponent<AdditionButton>();
+        d.ImageBkgRandom = Ui.Fill("ImageBkgRandom", n).Image(host, "Sprites/UI/button", Ui.Orange);
+        Image icon = Ui.Picture(host, "Icon", n, "Sprites/UI/icon_gift", 84, 84, -140, 6);
+        Ui.Label("Text", n, "", 42, 270, 92, 45, 22, Color.White, key: "random_unlock", shadow: true);
+        Ui.Picture(host, "Coin", n, "Sprites/UI/coin", 44, 44, -22, -50);
+        d.TextPrice = Ui.Label("TextPrice", n, DialogShop.PRICE_TUBE.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, 140, 52, 78, -48, Color.White, TextAlign.Left, shadow: true);
+        n.AddComponent<HighLightButton>().ImageIcon = icon;
+        d.ButtonRandom.OnClick.AddListener(() =>
+        {
+            if (Preference.Instance.DataGame.Coin < d.PriceRandom && !d.IsSpin) coinShaker.Shake(12f, 0.35f, 0.9f);
+        });
+    }
+
+    /// <summary>Free coins: a shine sweeps the button while the offer is there; during the cool-down it is grey and counts down.</summary>
+    private static void FreeCoinButton(EngineHost host, DialogShop d, Node group)
+    {
+        Node n = Ui.Node("ButtonAds", group, 420, 170, 215, -480);
+        n.Image(host, null, new Color(1, 1, 1, 0), raycast: true);
+        d.ButtonAds = n.AddComponent<Button>();
+        n.AddComponent<AdditionButton>();
+        d.ImageBkgAds = Ui.Fill("ImageBkgAds", n).Image(host, "Sprites/UI/button", Ui.Green);
+
+        Node flash = Ui.Node("FlashEffect", n, 420, 170);
+        d.FlashEffect = flash.Image(host, "Sprites/UI/button");
+        flash.AddComponent<Mask>();
+        Image shine = Ui.Picture(host, "Flash", flash, "Sprites/UI/flash", 90, 240);
+        FlashEfffect sweep = flash.AddComponent<FlashEfffect>();
+        sweep.Image = d.ImageBkgAds;
+        sweep.Flash = shine;
+
+        Image icon = Ui.Picture(host, "Icon", n, "Sprites/UI/icon_video", 84, 84, -140, 6);
+        Ui.Label("Text", n, "", 42, 270, 92, 45, 22, Color.White, key: "free_coins", shadow: true);
+        Ui.Picture(host, "Coin", n, "Sprites/UI/coin", 44, 44, -22, -50);
+        Ui.Label("Amount", n, "+" + DialogShop.FREE_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, 140, 52, 78, -48, Color.White, TextAlign.Left, shadow: true);
+        n.AddComponent<HighLightButton>().ImageIcon = icon;
+
+        Node time = Ui.Node("TimeBox", n, 200, 64).Anchor(0.5f, 1, 0, 6);
+        time.Image(host, "Sprites/UI/button", new Color(0.16f, 0.18f, 0.30f));
+        d.TextTime = Ui.Label("TextTime", time, "", 40, 170, 56, 0, 2, Color.White);
+        MyShaker timeShaker = time.AddComponent<MyShaker>();
+        d.ButtonAds.OnClick.AddListener(() =>
+        {
+            if (GameController.TimeRWAds > 0) timeShaker.Shake(10f, 0.35f, 0.9f);
+        });
+        time.SetActive(false);
+    }
+
+    /// <summary>A short line near the bottom of the screen, over every dialog, that fades by itself.</summary>
+    public static Toast Toast(EngineHost host, Node canvas)
+    {
+        Node n = Ui.Node("Toast", canvas, 920, 120).Anchor(0.5f, 0, 0, 420);
+        Toast toast = n.AddComponent<Toast>();
+        toast.Background = n.Image(host, "Sprites/UI/button", new Color(0.10f, 0.10f, 0.18f, 0.9f));
+        toast.Text = Ui.Label("Text", n, "", 44, 840, 90, 0, 3, Color.White);
+        n.SetActive(false);
+        return toast;
     }
 }

@@ -19,6 +19,7 @@ public static class LoadScene
     {
         var dialogCanvas = new Node("DialogCanvas") { SurvivesSceneSwitch = true, SortingOrder = DIALOG_SORTING_ORDER };
         dialogCanvas.AddComponent<CanvasScaler>();
+        DialogTemplates.Toast(host, dialogCanvas);
 
         var root = new Node("GameController") { SurvivesSceneSwitch = true };
         root.AddComponent<PlatformPump>();

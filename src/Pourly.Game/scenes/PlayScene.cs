@@ -51,6 +51,7 @@ public static class PlayScene
         UIPlay hud = BuildHud(host, stage, play, background);
         play.UiPlay = hud;
         hud.WinPopup = BuildWinPopup(host, stage, play);
+        AssistWidgets.Build(host, stage, area, play, hud);
         host.Scenes.AddRoot(stage);
     }
 
@@ -78,8 +79,11 @@ public static class PlayScene
         hud.TextTut.Node.Anchor(0.5f, 0, 0, 330);
         hud.TextTut.Node.AddComponent<Pulse>().To = 1.03f;
 
-        hud.ButtonUndo = Ui.Button(host, "ButtonUndo", hudNode, 330, 140, 0, 0, Ui.Orange, "Sprites/UI/icon_undo", "undo", 50);
-        hud.ButtonUndo.Node.Anchor(0.5f, 0, -195, 140);
+        // The bottom buttons share a row that centres whatever is shown, so the undo button sits
+        // in the middle once the extra bottle is used; a third button would take its place in it.
+        Node bar = Ui.Node("BottomButtons", hudNode, 1040, 170).Anchor(0.5f, 0, 0, 140);
+        bar.AddComponent<HorizontalLayout>().Spacing = 50;
+        hud.ButtonUndo = Ui.Button(host, "ButtonUndo", bar, 400, 150, 0, 0, Ui.Orange, "Sprites/UI/icon_undo", "undo", 50);
         Node count = Ui.Node("UndoCount", hud.ButtonUndo.Node, 72, 72).Anchor(1, 1, -8, -8);
         count.Image(host, "Sprites/UI/button_round", new Color(0.16f, 0.18f, 0.30f));
         hud.TextUndo = Ui.Label("TextUndo", count, "5", 40, 64, 56, 0, 2, Color.White);
@@ -87,8 +91,7 @@ public static class PlayScene
         hud.AdsUndo.Image(host, "Sprites/UI/button_round", Ui.Red);
         Ui.Picture(host, "Icon", hud.AdsUndo, "Sprites/UI/icon_video", 46, 46, 0, 2);
 
-        hud.ButtonMoreBotte = Ui.Button(host, "ButtonMoreBotte", hudNode, 330, 140, 0, 0, Ui.Green, "Sprites/UI/icon_add_bottle", "extra_bottle", 50);
-        hud.ButtonMoreBotte.Node.Anchor(0.5f, 0, 195, 140);
+        hud.ButtonMoreBotte = Ui.Button(host, "ButtonMoreBotte", bar, 400, 150, 0, 0, Ui.Green, "Sprites/UI/icon_add_bottle", "extra_bottle", 50);
         Node video = Ui.Node("Video", hud.ButtonMoreBotte.Node, 72, 72).Anchor(1, 1, -8, -8);
         video.Image(host, "Sprites/UI/button_round", Ui.Red);
         Ui.Picture(host, "Icon", video, "Sprites/UI/icon_video", 46, 46, 0, 2);
@@ -132,7 +135,7 @@ public static class PlayScene
         popup.ImageCoin = Ui.Picture(host, "ImageCoin", popup.TextCoin.Node, "Sprites/UI/coin", 84, 84, -230, 0);
 
         popup.ButtonClaim = Ui.Button(host, "ButtonClaim", panel, 460, 140, 0, -300, Ui.Orange, "Sprites/UI/icon_video", "claim", 54);
-        popup.ButtonClaim.Node.AddComponent<Pulse>().To = 1.04f;
+        popup.ButtonClaim.Node.AddComponent<HighLightButton>().ImageIcon = popup.ButtonClaim.Node.Find("Icon")!.GetComponent<Image>()!;
         popup.ButtonNext = Ui.Button(host, "ButtonNext", panel, 460, 140, 0, -470, Ui.Green, "Sprites/UI/icon_next", "next", 54);
         root.SetActive(false);
         return popup;

@@ -62,7 +62,8 @@ public static class Ui
         label.FontSize = size;
         label.Color = color ?? Color.White;
         label.Alignment = align;
-        label.MinFontSize = MathF.Min(size, 20);
+        // Shrinking stops at a size that still reads; below it a long word would rather wrap.
+        label.MinFontSize = MathF.Min(size, MathF.Max(26, size * 0.6f));
         if (shadow) label.ShadowColor = new Color(0, 0, 0, 0.35f);
         if (key != null) n.AddComponent<UILocalization>().Key = key;
         return label;

@@ -4,64 +4,94 @@ using Pourly.Game.Data;
 
 namespace Pourly.Game.UI;
 
-/// <summary>The settings dialog: sound effects and vibration on or off, and the display language.</summary>
+/// <summary>
+/// The settings dialog: sound effects and vibration on or off, and the display language, chosen
+/// from a list that opens over the dialog. The switches only change the record: the audio service
+/// reads it at every sound and pulse.
+/// </summary>
 public sealed class DialogSetting : Popup
 {
+    public Button ButtonClose = null!;
     public Button ButtonSound = null!;
     public Button ButtonVibrate = null!;
-    public TextLabel TextSound = null!;
-    public TextLabel TextVibrate = null!;
-    public Image ImageSound = null!;
-    public Image ImageVibrate = null!;
+    public TextLabel TextOnOffSound = null!;
+    public TextLabel TextOnOffVibrate = null!;
+    public Sprite OnSprite = null!;
+    public Sprite OffSprite = null!;
+    public Button ButtonLANG = null!;
+    public Button GoChooseLANG = null!;
     public Button[] ButtonsChooseLANG = [];
-    public Image[] ImagesChooseLANG = [];
-    public Button ButtonClose = null!;
+    public TextLabel CurrentLANG = null!;
 
     private static DataGame Data => Preference.Instance.DataGame;
 
     protected override void Awake()
     {
         base.Awake();
-        ButtonSound.OnClick.AddListener(() => { Data.IsSound = !Data.IsSound; Refresh(); });
-        ButtonVibrate.OnClick.AddListener(() =>
-        {
-            Data.IsVibrate = !Data.IsVibrate;
-            Refresh();
-            GameController.AudioController.PlayVibrate();
-        });
+        ButtonClose.OnClick.AddListener(Hide);
+        ButtonSound.OnClick.AddListener(OnClickSound);
+        ButtonVibrate.OnClick.AddListener(OnClickVibrate);
+        GoChooseLANG.OnClick.AddListener(() => GoChooseLANG.Node.SetActive(false));
+        ButtonLANG.OnClick.AddListener(() => GoChooseLANG.Node.SetActive(true));
         for (int i = 0; i < ButtonsChooseLANG.Length; i++)
         {
             int index = i;
-            ButtonsChooseLANG[i].OnClick.AddListener(() => ChooseLanguage(index));
+            ButtonsChooseLANG[i].OnClick.AddListener(() =>
+            {
+                SetLang(index);
+                GoChooseLANG.Node.SetActive(false);
+            });
         }
-        ButtonClose.OnClick.AddListener(Hide);
     }
 
     public override void Show()
     {
         base.Show();
-        Refresh();
+        DataGame data = Data;
+        SetSwitch(ButtonSound, data.IsSound);
+        SetSwitch(ButtonVibrate, data.IsVibrate);
+        ShowStateWords();
+        GoChooseLANG.Node.SetActive(false);
+        CurrentLANG.Text = data.Language.ToUpperInvariant();
     }
 
-    private void ChooseLanguage(int index)
+    public void SetLang(int index)
     {
         string language = TextData.LANGUAGE[index];
         Data.Language = language;
         LocalizationService? service = MonoSingleton<LocalizationService>.Instance;
         if (service != null) service.Localization = language;
-        Refresh();
+        CurrentLANG.Text = language.ToUpperInvariant();
+        ShowStateWords();
     }
 
-    private void Refresh()
+    private void OnClickSound()
     {
         DataGame data = Data;
-        TextSound.Text = data.IsSound ? TextData.TEXT_ON : TextData.TEXT_OFF;
-        TextVibrate.Text = data.IsVibrate ? TextData.TEXT_ON : TextData.TEXT_OFF;
-        ImageSound.Sprite = Host.Resources.LoadSprite(data.IsSound ? "Sprites/UI/icon_sound_on" : "Sprites/UI/icon_sound_off");
-        ImageVibrate.Sprite = Host.Resources.LoadSprite(data.IsVibrate ? "Sprites/UI/icon_vibrate" : "Sprites/UI/icon_vibrate_off");
-        ButtonSound.Node.GetComponent<Image>()!.Color = data.IsSound ? Scenes.Ui.Green : new Color(0.55f, 0.57f, 0.65f);
-        ButtonVibrate.Node.GetComponent<Image>()!.Color = data.IsVibrate ? Scenes.Ui.Green : new Color(0.55f, 0.57f, 0.65f);
-        int current = TextData.LangIndex(MonoSingleton<LocalizationService>.Instance?.Localization ?? data.Language);
-        for (int i = 0; i < ImagesChooseLANG.Length; i++) ImagesChooseLANG[i].Node.SetActive(i == current);
+        data.IsSound = !data.IsSound;
+        SetSwitch(ButtonSound, data.IsSound);
+        ShowStateWords();
+    }
+
+    private void OnClickVibrate()
+    {
+        DataGame data = Data;
+        data.IsVibrate = !data.IsVibrate;
+        SetSwitch(ButtonVibrate, data.IsVibrate);
+        ShowStateWords();
+    }
+
+    private void ShowStateWords()
+    {
+        DataGame data = Data;
+        TextOnOffSound.Text = data.IsSound ? TextData.TEXT_ON : TextData.TEXT_OFF;
+        TextOnOffVibrate.Text = data.IsVibrate ? TextData.TEXT_ON : TextData.TEXT_OFF;
+    }
+
+    /// <summary>The switch picture goes on the first image of the button's object or beneath it.</summary>
+    private void SetSwitch(Button button, bool on)
+    {
+        Image? image = button.Node.GetComponentInChildren<Image>(includeInactive: true);
+        if (image != null) image.Sprite = on ? OnSprite : OffSprite;
     }
 }

@@ -1,4 +1,5 @@
-using Pourly.Game.Play;
+using System.Collections;
+using System.Globalization;
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Data;
@@ -6,94 +7,287 @@ using Pourly.Game.Data;
 namespace Pourly.Game.UI;
 
 /// <summary>
-/// The skin shop: two collections of six, tubes and themes. An unlocked skin is chosen with a tap;
-/// closing the shop makes the board take on the chosen skins.
+/// The skin shop: tubes and themes, six of each. A random unlock costs a fixed price per
+/// collection, paid first; a highlight hops over the locked cells and the skin it stops on is
+/// unlocked and chosen. Unlocked skins are chosen with a tap; the board takes them when the shop
+/// closes. Free coins pay 200 for a watched video, then cool down for 180 s.
 /// </summary>
 public sealed class DialogShop : Popup
 {
-    public TextLabel TextTitle = null!;
+    public const int PRICE_TUBE = 500, PRICE_THEME = 1000;
+    public const int FREE_COINS = 200, FREE_COIN_IMAGES = 20;
+    public const float FREE_COIN_COOLDOWN = 180f;
+    public const int HOPS = 10;
+    public const float HOP_TIME = 0.15f;
+    /// <summary>Local heights of the selected and the other tab button: the selected one stands 26 units higher.</summary>
+    public const float TAB_UP = 666f, TAB_DOWN = 640f;
+
+    public Button ButtonHome = null!;
     public TextLabel TextCoin = null!;
-    public Button ButtonTubes = null!;
+    public Image ImageCoin = null!;
+    public Button ButtonTube = null!;
     public Button ButtonThemes = null!;
-    public Button[] TubeItems = [];
-    public Button[] ThemeItems = [];
-    public Node PageTubes = null!;
-    public Node PageThemes = null!;
-    public Button ButtonClose = null!;
-    private bool _themes;
+    public TextLabel TextTitle = null!;
+    public TextLabel TextPrice = null!;
+    public bool IsTubeShop = true;
+    public Node SRTubes = null!;
+    public Node SRThemes = null!;
+    public ThemeItem[] TubeItems = [];
+    public ThemeItem[] ThemeItems = [];
+    public Button ButtonRandom = null!;
+    public Button ButtonAds = null!;
+    public Image ImageBkgAds = null!;
+    public Image ImageBkgRandom = null!;
+    public TextLabel TextTime = null!;
+    public Image FlashEffect = null!;
+    /// <summary>Swiping the grids turns the tab (set by the screen description; may be absent).</summary>
+    public MySnapScroll? SnapScroll;
+
+    private bool _isSpin;
+    private float _oneSecond;
+    // The run in progress: its collection and the cell it is on, so closing the shop can finish it.
+    private bool _spinTube;
+    private int _spinId = -1;
+    private int _shownCoin = int.MinValue;
 
     private static DataGame Data => Preference.Instance.DataGame;
+
+    /// <summary>The price of a random unlock on the shown tab; it does not grow with what is unlocked.</summary>
+    public int PriceRandom => IsTubeShop ? PRICE_TUBE : PRICE_THEME;
+
+    public bool IsSpin => _isSpin;
 
     protected override void Awake()
     {
         base.Awake();
-        ButtonTubes.OnClick.AddListener(() => ShowPage(false));
-        ButtonThemes.OnClick.AddListener(() => ShowPage(true));
-        for (int i = 0; i < TubeItems.Length; i++)
-        {
-            int id = i;
-            TubeItems[i].OnClick.AddListener(() => Choose(false, id));
-        }
-        for (int i = 0; i < ThemeItems.Length; i++)
-        {
-            int id = i;
-            ThemeItems[i].OnClick.AddListener(() => Choose(true, id));
-        }
-        ButtonClose.OnClick.AddListener(Hide);
+        ButtonHome.OnClick.AddListener(Hide);
+        ButtonTube.OnClick.AddListener(OnClickTube);
+        ButtonThemes.OnClick.AddListener(OnClickThemes);
+        ButtonAds.OnClick.AddListener(OnClickFreeCoins);
+        ButtonRandom.OnClick.AddListener(OnClickRandom);
+        SnapScroll?.SetFocusCallBack(OnPageSwiped);
     }
 
     public override void Show()
     {
         base.Show();
-        ShowPage(_themes);
+        RefrestInfo();
+        RefreshTime();
     }
 
+    /// <summary>
+    /// Closes at once. A random unlock still running is finished first: its price is paid, so the
+    /// skin it is on (or, before its first hop, any locked one) is unlocked and chosen now.
+    /// </summary>
     public override void Hide()
     {
+        if (_isSpin) FinishSpin();
         base.Hide();
         GameController.ScreenManager.PlayController?.RefreshThemes();
     }
 
-    private void ShowPage(bool themes)
+    protected override void Update()
     {
-        _themes = themes;
-        PageTubes.SetActive(!themes);
-        PageThemes.SetActive(themes);
-        TextTitle.Text = themes ? TextData.TEXT_THEMES : TextData.TEXT_TUBE;
-        ButtonTubes.Node.GetComponent<Image>()!.Color = themes ? new Color(0.45f, 0.48f, 0.62f) : Scenes.Ui.Purple;
-        ButtonThemes.Node.GetComponent<Image>()!.Color = themes ? Scenes.Ui.Purple : new Color(0.45f, 0.48f, 0.62f);
-        Refresh();
-    }
-
-    private void Choose(bool themes, int id)
-    {
-        DataGame data = Data;
-        bool[] status = themes ? data.ThemeStatus : data.TubeStatus;
-        if (id >= status.Length || !status[id]) return;
-        if (themes) data.DefaultTheme = id;
-        else data.DefaultTube = id;
-        Refresh();
-    }
-
-    private void Refresh()
-    {
-        DataGame data = Data;
-        TextCoin.Text = FormatUtil.FormatMoneyDetail(data.Coin);
-        RefreshItems(TubeItems, data.TubeStatus, data.DefaultTube);
-        RefreshItems(ThemeItems, data.ThemeStatus, data.DefaultTheme);
-    }
-
-    private void RefreshItems(Button[] items, bool[] status, int chosen)
-    {
-        for (int i = 0; i < items.Length; i++)
+        int coin = Data.Coin;
+        if (coin != _shownCoin)
         {
-            bool unlocked = i < status.Length && status[i];
-            Node item = items[i].Node;
-            item.Find("Lock")?.SetActive(!unlocked);
-            item.Find("Chosen")?.SetActive(unlocked && i == chosen);
-            Image? preview = item.Find("Preview")?.GetComponent<Image>();
-            if (preview != null) preview.Material = unlocked ? Material.Default : GameController.PrefabController.GrayScaleMaterial;
+            _shownCoin = coin;
+            TextCoin.Text = coin.ToString(CultureInfo.InvariantCulture);
+        }
+        _oneSecond += Time.DeltaTime;
+        if (_oneSecond > 1f)
+        {
+            _oneSecond = 0;
+            RefreshTime();
         }
     }
 
+    private void OnClickTube()
+    {
+        if (!IsTubeShop)
+        {
+            IsTubeShop = true;
+            SetTabs(ButtonTube, ButtonThemes);
+            TextTitle.Text = TextData.TEXT_TUBE;
+            TextPrice.Text = PRICE_TUBE.ToString(CultureInfo.InvariantCulture);
+            SRTubes.SetActive(true);
+            SRThemes.SetActive(false);
+            SnapScroll?.SetMixTabIndex(0);
+            RefrestInfo();
+        }
+        GameController.AnalyticsController.LogEvent("click_button_tube");
+    }
+
+    private void OnClickThemes()
+    {
+        if (IsTubeShop)
+        {
+            IsTubeShop = false;
+            SetTabs(ButtonThemes, ButtonTube);
+            TextTitle.Text = TextData.TEXT_THEMES;
+            TextPrice.Text = PRICE_THEME.ToString(CultureInfo.InvariantCulture);
+            SRThemes.SetActive(true);
+            SRTubes.SetActive(false);
+            SnapScroll?.SetMixTabIndex(1);
+            RefrestInfo();
+        }
+        GameController.AnalyticsController.LogEvent("click_button_themes");
+    }
+
+    /// <summary>A swipe over the grids presses the tab of the page it settled on.</summary>
+    private void OnPageSwiped()
+    {
+        if (SnapScroll == null) return;
+        bool tubes = SnapScroll.MinTabIndex == 0;
+        if (tubes != IsTubeShop)
+        {
+            if (tubes) OnClickTube();
+            else OnClickThemes();
+        }
+    }
+
+    private void SetTabs(Button up, Button down)
+    {
+        // The moves are targeted at the buttons, so the press shrink on their nodes is left alone.
+        Host.Tweens.Kill(ButtonTube);
+        Host.Tweens.Kill(ButtonThemes);
+        MoveTab(up, TAB_UP);
+        MoveTab(down, TAB_DOWN);
+    }
+
+    private static void MoveTab(Button tab, float y)
+    {
+        Node n = tab.Node;
+        n.TweenLocalMoveY(y, 0.1f).SetTarget(tab);
+    }
+
+    public void RefrestInfo()
+    {
+        foreach (ThemeItem item in TubeItems) item.RefreshInfo();
+        foreach (ThemeItem item in ThemeItems) item.RefreshInfo();
+        DataGame data = Data;
+        if (IsTubeShop)
+        {
+            TextTitle.Text = TextData.TEXT_TUBE;
+            ButtonRandom.Node.SetActive(data.NumUnlockTube() < data.MaxTheme());
+        }
+        else
+        {
+            TextTitle.Text = TextData.TEXT_THEMES;
+            ButtonRandom.Node.SetActive(data.NumUnlockTheme() < data.MaxTheme());
+        }
+    }
+
+    public void RefreshTime()
+    {
+        Node timeBox = TextTime.Node.Parent ?? TextTime.Node;
+        float left = GameController.TimeRWAds;
+        if (left > 0)
+        {
+            timeBox.SetActive(true);
+            TextTime.Text = FormatUtil.FormatTime((int)left, false);
+            ImageBkgAds.Material = GameController.PrefabController.GrayScaleMaterial;
+            FlashEffect.Node.SetActive(false);
+        }
+        else
+        {
+            timeBox.SetActive(false);
+            ImageBkgAds.Material = Material.Default;
+            FlashEffect.Node.SetActive(true);
+        }
+        ImageBkgRandom.Material = Data.Coin < PriceRandom ? GameController.PrefabController.GrayScaleMaterial : Material.Default;
+    }
+
+    private void OnClickFreeCoins()
+    {
+        if (GameController.TimeRWAds > 0) return;
+        GameController.AdsController.ShowRewarded(() =>
+        {
+            Data.Coin += FREE_COINS;
+            Host.UpdateTransforms();
+            GameController.PrefabController.StartMoneyEffect(ButtonAds.Node.WorldPosition, ImageCoin, FREE_COIN_IMAGES, null, Node.Parent ?? Node);
+            GameController.AnalyticsController.LogEvent("watchads_coin");
+            GameController.TimeRWAds = FREE_COIN_COOLDOWN;
+            RefreshTime();
+        });
+    }
+
+    private void OnClickRandom()
+    {
+        if (_isSpin) return;
+        DataGame data = Data;
+        if (data.Coin < PriceRandom) return;
+        data.Coin -= PriceRandom;
+        StartRoutine(IsTubeShop ? _StartRandomTube() : _StartRandomTheme());
+        RefreshTime();
+    }
+
+    /// <summary>A locked skin of the collection being unlocked, other than <paramref name="excetpId"/>, drawn uniformly; −1 when none is left.</summary>
+    public int RandomUnlock(int excetpId)
+    {
+        bool[] status = _spinTube ? Data.TubeStatus : Data.ThemeStatus;
+        Span<int> candidates = stackalloc int[Data.MaxTheme()];
+        int count = 0;
+        for (int i = 0; i < candidates.Length; i++)
+            if (i != excetpId && !(i < status.Length && status[i])) candidates[count++] = i;
+        return count == 0 ? -1 : candidates[Host.Random.Range(0, count)];
+    }
+
+    private IEnumerator _StartRandomTube() => _RandomRun(tube: true);
+
+    private IEnumerator _StartRandomTheme() => _RandomRun(tube: false);
+
+    /// <summary>Ten hops over the locked cells, never the same twice in a row, then the last one is unlocked and chosen.</summary>
+    private IEnumerator _RandomRun(bool tube)
+    {
+        _isSpin = true;
+        _spinTube = tube;
+        _spinId = -1;
+        ThemeItem[] items = tube ? TubeItems : ThemeItems;
+        int id = -1;
+        for (int hop = 0; hop < HOPS; hop++)
+        {
+            id = RandomUnlock(id);
+            if (id == -1) break;
+            _spinId = id;
+            items[id].ImageBackground.Color = new Color(0, 1, 0, 1);
+            yield return new WaitForSeconds(HOP_TIME);
+            GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_COIN_BONUS);
+            items[id].ImageBackground.Color = Color.White;
+        }
+        if (id == -1) id = RandomUnlock(-1);
+        Unlock(tube, id);
+        RefrestInfo();
+        _isSpin = false;
+        items[id].Node.TweenScale(1.05f, 0.3f).SetLoops(2, LoopType.Yoyo);
+        GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TING);
+        GameController.AudioController.PlayVibrate();
+    }
+
+    private void Unlock(bool tube, int id)
+    {
+        DataGame data = Data;
+        if (tube)
+        {
+            data.TubeStatus[id] = true;
+            data.DefaultTube = id;
+        }
+        else
+        {
+            data.ThemeStatus[id] = true;
+            data.DefaultTheme = id;
+        }
+        _spinId = -1;
+    }
+
+    private void FinishSpin()
+    {
+        StopAllRoutines();
+        ThemeItem[] items = _spinTube ? TubeItems : ThemeItems;
+        foreach (ThemeItem item in items) item.ImageBackground.Color = Color.White;
+        int id = _spinId >= 0 ? _spinId : RandomUnlock(-1);
+        if (id >= 0) Unlock(_spinTube, id);
+        _isSpin = false;
+        RefrestInfo();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
 
@@ -31,33 +32,47 @@ public sealed class PrefabController : BaseController
     }
 
     /// <summary>
-    /// Coins burst from a point and fly to the coin counter <paramref name="look"/>, one sound for the
-    /// whole spray; <paramref name="onDone"/> runs when the last coin arrives.
+    /// Coins burst from a point and fly to the coin counter <paramref name="imageMoney"/>, with one
+    /// sound for the whole spray. Each coin grows in after 0.1 s, bursts out by a random offset,
+    /// hangs 0.2 s and flies in, 1.2 to 1.9 s in all; <paramref name="callback"/> runs when the coin
+    /// created last lands (not necessarily the last to land). It only animates: callers pay.
     /// </summary>
-    public void StartMoneyEffect(System.Numerics.Vector2 worldFrom, Image look, int count, Action? onDone, Node parent)
+    public void StartMoneyEffect(Vector2 beginPos, Image imageMoney, int num, Action? callback, Node parent)
     {
         GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_COIN_FLY);
-        Sprite coin = look.Sprite ?? Host.Resources.LoadSprite("Sprites/UI/coin");
-        System.Numerics.Vector2 target = look.Node.WorldPosition;
-        int left = count;
-        for (int i = 0; i < count; i++)
+        Sprite coin = imageMoney.Sprite ?? Host.Resources.LoadSprite("Sprites/UI/coin");
+        Host.UpdateTransforms();
+        Vector2 target = imageMoney.Node.WorldPosition;
+        float targetScale = imageMoney.Node.LocalScale.X;
+        Vector2 size = imageMoney.Node.Size;
+        for (int i = 0; i < num; i++)
         {
             Image image = CreateImage(coin, parent);
+            image.PreserveAspect = true;
             Node n = image.Node;
-            n.Size = look.Node.Size.X > 0 ? look.Node.Size * 0.8f : n.Size;
-            n.WorldPosition = worldFrom;
-            float angle = Host.Random.Range(0f, MathF.Tau);
-            float radius = Host.Random.Range(120f, 320f);
-            var burst = n.LocalPosition + new System.Numerics.Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-            float delay = Host.Random.Range(0f, 0.25f);
-            n.TweenLocalMove(burst, 0.35f).SetEase(Ease.OutCubic).OnComplete(() =>
-                n.TweenMove(target, 0.55f).SetEase(Ease.InQuad).SetDelay(delay).OnComplete(() =>
-                {
-                    Host.Destroy(n);
-                    if (--left == 0) onDone?.Invoke();
-                }));
+            n.Name = "CoinFly";
+            if (size.X > 0 && size.Y > 0) n.Size = size;
+            n.WorldPosition = beginPos;
+            n.LocalScale = Vector2.Zero;
+            bool last = i == num - 1;
+            Vector2 burst = n.LocalPosition + new Vector2(Host.Random.Range(-350, 350), Host.Random.Range(-150, 150));
+            float burstTime = Host.Random.Range(0.1f, 0.5f);
+            float flyTime = 0.7f + Host.Random.Range(0f, 0.3f);
+
+            // The grow runs alongside the steps after the first wait, so it is a tween of its own.
+            n.TweenScale(1f, 0.2f).SetDelay(0.1f);
+            Sequence s = Host.Tweens.Sequence().SetTarget(n);
+            s.AppendInterval(0.1f);
+            s.Append(n.TweenLocalMove(burst, burstTime));
+            s.AppendInterval(0.2f);
+            s.Append(n.TweenMove(target, flyTime));
+            s.Append(n.TweenScale(targetScale, 0.1f));
+            s.AppendCallback(() =>
+            {
+                if (last) callback?.Invoke();
+                Host.Destroy(n);
+            });
         }
-        if (count <= 0) onDone?.Invoke();
     }
 
     private static Sprite[] Load(ResourceStore r, string pattern)

@@ -70,7 +70,7 @@ public sealed class UIPlay : Component
 
     private void OnClickReplay()
     {
-        if (PlayController.IsPour) return;
+        if (PlayController.IsPour || PlayController.IsWin) return;
         PlayController.StartGame();
     }
 
@@ -88,6 +88,8 @@ public sealed class UIPlay : Component
     private void OnClickUndo()
     {
         DataGame data = Data;
+        // A won level takes nothing back and offers no refill until Next has started the next one.
+        if (PlayController.IsWin) return;
         if (!PlayController.IsPour && data.NumUndo >= 1 && PlayController.GameActions.Count > 0)
         {
             // An undo that would not fit in the bottles is refused without spending the allowance.

@@ -114,7 +114,7 @@ public sealed class WinPopup : BaseController
             GameController.PrefabController.StartMoneyEffect(Node.WorldPosition, ImageCoin, GIFT_COIN_IMAGES, null, Node.Parent ?? Node);
             DataGame data = Data;
             data.WinCount = 0;
-            data.CurrentLevel += 1;
+            // NOTE: the gift does not move the level on: Next does, once per won level.
             data.Coin += GIFT_COINS;
             GameController.AnalyticsController.LogEvent("watchads_gift");
             ButtonClaim.Node.SetActive(false);

@@ -40,6 +40,14 @@ public sealed class ScriptParserTests
     [InlineData("frames 1\nframes 2\nscreenshot shot.jpg", 3)]
     [InlineData("dump board.png", 1)]
     [InlineData("quit now", 1)]
+    [InlineData("wait 99999999999", 1)]
+    [InlineData("wait 1e30", 1)]
+    [InlineData("wait 35791395", 1)]
+    [InlineData("frames 99999999999", 1)]
+    [InlineData("wait 1\ntap Bot\0tle0", 2)]
+    [InlineData("tap Bottle0\u001b[2J", 1)]
+    [InlineData("dump a\u0007.json", 1)]
+    [InlineData("wait 1\rquit", 1)]
     public void A_bad_line_is_reported_with_its_number(string script, int badLine)
     {
         var (_, error) = ScriptParser.Parse(script, headless: false);
@@ -47,6 +55,48 @@ public sealed class ScriptParserTests
         Assert.NotNull(error);
         Assert.Equal(badLine, error!.Line);
         Assert.StartsWith($"line {badLine}: ", error.ToString());
+    }
+
+    [Fact]
+    public void The_longest_wait_is_as_long_as_the_most_frames()
+    {
+        var (commands, error) = ScriptParser.Parse("wait 35791394\nframes 2147483647\ntap\tBottle0", headless: true);
+
+        Assert.Null(error);
+        Assert.Equal(35791394f, commands[0].X);
+        Assert.Equal("Bottle0", commands[^1].Argument);
+    }
+
+    [Fact]
+    public void An_overlong_line_is_a_bad_line_and_is_not_held_whole()
+    {
+        string script = "wait 1\n" + new string('x', 10_000_000) + "\nquit";
+
+        var (_, error) = ScriptParser.Parse(script, headless: true);
+
+        Assert.Equal(2, error!.Line);
+        Assert.Contains("longer than", error.Message);
+    }
+
+    [Fact]
+    public void A_script_is_read_a_line_at_a_time_as_its_commands_are_taken()
+    {
+        var endless = new EndlessScript("frames 1\n");
+
+        var first = ScriptParser.Read(endless, headless: true).Take(3).ToList();
+
+        Assert.Equal([1, 2, 3], first.Select(l => l.Command!.Line));
+        Assert.True(endless.CharactersRead < 100, $"read {endless.CharactersRead} characters for three lines");
+    }
+
+    /// <summary>A script that never ends: reading it whole would never return.</summary>
+    private sealed class EndlessScript(string line) : TextReader
+    {
+        public long CharactersRead { get; private set; }
+
+        public override int Peek() => line[(int)(CharactersRead % line.Length)];
+
+        public override int Read() => line[(int)(CharactersRead++ % line.Length)];
     }
 
     [Theory]

@@ -157,16 +157,26 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.Equal(["{first", "{second"], aside.Select(File.ReadAllText).Order());
     }
 
-    [Fact]
-    public void Values_that_are_not_strings_are_skipped_and_the_file_is_kept()
+    [Theory]
+    [InlineData("3", "number")]
+    [InlineData("{\"a\": \"b\"}", "object")]
+    [InlineData("[1, 2]", "array")]
+    [InlineData("null", "null")]
+    [InlineData("true", "true or false")]
+    public void A_value_that_is_not_a_string_is_read_as_its_json_text_and_reported(string json, string kind)
     {
-        File.WriteAllText(PrefsPath, "{\"zentrabox\": \"kept\", \"count\": 3, \"nested\": {\"a\": \"b\"}}", Encoding.UTF8);
+        File.WriteAllText(PrefsPath, "{\"zentrabox\": " + json + ", \"localization\": \"Korean\"}", Encoding.UTF8);
 
         JsonFilePreferenceStore store = Open();
+        store.SetString("other", "x");
 
-        Assert.Equal("kept", store.GetString("zentrabox"));
-        Assert.False(store.HasKey("count"));
-        Assert.True(File.Exists(PrefsPath));
+        // Its text is whatever the value's reader makes of it; dropped, the next write would have erased it.
+        Assert.Equal(json, store.GetString("zentrabox"));
+        Assert.Equal("Korean", store.GetString("localization"));
+        Assert.Equal(json, Open().GetString("zentrabox"));
+        string error = Assert.Single(_errors);
+        Assert.Contains("\"zentrabox\"", error);
+        Assert.Contains("JSON " + kind, error);
         Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.json.unreadable-*"));
     }
 

@@ -76,7 +76,7 @@ public class DataGameXmlTests
             IsSound = false,
             IsVibrate = true,
             CurrentLevel = 1234,
-            NumUndo = -1,
+            NumUndo = 0,
             TubeStatus = tubes,
             ThemeStatus = themes,
             DefaultTube = 5,
@@ -138,8 +138,8 @@ public class DataGameXmlTests
 
     [Theory]
     [InlineData("<CurrentLevel> 42 </CurrentLevel>", 42)]
-    [InlineData("<CurrentLevel>\n-7\n</CurrentLevel>", -7)]
-    [InlineData("<CurrentLevel>2147483647</CurrentLevel>", int.MaxValue)]
+    [InlineData("<CurrentLevel>\n7\n</CurrentLevel>", 7)]
+    [InlineData("<CurrentLevel>1000000</CurrentLevel>", DataGame.MAX_STORED_LEVEL)]
     public void Whole_numbers_ignore_white_space_around_them(string inner, int expected)
     {
         Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner), out var record, out _));
@@ -185,7 +185,6 @@ public class DataGameXmlTests
     }
 
     [Theory]
-    [InlineData("<TubeStatus />", new bool[0])]
     [InlineData("<TubeStatus><boolean>false</boolean><boolean>1</boolean></TubeStatus>", new[] { false, true })]
     [InlineData("<TubeStatus><boolean>true</boolean><note>x</note><boolean> 0 </boolean><boolean>true</boolean></TubeStatus>", new[] { true, false, true })]
     public void Skin_arrays_have_as_many_entries_as_stored_booleans(string inner, bool[] expected)
@@ -230,6 +229,26 @@ public class DataGameXmlTests
         Assert.Equal(fresh.CurrentLevel, record.CurrentLevel);
         Assert.Equal(fresh.IsMusic, record.IsMusic);
         Assert.Equal(fresh.GameConfig.TimeCanWatchAds, record.GameConfig.TimeCanWatchAds);
+    }
+
+    [Theory]
+    [InlineData("<CurrentLevel>-4</CurrentLevel>", nameof(DataGame.CurrentLevel))]
+    [InlineData("<CurrentLevel>1000001</CurrentLevel>", nameof(DataGame.CurrentLevel))]
+    [InlineData("<CurrentLevel>2147483647</CurrentLevel>", nameof(DataGame.CurrentLevel))]
+    [InlineData("<NumUndo>-3</NumUndo>", nameof(DataGame.NumUndo))]
+    [InlineData("<Coin>-5</Coin>", nameof(DataGame.Coin))]
+    [InlineData("<WinCount>-1</WinCount>", nameof(DataGame.WinCount))]
+    [InlineData("<DefaultTube>6</DefaultTube>", nameof(DataGame.DefaultTube))]
+    [InlineData("<DefaultTheme>-1</DefaultTheme>", nameof(DataGame.DefaultTheme))]
+    [InlineData("<TubeStatus />", nameof(DataGame.TubeStatus))]
+    [InlineData("<ThemeStatus></ThemeStatus>", nameof(DataGame.ThemeStatus))]
+    public void A_value_play_cannot_produce_is_reported_and_keeps_its_new_record_value(string inner, string field)
+    {
+        Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner + "<Language>Korean</Language>"), out var record, out var problems));
+
+        string problem = Assert.Single(problems);
+        Assert.Contains(field, problem);
+        RecordAssert.Equal(new DataGame { Language = "Korean" }, record);
     }
 
     [Fact]

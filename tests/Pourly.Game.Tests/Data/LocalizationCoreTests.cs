@@ -102,7 +102,9 @@ public class LocalizationCoreTests
 
         core.Localization = name;
 
-        Assert.Equal(["Localization/English"], _requested);
+        // Only offered tables are asked for: English, and the sibling it is held against.
+        Assert.Equal("Localization/English", _requested[0]);
+        Assert.All(_requested, path => Assert.Contains(path["Localization/".Length..], TextData.LANGUAGE));
         Assert.Equal("English", core.Localization);
         Assert.Equal("On", core.GetTextByKey("on"));
         Assert.Equal(name, _store.Values["localization"]);
@@ -155,6 +157,33 @@ public class LocalizationCoreTests
         Assert.Equal("English", core.Localization);
         Assert.Equal("[ERROR KEY on]", core.GetTextByKey("on"));
         Assert.Contains(_log, line => line.Contains("Localization/English"));
+    }
+
+    [Theory]
+    [InlineData("English", "Key,Text\non,On\n", "the text table Localization/English lacks 1 of the 2 keys the Japanese table has (off)")]
+    [InlineData("English", "", "the text table Localization/English lacks 2 of the 2 keys the Japanese table has (on, off)")]
+    [InlineData("Japanese", "Key,Text\n", "the text table Localization/Japanese lacks 3 of the 3 keys the English table has (on, off, welcome)")]
+    public void A_table_that_lost_keys_is_told_once_in_one_line_and_the_game_goes_on(string language, string table, string message)
+    {
+        _assets["Localization/" + language] = table;
+
+        var core = Create(device: language);
+        core.Localization = language;
+
+        Assert.Equal([message + "; their labels show \"[ERROR KEY key]\""], _log);
+        Assert.Equal(language, core.Localization);
+        Assert.Equal("[ERROR KEY off]", core.GetTextByKey("off"));
+    }
+
+    [Fact]
+    public void Whole_tables_say_nothing()
+    {
+        _assets["Localization/Japanese"] = "Key,Text\non,オン\noff,オフ\nwelcome,ようこそ";
+
+        var core = Create();
+        core.Localization = "Japanese";
+
+        Assert.Empty(_log);
     }
 
     [Fact]

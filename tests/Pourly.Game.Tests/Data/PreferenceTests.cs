@@ -126,6 +126,43 @@ public sealed class PreferenceTests : IDisposable
         Assert.Equal(expectedTheme, record.DefaultTheme);
     }
 
+    [Theory]
+    [InlineData("<CurrentLevel>-4</CurrentLevel>")]
+    [InlineData("<CurrentLevel>2147483647</CurrentLevel>")]
+    [InlineData("<NumUndo>-3</NumUndo>")]
+    [InlineData("<DefaultTube>9</DefaultTube>")]
+    [InlineData("<DefaultTheme>-1</DefaultTheme>")]
+    [InlineData("<TubeStatus />")]
+    public void A_value_play_cannot_produce_is_logged_kept_aside_and_repaired_while_the_rest_loads(string bad)
+    {
+        string stored = StoredRecordText.With(bad + "<Coin>70</Coin>");
+        _store.Values[KEY] = stored;
+
+        var record = Preference.Instance.DataGame;
+        Preference.Instance.SaveData();
+
+        RecordAssert.Equal(new DataGame { Coin = 70 }, record);
+        Assert.Equal(stored, _store.Values[Assert.Single(KeptAsideKeys())]);
+        Assert.Contains(_log, line => line.Contains("damaged") && line.Contains(bad[1..bad.IndexOfAny([' ', '>', '/'])]));
+        Assert.True(DataGameXml.TryRead(_store.Values[KEY], out _, out var problems));
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void A_skin_array_longer_than_twenty_is_kept_aside_and_written_back_at_twenty()
+    {
+        string items = string.Concat(Enumerable.Repeat("<boolean>true</boolean>", 25));
+        _store.Values[KEY] = StoredRecordText.With($"<TubeStatus>{items}</TubeStatus>");
+
+        var tubes = Preference.Instance.DataGame.TubeStatus;
+        Preference.Instance.SaveData();
+
+        Assert.Equal(Enumerable.Repeat(true, 20), tubes);
+        Assert.Single(KeptAsideKeys());
+        Assert.True(DataGameXml.TryRead(_store.Values[KEY], out var back, out _));
+        Assert.Equal(20, back.TubeStatus.Length);
+    }
+
     [Fact]
     public void Unknown_elements_are_gone_after_the_next_save()
     {

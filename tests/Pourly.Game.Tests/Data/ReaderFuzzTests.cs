@@ -44,7 +44,7 @@ public class ReaderFuzzTests
     public void Random_records_survive_a_write_and_a_read()
     {
         var language = Gen.String[Gen.Char.Where(c => c is not (>= '\uD800' and <= '\uDFFF')), 0, 30];
-        var records = Gen.Select(Gen.Bool.Array[0, 30], Gen.Int, Gen.Float, language, Gen.Bool.Array[20], Gen.Int)
+        var records = Gen.Select(Gen.Bool.Array[1, 20], Gen.Int[0, DataGame.MAX_STORED_LEVEL], Gen.Float, language, Gen.Bool.Array[20], Gen.Int[0, int.MaxValue])
             .Select((tubes, level, time, lang, themes, coin) => new DataGame
             {
                 TubeStatus = tubes,

@@ -1,6 +1,7 @@
 using Pourly.Game.Play;
 using Pourly.Engine;
 using Pourly.Game.App;
+using Pourly.Game.Core;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.UI;
 
@@ -28,15 +29,15 @@ public class HudAndVictoryTests
         Assert.False(GameController.AdsController.IsShowing);
 
         game.Data.NumUndo = 1;
-        hud.Reset();
-        game.Tap("Bottle1");
+        game.Data.CurrentLevel = 2;
+        game.Play.StartGame();
+        PourMove first = Solver.Moves(game)[0];
+        game.Tap("Bottle" + first.Source);
         game.Run(0.3f);
-        game.Tap("Bottle0");
+        game.Tap("Bottle" + first.Target);
         game.Tap("ButtonUndo"); // during the pour: refused, with allowance left
         Assert.Equal(1, game.Data.NumUndo);
-        game.Run(3.2f);
-        // Level 0 is won by now; take the pour back anyway.
-        game.Play.UiPlay.WinPopup.Hide();
+        Solver.WaitForPour(game);
         game.Tap("ButtonUndo");
         Assert.Equal(0, game.Data.NumUndo);
         Assert.Equal("0", hud.TextUndo.Text);
@@ -159,7 +160,7 @@ public class HudAndVictoryTests
     }
 
     [Fact]
-    public void Claiming_the_gift_pays_five_hundred_and_next_moves_on_again()
+    public void Claiming_the_gift_pays_five_hundred_and_only_next_moves_the_level_on()
     {
         var game = new GameFixture().StartPlaying();
         WinPopup popup = game.Play.UiPlay.WinPopup;
@@ -172,12 +173,45 @@ public class HudAndVictoryTests
         WatchVideo(game);
         Assert.Equal(540, game.Data.Coin);
         Assert.Equal(0, game.Data.WinCount);
-        Assert.Equal(8, game.Data.CurrentLevel);
+        Assert.Equal(7, game.Data.CurrentLevel); // the gift does not move the level on
         Assert.False(popup.ButtonClaim.Node.ActiveSelf);
+        Assert.True(popup.Node.ActiveSelf);
         Assert.Contains("watchads_gift", GameController.AnalyticsController.Events);
         game.Tap("ButtonNext");
-        Assert.Equal(9, game.Data.CurrentLevel);
+        Assert.Equal(8, game.Data.CurrentLevel);
         Assert.False(popup.Node.ActiveSelf);
-        Assert.Equal("10", game.Play.UiPlay.TextLevel.Text);
+        Assert.Equal("9", game.Play.UiPlay.TextLevel.Text);
+    }
+
+    [Fact]
+    public void From_the_winning_pour_until_next_undo_and_replay_are_refused()
+    {
+        var game = new GameFixture().StartPlaying();
+        game.Data.NumUndo = 3;
+        game.Play.UiPlay.Reset();
+        Solver.PlayToWin(game, waitForPopup: false);
+        Assert.True(game.Play.IsWin);
+        Assert.Equal(1, game.Data.WinCount);
+        game.Tap("ButtonUndo");
+        game.Tap("ButtonReplay");
+        game.Host.Input.QueueKeyPress(Key.Z);
+        game.Host.RunFrames(2);
+        Assert.Equal(3, game.Data.NumUndo);
+        Assert.Empty(Solver.Incomplete(game));
+        game.Run(2f);
+        WinPopup popup = game.Play.UiPlay.WinPopup;
+        Assert.True(popup.Node.ActiveSelf);
+        Assert.Equal(1, game.Data.WinCount); // counted once
+        game.Tap("ButtonNext");
+        Assert.False(game.Play.IsWin);
+        Assert.Equal(1, game.Data.CurrentLevel);
+        Assert.False(popup.Node.ActiveSelf);
+
+        // Once the allowance is spent, the refill offer waits for Next too.
+        game.Data.NumUndo = 0;
+        game.Play.UiPlay.Reset();
+        Solver.PlayToWin(game, waitForPopup: false);
+        game.Tap("ButtonUndo");
+        Assert.False(GameController.AdsController.IsShowing);
     }
 }

@@ -38,6 +38,47 @@ public class LevelStartTests
     }
 
     [Fact]
+    public void A_long_level_is_built_behind_the_curtain_while_frames_go_on()
+    {
+        var game = new GameFixture().StartPlaying();
+        game.Data.CurrentLevel = 30_000; // about 600,000 scramble passes: far longer than a frame
+        game.Play.StartGame();
+        var curtain = GameController.DialogManager.DialogLoad;
+
+        long frameBefore = game.Host.Time.FrameCount;
+        game.Run(0.5f);
+
+        Assert.True(game.Host.Time.FrameCount > frameBefore + 20);
+        Assert.Equal("30001", game.Play.UiPlay.TextLevel.Text);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (curtain.Node.ActiveSelf && DateTime.UtcNow < deadline)
+        {
+            Assert.DoesNotContain(game.Play.Bottles, PlayController.IsInUse);
+            game.Run(0.1f);
+        }
+        Assert.False(curtain.Node.ActiveSelf);
+        Assert.Equal(14, game.Play.Bottles.Count(PlayController.IsInUse));
+        Assert.Equal(12, game.Play.LevelController.CurrentLevel!.NumColor);
+    }
+
+    [Fact]
+    public void A_replay_during_a_long_build_starts_over_and_the_board_is_the_latest_level()
+    {
+        var game = new GameFixture().StartPlaying();
+        game.Data.CurrentLevel = 900_000;
+        game.Play.StartGame();
+        game.Run(0.2f);
+
+        game.Data.CurrentLevel = 3;
+        game.Play.StartGame();
+        game.Run(0.6f);
+
+        Assert.False(GameController.DialogManager.DialogLoad.Node.ActiveSelf);
+        Assert.Equal(5, game.Play.Bottles.Count(PlayController.IsInUse));
+        Assert.Equal("4", game.Play.UiPlay.TextLevel.Text);
+    }
+
+    [Fact]
     public void A_bottle_that_starts_complete_is_marked_once_with_sound_and_pulse()
     {
         var game = new GameFixture().StartPlaying();

@@ -33,6 +33,10 @@ public sealed class SpriteSink
         Write(resourcePath + ".json", System.Text.Encoding.UTF8.GetBytes(json));
     }
 
+    /// <summary>Writes a text asset at "resourcePath.txt".</summary>
+    public void Text(string resourcePath, string text) =>
+        Write(resourcePath + ".txt", System.Text.Encoding.UTF8.GetBytes(text));
+
     /// <summary>Writes a finished file (an icon container, say) at "relativePath" under the root.</summary>
     public void Bytes(string relativePath, byte[] bytes) => Write(relativePath, bytes);
 

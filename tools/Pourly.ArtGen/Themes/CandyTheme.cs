@@ -19,9 +19,12 @@ public sealed class CandyTheme : Theme
         Dots(canvas, rng, new SKRect(0, 1640, Width, 1920));
         SprinkleField(canvas, rng, new SKRect(0, 0, Width, 520), 70);
         SprinkleField(canvas, rng, new SKRect(0, 1560, Width, 1920), 60);
-        Swirl(canvas, 120, 1780, 90);
-        Swirl(canvas, 960, 1830, 70);
-        Swirl(canvas, 980, 170, 80);
+        // The sweets sit in the gaps the play screen leaves: beside the level box between the menu
+        // and replay buttons, and outside the undo and extra-bottle buttons (1080 x 1920 layout).
+        Swirl(canvas, 268, 126, 50);
+        Swirl(canvas, 814, 136, 44);
+        Swirl(canvas, 84, 1800, 56);
+        Swirl(canvas, 998, 1772, 48);
 
         Backdrop.CalmBand(canvas, SKColor.Parse("#3a1a44"), 0.32f);
         Backdrop.Vignette(canvas, SKColor.Parse("#4a1d4a"), 0.3f);

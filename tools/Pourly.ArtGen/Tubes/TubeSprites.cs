@@ -37,6 +37,7 @@ public static class TubeSprites
                 pic.Canvas.Flush();
                 MirrorRightHalf(pic.Bitmap);
                 sink.Png(name + "_mask", pic.Bitmap);
+                sink.Text(name + "_shape", Shape(pic.Bitmap));
             }
             using var icon = Icon(skin);
             sink.Png(name + "_icon", icon);
@@ -53,6 +54,31 @@ public static class TubeSprites
         for (var y = 0; y < bitmap.Height; y++)
             for (var x = 0; x < bitmap.Width / 2; x++)
                 bitmap.SetPixel(x, y, bitmap.GetPixel(bitmap.Width - 1 - x, y));
+    }
+
+    /// <summary>Rows of the shape file: one every this many pixels, from the top.</summary>
+    public const int ShapeRow = 4;
+
+    /// <summary>
+    /// The glass's inside as the game pours by it: for each band of <see cref="ShapeRow"/> pixel
+    /// rows from the top, the half-width of the mask (its opaque pixels summed across the row,
+    /// halved; the mask is symmetric and one run wide in every row), averaged over the band.
+    /// </summary>
+    public static string Shape(SKBitmap mask)
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append("# half-width of the glass's inside, in pixels, for each band of ").Append(ShapeRow)
+            .Append(" rows from the top of the ").Append(mask.Width).Append(" x ").Append(mask.Height).Append(" mask\n");
+        for (var y0 = 0; y0 < mask.Height; y0 += ShapeRow)
+        {
+            float sum = 0;
+            for (var y = y0; y < Math.Min(mask.Height, y0 + ShapeRow); y++)
+                for (var x = 0; x < mask.Width; x++)
+                    sum += mask.GetPixel(x, y).Alpha / 255f;
+            var half = sum / ShapeRow / 2f;
+            text.Append(half.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+        }
+        return text.ToString();
     }
 
     /// <summary>The filled tube drawn at full size, then fitted to the icon frame.</summary>

@@ -29,6 +29,42 @@ public static class UiSprites
         Draw(sink, "Sprites/UI/gift", 256, 256, GiftPainter.Paint);
         Draw(sink, "Sprites/UI/logo", LogoPainter.Width, LogoPainter.Height, LogoPainter.Paint);
         Draw(sink, "Sprites/UI/splash", 1080, 1920, SplashPainter.Paint);
+        Draw(sink, "Sprites/UI/switch_on", 180, 100, c => Switch(c, on: true));
+        Draw(sink, "Sprites/UI/switch_off", 180, 100, c => Switch(c, on: false));
+        Draw(sink, "Sprites/UI/flash", 90, 240, Flash);
+    }
+
+    /// <summary>A toggle switch: a green track with the knob on the right, or a grey one with it on the left.</summary>
+    private static void Switch(SKCanvas c, bool on)
+    {
+        var track = new SKRoundRect(new SKRect(6, 12, 174, 88), 38);
+        DropShadow(c, track, 3, 3, 0.25f);
+        SKColor top = on ? SKColor.Parse("#5fd98a") : SKColor.Parse("#aab0c2");
+        SKColor bottom = on ? SKColor.Parse("#2fae62") : SKColor.Parse("#8a90a6");
+        using (var body = Paints.Vertical(12, 88, new[] { top, bottom }))
+            c.DrawRoundRect(track, body);
+        using (var inner = Paints.SoftStroke(Shadow.A(0.25f), 3, 2))
+            c.DrawRoundRect(new SKRoundRect(new SKRect(8, 15, 172, 90), 37), inner);
+        float cx = on ? 136 : 44;
+        using (var knobShadow = Paints.Soft(Shadow.A(0.35f), 3))
+            c.DrawCircle(cx, 53, 31, knobShadow);
+        using (var knob = Paints.Vertical(18, 82, new[] { SKColors.White, SKColor.Parse("#e6e9f2") }))
+            c.DrawCircle(cx, 50, 31, knob);
+    }
+
+    /// <summary>The shine that sweeps across a button: a soft slanted band of light.</summary>
+    private static void Flash(SKCanvas c)
+    {
+        using var path = new SKPath();
+        path.MoveTo(40, 0);
+        path.LineTo(90, 0);
+        path.LineTo(50, 240);
+        path.LineTo(0, 240);
+        path.Close();
+        using var paint = Paints.Linear(new SKPoint(0, 120), new SKPoint(90, 120),
+            new[] { SKColors.White.A(0), SKColors.White.A(0.75f), SKColors.White.A(0) });
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+        c.DrawPath(path, paint);
     }
 
     public static void Draw(SpriteSink sink, string path, int w, int h, Action<SKCanvas> paint)

@@ -1,0 +1,128 @@
+#!/usr/bin/env bash
+# Drawing cost of the play screen against plain raylib, in one run, in a virtual X display at
+# 540 x 960 (software GL on a server). The game shows level 85 (14 bottles) at rest and in the
+# middle of two-layer pours; the plain program (bench/Pourly.BareWindow) draws the same picture,
+# recorded from the game, with plain raylib calls through one render texture and no masks; a
+# third program only clears its window. For each: frames per second and the process's CPU time
+# per frame. Goals: the game holds 60 fps, and its CPU per frame is at most 1.3 times the plain
+# program's.
+#
+#   bench/drawing/measure.sh                 # 6 s at rest, 5 pours
+#   SECONDS_IDLE=10 POURS=9 bench/drawing/measure.sh
+#   GAME_DLL=/other/build/pourly.dll bench/drawing/measure.sh   # another build of the game (say, before a change)
+set -euo pipefail
+
+SECONDS_IDLE=${SECONDS_IDLE:-6}
+POURS=${POURS:-5}
+GOAL_RATIO=1.3
+GOAL_FPS=59
+ROOT=$(cd "$(dirname "$0")/../.." && pwd)
+
+if [ -z "${DISPLAY:-}" ]; then
+    command -v xvfb-run >/dev/null || { echo "measure.sh: needs xvfb-run (apt-get install xvfb xauth)" >&2; exit 2; }
+    exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+fi
+
+echo "building Release..."
+if [ -z "${GAME_DLL:-}" ]; then
+    dotnet build -c Release -nologo -v quiet "$ROOT/src/Pourly.Desktop" >/dev/null
+    GAME_DLL="$ROOT/src/Pourly.Desktop/bin/Release/net10.0/pourly.dll"
+fi
+dotnet build -c Release -nologo -v quiet "$ROOT/bench/Pourly.BareWindow" >/dev/null
+PLAIN="$ROOT/bench/Pourly.BareWindow/bin/Release/net10.0/Pourly.BareWindow.dll"
+
+WORK=$(mktemp -d)
+trap 'rm -rf "$WORK"' EXIT
+TICK=$(getconf CLK_TCK)
+
+# A player at level 85: a first run writes the record, then the level is set in it.
+DATA="$WORK/data"
+echo quit >"$WORK/quit.txt"
+dotnet "$GAME_DLL" --headless --script "$WORK/quit.txt" --data-dir "$DATA" >/dev/null 2>&1
+sed -i 's#<CurrentLevel>[0-9]*<#<CurrentLevel>85<#' "$DATA/prefs.json"
+
+cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+
+# game NAME SCRIPT: runs the game on the script; at each dump the script writes (NAME-N.json, in
+# pairs: start and end of a timed stretch) the process's CPU is read. Prints "frames seconds cpu_ms".
+game() {
+    local name=$1 script=$2
+    dotnet "$GAME_DLL" --seed 85 --script "$script" --data-dir "$DATA" >"$WORK/$name.out" 2>&1 &
+    local pid=$! i=0 frames=0 cpu=0 secs=0 c0=0 f0=0 t0=0
+    while kill -0 "$pid" 2>/dev/null; do
+        local f="$WORK/$name-$i.json"
+        if [ -s "$f" ]; then
+            local c; c=$(cpu_ticks "$pid" 2>/dev/null || echo 0)
+            sleep 0.05 # let the dump finish writing
+            local fr t
+            fr=$(awk -F'[:,]' '/"frame"/ { print $2; exit }' "$f")
+            t=$(awk -F'[:,]' '/"time"/ { print $2; exit }' "$f")
+            if [ $((i % 2)) -eq 0 ]; then c0=$c; f0=$fr; t0=$t
+            else
+                frames=$((frames + fr - f0)); cpu=$((cpu + c - c0))
+                secs=$(awk -v a="$secs" -v b="$t" -v c="$t0" 'BEGIN { print a + b - c }')
+            fi
+            i=$((i + 1))
+        fi
+        sleep 0.005
+    done
+    wait "$pid" || true
+    [ "$frames" -gt 0 ] || { echo "measure.sh: the game run '$name' timed no frames; its output:" >&2; cat "$WORK/$name.out" >&2; exit 1; }
+    awk -v f="$frames" -v s="$secs" -v c="$cpu" -v tick="$TICK" 'BEGIN { printf "%d %.3f %.1f\n", f, s, c * 1000 / tick }'
+}
+
+# plain ARGS...: the plain program; prints "frames seconds cpu_ms" from its own report.
+plain() {
+    dotnet "$PLAIN" "$@" 2>/dev/null | awk '$1 == "frames" { printf "%d %.3f %.1f\n", $2, $4, $8 * $2 }'
+}
+
+cat >"$WORK/idle.txt" <<SCRIPT
+wait 2
+dump $WORK/idle-0.json
+wait $SECONDS_IDLE
+dump $WORK/idle-1.json
+quit
+SCRIPT
+
+# Bottle 0's top layer onto bottle 11's, both of them into the empty bottle 8, then back and forth
+# between 8 and 11: two-layer pours of 2.4 s, each timed from 0.6 s to 1.8 s (tilted, streaming).
+{
+    echo "wait 2"
+    echo "tap Bottle0"; echo "wait 0.3"; echo "tap Bottle11"; echo "wait 1.9"
+    echo "tap Bottle11"; echo "wait 0.3"; echo "tap Bottle8"; echo "wait 2.6"
+    from=8 to=11
+    for i in $(seq 0 $((POURS - 1))); do
+        echo "tap Bottle$from"; echo "wait 0.3"; echo "tap Bottle$to"
+        echo "wait 0.6"; echo "dump $WORK/pour-$((2 * i)).json"
+        echo "wait 1.2"; echo "dump $WORK/pour-$((2 * i + 1)).json"
+        echo "wait 0.8"
+        t=$from; from=$to; to=$t
+    done
+    echo "quit"
+} >"$WORK/pour.txt"
+
+echo "measuring..."
+CLEAR=$(plain --clear-loop --seconds "$SECONDS_IDLE")
+PLAIN_IDLE=$(plain --plain-board idle --seconds "$SECONDS_IDLE")
+GAME_IDLE=$(game idle "$WORK/idle.txt")
+PLAIN_POUR=$(plain --plain-board pour --seconds "$SECONDS_IDLE")
+GAME_POUR=$(game pour "$WORK/pour.txt")
+
+awk -v clear="$CLEAR" -v pi="$PLAIN_IDLE" -v gi="$GAME_IDLE" -v pp="$PLAIN_POUR" -v gp="$GAME_POUR" \
+    -v goal="$GOAL_RATIO" -v goalfps="$GOAL_FPS" 'BEGIN {
+    split(clear, c); split(pi, a); split(gi, b); split(pp, d); split(gp, e)
+    printf "%-34s %7s %9s %14s\n", "level 85 at 540 x 960", "frames", "fps", "CPU ms/frame"
+    row("clear the window only", c)
+    row("plain raylib, board at rest", a)
+    row("game, board at rest", b)
+    row("plain raylib, mid-pour", d)
+    row("game, mid-pour", e)
+    verdict("at rest", b, a)
+    verdict("mid-pour", e, d)
+}
+function row(name, v) { printf "%-34s %7d %9.1f %14.1f\n", name, v[1], v[1] / v[2], v[3] / v[1] }
+function verdict(name, g, p,   ratio, fps) {
+    ratio = (g[3] / g[1]) / (p[3] / p[1]); fps = g[1] / g[2]
+    printf "%-9s game / plain CPU %.2fx (goal: at most %.1fx) %s; game %.1f fps (goal: 60) %s\n", name, ratio, goal,
+        (ratio <= goal ? "met" : "MISSED"), fps, (fps >= goalfps ? "met" : "MISSED")
+}'

@@ -1,0 +1,119 @@
+using Pourly.Engine;
+using Pourly.Game.Play;
+using Pourly.Game.UI;
+
+namespace Pourly.Game.Scenes;
+
+/// <summary>
+/// The play screen's helpers for the player: the hint button and its marks on the board, the notice
+/// about a stuck board, and the focus ring of keyboard play. They sit beside the HUD's own controls
+/// and change none of them.
+/// </summary>
+public static class AssistWidgets
+{
+    public static void Build(EngineHost host, Node stage, Node playArea, PlayController play, UIPlay hud)
+    {
+        BoardSearch search = stage.AddComponent<BoardSearch>();
+        search.PlayController = play;
+
+        StuckBanner banner = BuildBanner(host, hud, play);
+        StuckWatcher watcher = stage.AddComponent<StuckWatcher>();
+        watcher.PlayController = play;
+        watcher.Search = search;
+        watcher.Banner = banner;
+
+        HintController hint = stage.AddComponent<HintController>();
+        hint.PlayController = play;
+        hint.Search = search;
+        hint.Banner = banner;
+        hint.Marker = BuildMarker(host, playArea, play);
+        hint.ButtonHint = BuildHintButton(host, hud.Node);
+
+        KeyboardFocus focus = playArea.AddComponent<KeyboardFocus>();
+        focus.PlayController = play;
+        // Above the bottles and the floating copy.
+        focus.Ring = Ui.Picture(host, "FocusRing", playArea, "Sprites/Board/focus_ring", 220, 520, 0, 0, new Color(1f, 0.95f, 0.6f));
+
+        BuildSymbols(host, playArea, play);
+    }
+
+    /// <summary>A symbol image on every layer of every bottle and over the floating copy's liquid, hidden until the switch is on.</summary>
+    private static void BuildSymbols(EngineHost host, Node playArea, PlayController play)
+    {
+        BoardSymbols symbols = playArea.AddComponent<BoardSymbols>();
+        symbols.PlayController = play;
+        foreach (Bottle bottle in play.Bottles)
+        {
+            foreach (Image layer in bottle.ImageWaters)
+                symbols.Symbols[layer] = Symbol(host, layer.Node);
+        }
+
+        // Inside the copy's glass, after its bands and wave, so the glass's mask clips them too.
+        BottleTemp copy = play.BottleTemp;
+        Node over = Ui.Node("Symbols", copy.ImageWaters[0].Node.Parent!, 0, 0);
+        CopySymbols copySymbols = over.AddComponent<CopySymbols>();
+        copySymbols.Copy = copy;
+        for (int i = 0; i < 4; i++) copySymbols.Symbols[i] = Symbol(host, over);
+    }
+
+    private static Image Symbol(EngineHost host, Node parent)
+    {
+        Image symbol = Ui.Node("Symbol", parent, BoardSymbols.SIZE, BoardSymbols.SIZE).Image(host, BoardSymbols.SpritePath(0));
+        symbol.Node.SetActive(false);
+        return symbol;
+    }
+
+    /// <summary>The settings dialog's colour-symbol row at height <paramref name="y"/>, laid out like its other switch rows.</summary>
+    public static void SymbolRow(EngineHost host, Node group, float y)
+    {
+        (Button button, TextLabel state) = DialogTemplates.SwitchRow(host, group, "Symbols", "color_symbols", "Sprites/UI/icon_symbols", y);
+        Node n = button.Node;
+        Image image = n.GetComponent<Image>()!;
+        image.Sprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
+        SymbolSwitch symbolSwitch = n.AddComponent<SymbolSwitch>();
+        symbolSwitch.Button = button;
+        symbolSwitch.Switch = image;
+        symbolSwitch.TextOnOff = state;
+        symbolSwitch.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
+        symbolSwitch.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
+    }
+
+    private static Button BuildHintButton(EngineHost host, Node hudNode)
+    {
+        // In the top bar between the level box and the replay button, clear of the board.
+        Button button = Ui.RoundButton(host, "ButtonHint", hudNode, 120, 0, 0, Ui.Orange, "Sprites/UI/icon_hint");
+        button.Node.Anchor(1, 1, -265, -110);
+        // The caption sits on a dark tab of its own, so it reads over any background.
+        Node tab = Ui.Node("HintTab", button.Node, 210, 46, 0, -86);
+        tab.Image(host, "Sprites/UI/button", new Color(0.08f, 0.09f, 0.18f, 0.6f));
+        Ui.Label("TextHint", tab, "", 32, 196, 40, 0, 1, Color.White, key: "hint");
+        return button;
+    }
+
+    private static StuckBanner BuildBanner(EngineHost host, UIPlay hud, PlayController play)
+    {
+        Node notice = Ui.Node("StuckNotice", hud.Node, 780, 150).Anchor(0.5f, 1, 0, -320);
+        StuckBanner banner = notice.AddComponent<StuckBanner>();
+        Node panel = Ui.Node("Panel", notice, 780, 150);
+        panel.Image(host, "Sprites/UI/button", new Color(0.10f, 0.11f, 0.24f, 0.93f));
+        TextLabel text = Ui.Label("TextStuck", panel, "", 42, 700, 124, 0, 2, Color.White, key: StuckBanner.KEY_NO_POUR, shadow: true);
+        banner.PlayController = play;
+        banner.Panel = panel;
+        banner.Text = text.Node.GetComponent<Data.UILocalization>()!;
+        banner.ButtonReplay = hud.ButtonReplay;
+        banner.ButtonUndo = hud.ButtonUndo;
+        return banner;
+    }
+
+    private static HintMarker BuildMarker(EngineHost host, Node playArea, PlayController play)
+    {
+        Node glow = Ui.Node("HintGlow", playArea, 300, 580);
+        // Under the board, so the glow shows round the bottle's edges.
+        glow.SetSiblingIndex(0);
+        Image image = glow.Image(host, "Sprites/Board/hint_glow", new Color(1f, 0.86f, 0.32f));
+        HintMarker marker = playArea.AddComponent<HintMarker>();
+        marker.PlayController = play;
+        marker.Glow = image;
+        return marker;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Pourly.Desktop.Tests;
+
+/// <summary>Sends a child process the signal a terminal or a service manager would.</summary>
+public static class Signals
+{
+    public const int SIGINT = 2;
+    public const int SIGTERM = 15;
+
+    public static void Send(Process process, int signal)
+    {
+        if (kill(process.Id, signal) != 0) throw new InvalidOperationException($"could not signal process {process.Id}");
+    }
+
+    /// <summary>Waits <paramref name="after"/>, sends <paramref name="signal"/> and returns how long the process took to end from then.</summary>
+    public static Action<Process> After(TimeSpan after, int signal, Action<TimeSpan> took) => process =>
+    {
+        Thread.Sleep(after);
+        var clock = Stopwatch.StartNew();
+        Send(process, signal);
+        process.WaitForExit(10_000);
+        took(clock.Elapsed);
+    };
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+}
