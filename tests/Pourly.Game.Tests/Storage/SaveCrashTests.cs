@@ -39,9 +39,12 @@ public sealed class SaveCrashTests : IDisposable
         for (int run = 0; run < Kills; run++)
         {
             var errors = new List<string>();
-            using (Process child = StartSaveLoop(errors))
+            using (var saving = new ManualResetEventSlim())
+            using (Process child = StartSaveLoop(errors, saving))
             {
-                Thread.Sleep(random.Next(30, 301));
+                // Timed from the first save, not from the start: a busy machine starts a process slowly.
+                Assert.True(saving.Wait(TimeSpan.FromSeconds(30)), $"run {run}: the save loop never started saving: {string.Join(" | ", errors)}");
+                Thread.Sleep(random.Next(0, 271));
                 Assert.False(child.HasExited, $"run {run}: the save loop stopped by itself: {string.Join(" | ", errors)}");
                 child.Kill(); // SIGKILL: no quit notification, no flush, nothing of the process runs again
                 Assert.True(child.WaitForExit(10_000), $"run {run}: the killed save loop did not end");
@@ -106,7 +109,7 @@ public sealed class SaveCrashTests : IDisposable
         Assert.Equal(30f, record.GameConfig.TimeCanWatchAds);
     }
 
-    private Process StartSaveLoop(List<string> errors)
+    private Process StartSaveLoop(List<string> errors, ManualResetEventSlim saving)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -118,7 +121,7 @@ public sealed class SaveCrashTests : IDisposable
         start.ArgumentList.Add(_dataDir);
         var child = new Process { StartInfo = start };
         child.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.Add(e.Data); };
-        child.OutputDataReceived += (_, _) => { };
+        child.OutputDataReceived += (_, e) => { if (e.Data == "saving") saving.Set(); };
         Assert.True(child.Start());
         child.BeginErrorReadLine();
         child.BeginOutputReadLine();
