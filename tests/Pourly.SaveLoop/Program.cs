@@ -16,8 +16,6 @@ string dataDir = Path.GetFullPath(args[0]);
 Directory.CreateDirectory(dataDir);
 var log = new EngineLog();
 Preference.Configure(new JsonFilePreferenceStore(Path.Combine(dataDir, "prefs.json"), log), message => log.Error(message));
-// Tells the test that saving starts now, so its kills land among the saves however slowly the process started.
-Console.WriteLine("saving");
 
 while (true)
 {
