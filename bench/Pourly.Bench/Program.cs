@@ -8,6 +8,13 @@ if (args.Length > 0 && args[0] == "--solver-report")
     return;
 }
 
+// The hint's latency is counted in paced frames of the whole game, also outside BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "--hint-report")
+{
+    HintReport.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 public partial class Program;

@@ -38,7 +38,7 @@ public sealed class WindowStartStressTests
             string colliding = random.Next(400, 500).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var runs = Batch.Select((kind, i) => (kind, Task.Run(() =>
             {
-                string[] args = ["--script", script, "--data-dir", Path.Combine(temp.Path, $"d{b}-{i}")];
+                string[] args = ["--demo", "--script", script, "--data-dir", Path.Combine(temp.Path, $"d{b}-{i}")];
                 return kind == Kind.Colliding
                     ? Pourly.Run(args, temp.Path, NoDisplay(null), wrapper: ["xvfb-run", "-n", colliding, "-s", "-screen 0 640x1024x24"], timeout: TimeSpan.FromSeconds(60))
                     : Pourly.Run(args, temp.Path, NoDisplay(kind == Kind.Working ? working.Name : noGl.Name), timeout: TimeSpan.FromSeconds(60));

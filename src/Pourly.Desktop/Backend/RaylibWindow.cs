@@ -31,6 +31,7 @@ public sealed class RaylibWindow : IDisposable
     private bool _paused;
     private WindowPlacement _placement;
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
+    private readonly LetterboxBackdrop _bars = new();
 
     private RaylibWindow(IPreferenceStore preferences)
     {
@@ -143,12 +144,17 @@ public sealed class RaylibWindow : IDisposable
             input.SetKeyDown(key, Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey));
     }
 
-    /// <summary>Shows the finished frame between dark bars; also where raylib paces the frame rate and reads input.</summary>
+    /// <summary>Shows the finished frame, with a blurred, darkened copy of it in any bars; also where raylib paces the frame rate and reads input.</summary>
     public void Present(RaylibRenderer renderer)
     {
         Texture2D frame = renderer.FrameTexture;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Vector2 shown = _size / _pixelScale;
+        bool bars = shown.X < width - 0.5f || shown.Y < height - 0.5f;
+        if (bars) _bars.Prepare(frame);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
+        if (bars) _bars.Draw(width, height);
         // NOTE: render targets are stored bottom row first; a negative source height draws them the right way up.
         var source = new Rectangle(0, 0, frame.Width, -frame.Height);
         var target = new Rectangle(_offset / _pixelScale, _size / _pixelScale);
@@ -175,6 +181,7 @@ public sealed class RaylibWindow : IDisposable
     public void Dispose()
     {
         TrackPlacement();
+        _bars.Dispose();
         try { _preferences.SetString(WindowPlacement.PreferenceKey, _placement.ToJson()); }
         catch (IOException) { } // the store has reported it; the next run opens at the default
         Raylib.CloseWindow();

@@ -62,6 +62,8 @@ public sealed class HintController : Component
 
     private void Collect()
     {
+        if (_pending == null) return;
+        if (_pending.IsSkipped) _pending = null;
         if (_pending == null || !_pending.TryGetAdvice(out BoardAdvice advice)) return;
         SearchJob job = _pending;
         _pending = null;

@@ -6,6 +6,8 @@ namespace Pourly.Game.Play;
 public sealed class SearchJob
 {
     private volatile bool _isDone;
+    private volatile bool _isSuperseded;
+    private volatile bool _isSkipped;
     private BoardAdvice _advice;
 
     public SearchJob(BoardSnapshot board) => Board = board;
@@ -14,16 +16,30 @@ public sealed class SearchJob
 
     public bool IsDone => _isDone;
 
+    /// <summary>The worker left the job undone because the board had changed before its turn came: it has no answer.</summary>
+    public bool IsSkipped => _isSkipped;
+
+    /// <summary>Set on the main thread when the board changes and a newer job takes this one's place.</summary>
+    internal bool IsSuperseded => _isSuperseded;
+
+    internal void Supersede() => _isSuperseded = true;
+
     /// <summary>The answer, once it has arrived; check the board still matches <see cref="Board"/> before using it.</summary>
     public bool TryGetAdvice(out BoardAdvice advice)
     {
-        if (!_isDone)
+        if (!_isDone || _isSkipped)
         {
             advice = default;
             return false;
         }
         advice = _advice;
         return true;
+    }
+
+    internal void Skip()
+    {
+        _isSkipped = true;
+        _isDone = true;
     }
 
     internal void Complete(BoardAdvice advice)

@@ -37,6 +37,8 @@ public sealed class StuckWatcher : Component
 
     private void Collect()
     {
+        if (_pending == null) return;
+        if (_pending.IsSkipped) _pending = null;
         if (_pending == null || !_pending.TryGetAdvice(out BoardAdvice advice)) return;
         SearchJob job = _pending;
         _pending = null;

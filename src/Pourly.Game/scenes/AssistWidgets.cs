@@ -84,9 +84,9 @@ public static class AssistWidgets
         Button button = Ui.RoundButton(host, "ButtonHint", hudNode, 120, 0, 0, Ui.Orange, "Sprites/UI/icon_hint");
         button.Node.Anchor(1, 1, -265, -110);
         // The caption sits on a dark tab of its own, so it reads over any background.
-        Node tab = Ui.Node("HintTab", button.Node, 150, 46, 0, -86);
+        Node tab = Ui.Node("HintTab", button.Node, 210, 46, 0, -86);
         tab.Image(host, "Sprites/UI/button", new Color(0.08f, 0.09f, 0.18f, 0.6f));
-        Ui.Label("TextHint", tab, "", 32, 140, 40, 0, 1, Color.White, key: "hint");
+        Ui.Label("TextHint", tab, "", 32, 196, 40, 0, 1, Color.White, key: "hint");
         return button;
     }
 
@@ -95,7 +95,7 @@ public static class AssistWidgets
         Node notice = Ui.Node("StuckNotice", hud.Node, 780, 150).Anchor(0.5f, 1, 0, -320);
         StuckBanner banner = notice.AddComponent<StuckBanner>();
         Node panel = Ui.Node("Panel", notice, 780, 150);
-        panel.Image(host, "Sprites/UI/button", new Color(0.10f, 0.11f, 0.24f, 0.86f));
+        panel.Image(host, "Sprites/UI/button", new Color(0.10f, 0.11f, 0.24f, 0.93f));
         TextLabel text = Ui.Label("TextStuck", panel, "", 42, 700, 124, 0, 2, Color.White, key: StuckBanner.KEY_NO_POUR, shadow: true);
         banner.PlayController = play;
         banner.Panel = panel;

@@ -122,7 +122,31 @@ public class HintAndStuckTests
     }
 
     [Fact]
-    public void A_search_on_the_thread_pool_hands_its_answer_to_a_later_frame()
+    public void A_search_still_waiting_for_the_worker_when_the_board_changes_is_skipped()
+    {
+        var game = Level2();
+        var held = new List<Action>();
+        BoardSearch search = game.Host.FindObjectOfType<BoardSearch>()!;
+        search.Dispatch = held.Add;
+
+        PressKey(game, Key.H);
+        SearchJob first = search.Request();
+        game.Bottle(3).SetInfo(Contents.Parse("1 _ _ _"));
+        game.Bottle(0).SetInfo(Contents.Parse("1 6 8 _"));
+        PressKey(game, Key.H);
+        Assert.Equal(2, held.Count);
+
+        held[0]();
+        Assert.True(first.IsSkipped);
+        Assert.False(first.TryGetAdvice(out _));
+        held[1]();
+        game.Host.RunFrames(1);
+        Assert.True(Marker(game).IsShowing);
+        Assert.Equal(0, search.Running);
+    }
+
+    [Fact]
+    public void A_search_on_the_solver_thread_hands_its_answer_to_a_later_frame()
     {
         var game = new GameFixture().StartPlaying();
         game.Data.CurrentLevel = 85;

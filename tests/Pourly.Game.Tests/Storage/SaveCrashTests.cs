@@ -35,13 +35,16 @@ public sealed class SaveCrashTests : IDisposable
     {
         var random = new Random(20251223);
         int lastLevel = -1, runsThatSaved = 0;
+        // How long a child takes to reach its saves depends on the machine's load: a run killed before
+        // its first save proves nothing, so each such run moves the kills later (by at most a second) and each that saved moves them back.
+        int startUp = 30;
 
         for (int run = 0; run < Kills; run++)
         {
             var errors = new List<string>();
             using (Process child = StartSaveLoop(errors))
             {
-                Thread.Sleep(random.Next(30, 301));
+                Thread.Sleep(startUp + random.Next(0, 271));
                 Assert.False(child.HasExited, $"run {run}: the save loop stopped by itself: {string.Join(" | ", errors)}");
                 child.Kill(); // SIGKILL: no quit notification, no flush, nothing of the process runs again
                 Assert.True(child.WaitForExit(10_000), $"run {run}: the killed save loop did not end");
@@ -49,7 +52,15 @@ public sealed class SaveCrashTests : IDisposable
 
             int level = ReadBackAfterKill(run, lastLevel);
             Assert.True(level >= lastLevel, $"run {run}: CurrentLevel went back from {lastLevel} to {level}");
-            if (level > lastLevel) runsThatSaved++;
+            if (level > lastLevel)
+            {
+                runsThatSaved++;
+                startUp = Math.Max(30, startUp * 3 / 4);
+            }
+            else
+            {
+                startUp = Math.Min(1000, startUp * 2);
+            }
             lastLevel = level;
         }
 
