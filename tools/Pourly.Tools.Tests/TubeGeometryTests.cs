@@ -100,4 +100,24 @@ public class TubeGeometryTests
         }
         masks.ForEach(m => m.Dispose());
     }
+
+    /// <summary>The copy pours by the shape file beside each mask: it must describe that mask, band by band.</summary>
+    [Theory]
+    [MemberData(nameof(Skins))]
+    public void Shape_file_gives_the_masks_half_width_every_four_rows(int skin)
+    {
+        using var mask = AssetRoot.Png($"Sprites/Tubes/tube_{skin}_mask");
+        var halves = System.IO.File.ReadAllLines(AssetRoot.File($"Sprites/Tubes/tube_{skin}_shape", ".txt"))
+            .Where(l => l.Length > 0 && l[0] != '#')
+            .Select(l => float.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(mask.Height / 4, halves.Length);
+        for (var band = 0; band < halves.Length; band++)
+        {
+            float sum = 0;
+            for (var y = band * 4; y < band * 4 + 4; y++)
+                for (var x = 0; x < mask.Width; x++)
+                    sum += Alpha(mask, x, y) / 255f;
+            Assert.True(Math.Abs(sum / 8 - halves[band]) < 0.02f, $"band {band}: the file says {halves[band]}, the mask {sum / 8:0.00}");
+        }
+    }
 }

@@ -13,6 +13,8 @@ namespace Pourly.Game.Play;
 /// amount as the layer does in the upright glass; bands stack bottom layer lowest with no gap, the
 /// lowest one reaching past the glass's lowest point, and the glass's mask cuts them to its
 /// outline. The surface wave rides the top band; the stream hangs straight down from the mouth.
+/// A layer image's middle stays on the glass's centre line and upright, so a mark attached to a
+/// layer (as a child of its image) shows inside the glass in the middle of that layer's band.
 /// </summary>
 public sealed class BottleTemp : Bottle
 {

@@ -62,26 +62,20 @@ public sealed class HintController : Component
 
     private void Collect()
     {
-        if (_pending == null) return;
-        if (_pending.IsSkipped) _pending = null;
-        if (_pending == null || !_pending.TryGetAdvice(out BoardAdvice advice)) return;
-        SearchJob job = _pending;
-        _pending = null;
-        if (!job.Board.Matches(PlayController) || PlayController.IsPour) return;
-
+        if (!SearchJob.TakeFresh(ref _pending, PlayController, out BoardAdvice advice, out BoardSnapshot board) || PlayController.IsPour) return;
         switch (advice.Kind)
         {
             case BoardAdviceKind.NextPour:
-                Marker.Show(job.Board.Bottles[advice.Pour.Source], job.Board.Bottles[advice.Pour.Target], job.Board);
+                Marker.Show(board.Bottles[advice.Pour.Source], board.Bottles[advice.Pour.Target], board);
                 break;
             case BoardAdviceKind.NoPour:
-                Banner.Show(StuckBanner.KEY_NO_POUR, job.Board);
+                Banner.Show(StuckBanner.KEY_NO_POUR, board);
                 break;
             case BoardAdviceKind.NoWin:
-                Banner.Show(StuckBanner.KEY_NO_WIN, job.Board);
+                Banner.Show(StuckBanner.KEY_NO_WIN, board);
                 break;
             case BoardAdviceKind.Unknown:
-                Banner.Show(StuckBanner.KEY_NO_HINT, job.Board, NO_HINT_SECONDS);
+                Banner.Show(StuckBanner.KEY_NO_HINT, board, NO_HINT_SECONDS);
                 break;
         }
     }

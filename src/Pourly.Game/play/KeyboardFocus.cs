@@ -8,7 +8,7 @@ namespace Pourly.Game.Play;
 /// Keyboard play: the arrow keys move a ring across the bottles in use and Space or Enter taps the
 /// bottle in the ring, exactly as a click would. The ring shows on the first arrow key (on the lifted
 /// bottle, else where it last was, else on the first bottle) and hides as soon as the mouse moves.
-/// Escape is left to the HUD, and the board takes no keys while a dialog or a video is up.
+/// Escape is left to the HUD, and the board takes no keys while a dialog, the victory popup or a video is up.
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
@@ -35,6 +35,8 @@ public sealed class KeyboardFocus : Component
         if (input.PointerPosition != _lastPointer) Hide();
         _lastPointer = input.PointerPosition;
         if (GameController.AdsController.IsShowing || GameController.DialogManager.GetNumberActiveDialog() > 0) return;
+        // The victory popup lies over the board: keys do not reach through it, as taps do not.
+        if (PlayController.UiPlay.WinPopup.Node.ActiveSelf) return;
 
         // A level start or replay may have put the focused bottle away.
         if (Focused != null && !PlayController.IsInUse(Focused)) Hide();

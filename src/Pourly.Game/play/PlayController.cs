@@ -47,6 +47,8 @@ public sealed partial class PlayController : StageController
     public Node? PlayArea;
     /// <summary>Height of the space the board may use, in canvas units.</summary>
     public float BoardHeight = 1380f;
+    /// <summary>The canvas height the board was last fitted to; a window that changes shape refits it.</summary>
+    private float _fittedTo;
 
     private bool _isSetUp;
     /// <summary>The level being built off the main loop, or null.</summary>
@@ -123,9 +125,13 @@ public sealed partial class PlayController : StageController
         LayOut(level, LevelController.GetLevelInfo(level));
     }
 
-    /// <summary>While a long level is being built the curtain stays up (the stage switch lifts it on its own clock).</summary>
+    /// <summary>
+    /// While a long level is being built the curtain stays up (the stage switch lifts it on its own
+    /// clock). A window that changes shape gets its board refitted.
+    /// </summary>
     protected override void LateUpdate()
     {
+        if (_isSetUp && GCanvasScaler.Node.Size.Y != _fittedTo) LayoutBoard();
         if (_build == null) return;
         DialogLoad curtain = GameController.DialogManager.DialogLoad;
         if (!_build.IsDone)
@@ -179,8 +185,22 @@ public sealed partial class PlayController : StageController
     }
 
     /// <summary>Stacks the shown rows around the board's centre and scales the play area so they fit, room for a lift included.</summary>
+    /// <summary>
+    /// The board's room between the HUD's top and bottom bars. A canvas shorter than the design's
+    /// (a wide window, or full screen on a landscape monitor) has that much less of it, or the
+    /// bottom row would sit under the undo and extra-bottle buttons.
+    /// </summary>
+    private float BoardRoom()
+    {
+        float canvas = GCanvasScaler.Node.Size.Y;
+        if (canvas <= 0) return BoardHeight;
+        float shortBy = MathF.Max(0, GCanvasScaler.ReferenceResolution.Y - canvas);
+        return MathF.Max(BoardHeight / 3, BoardHeight - shortBy);
+    }
+
     private void LayoutBoard()
     {
+        _fittedTo = GCanvasScaler.Node.Size.Y;
         int rows = 0;
         foreach (HorizontalLayout row in HorizontalLayoutGroups)
             if (row.Node.ActiveSelf) rows++;
@@ -197,7 +217,7 @@ public sealed partial class PlayController : StageController
         if (PlayArea != null)
         {
             float needed = rows * ROW_HEIGHT + (rows - 1) * ROW_GAP + Bottle.LIFT_HEIGHT;
-            float scale = MathF.Min(1f, BoardHeight / needed);
+            float scale = MathF.Min(1f, BoardRoom() / needed);
             PlayArea.LocalScale = new Vector2(scale, scale);
         }
     }

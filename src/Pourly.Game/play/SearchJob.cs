@@ -36,6 +36,23 @@ public sealed class SearchJob
         return true;
     }
 
+    /// <summary>
+    /// Takes the awaited job's answer once it has arrived, and clears <paramref name="pending"/> then.
+    /// True only for an answer about the board as it still stands; an answer for a board that has
+    /// changed since, or a skipped job, is dropped.
+    /// </summary>
+    public static bool TakeFresh(ref SearchJob? pending, PlayController play, out BoardAdvice advice, out BoardSnapshot board)
+    {
+        advice = default;
+        board = null!;
+        SearchJob? job = pending;
+        if (job == null || !job.IsDone) return false;
+        pending = null;
+        if (!job.TryGetAdvice(out advice) || !job.Board.Matches(play)) return false;
+        board = job.Board;
+        return true;
+    }
+
     internal void Skip()
     {
         _isSkipped = true;

@@ -37,14 +37,8 @@ public sealed class StuckWatcher : Component
 
     private void Collect()
     {
-        if (_pending == null) return;
-        if (_pending.IsSkipped) _pending = null;
-        if (_pending == null || !_pending.TryGetAdvice(out BoardAdvice advice)) return;
-        SearchJob job = _pending;
-        _pending = null;
-        // An answer for a board that has changed since is of no use: drop it.
-        if (!job.Board.Matches(PlayController)) return;
-        if (advice.Kind == BoardAdviceKind.NoPour) Banner.Show(StuckBanner.KEY_NO_POUR, job.Board);
-        else if (advice.Kind == BoardAdviceKind.NoWin) Banner.Show(StuckBanner.KEY_NO_WIN, job.Board);
+        if (!SearchJob.TakeFresh(ref _pending, PlayController, out BoardAdvice advice, out BoardSnapshot board)) return;
+        if (advice.Kind == BoardAdviceKind.NoPour) Banner.Show(StuckBanner.KEY_NO_POUR, board);
+        else if (advice.Kind == BoardAdviceKind.NoWin) Banner.Show(StuckBanner.KEY_NO_WIN, board);
     }
 }

@@ -95,6 +95,26 @@ public class HintAndStuckTests
     }
 
     [Fact]
+    public void The_extra_bottle_counts_clears_the_notice_and_makes_the_lost_board_winnable()
+    {
+        var game = Level2("0 1 1 _", "0 0 1 1", "0 _ _ _", "2 2 2 2");
+        PressKey(game, Key.H);
+        Assert.Equal(StuckBanner.KEY_NO_WIN, Banner(game).Key);
+
+        game.Play.AddMoreBottle();
+        game.Host.RunFrames(1);
+        Assert.Null(Banner(game).Key);
+        PressKey(game, Key.H);
+
+        Assert.True(Marker(game).IsShowing);
+        List<int[]> board = game.Play.Bottles.Where(PlayController.IsInUse).Select(b => (int[])b.WaterIds.Clone()).ToList();
+        Assert.Equal(5, board.Count);
+        int source = Array.IndexOf(game.Play.Bottles, Marker(game).Source), target = Array.IndexOf(game.Play.Bottles, Marker(game).Target);
+        Assert.True(BottleRules.Pour(board[target], board[source]) > 0);
+        Assert.Equal(SolveResultKind.Solved, new BoardSolver().Solve(board, 3).Kind);
+    }
+
+    [Fact]
     public void An_answer_for_a_board_that_changed_before_it_arrived_is_dropped()
     {
         var game = Level2();

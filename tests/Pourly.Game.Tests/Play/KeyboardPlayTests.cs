@@ -36,6 +36,13 @@ public class KeyboardPlayTests
         game.Run(2f);
         Assert.Equal([1, 1, 1, 1], game.Bottle(1).WaterIds);
         Assert.Equal(1, game.Data.WinCount);
+
+        game.Run(2f); // the victory popup covers the board: keys do not reach it
+        Assert.True(game.Play.UiPlay.WinPopup.Node.ActiveSelf);
+        Press(game, Key.Left);
+        Press(game, Key.Enter);
+        Assert.Same(game.Bottle(1), Focus(game).Focused);
+        Assert.Null(game.Play.CurrentBottle);
     }
 
     [Fact]

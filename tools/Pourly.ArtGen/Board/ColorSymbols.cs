@@ -53,7 +53,7 @@ public static class ColorSymbols
     private static SKPath Square()
     {
         var p = new SKPath();
-        p.AddRoundRect(new SKRoundRect(new SKRect(C - 17, C - 17, C + 17, C + 17), 4));
+        p.AddRoundRect(new SKRoundRect(new SKRect(C - 18, C - 18, C + 18, C + 18), 2.5f));
         return p;
     }
 

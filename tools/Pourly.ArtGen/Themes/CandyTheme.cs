@@ -19,10 +19,10 @@ public sealed class CandyTheme : Theme
         Dots(canvas, rng, new SKRect(0, 1640, Width, 1920));
         SprinkleField(canvas, rng, new SKRect(0, 0, Width, 520), 70);
         SprinkleField(canvas, rng, new SKRect(0, 1560, Width, 1920), 60);
-        // The sweets sit in the gaps the play screen leaves: beside the level box between the menu
-        // and replay buttons, and outside the undo and extra-bottle buttons (1080 x 1920 layout).
+        // The sweets sit in the gaps the play screen leaves: between the menu button and the level
+        // box (the hint button holds the other side), and outside the undo and extra-bottle
+        // buttons (1080 x 1920 layout).
         Swirl(canvas, 268, 126, 50);
-        Swirl(canvas, 814, 136, 44);
         Swirl(canvas, 84, 1800, 56);
         Swirl(canvas, 998, 1772, 48);
 
