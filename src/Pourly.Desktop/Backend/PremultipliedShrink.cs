@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pourly.Desktop;
 
 /// <summary>
@@ -24,24 +26,7 @@ public static class PremultipliedShrink
             for (int dy = 0; dy < divisor; dy++)
             {
                 byte* row = rgba + ((long)(oy * divisor + dy) * width) * 4;
-                for (int x = 0, i = 0; x < outW * divisor; x++, i += 4)
-                {
-                    uint a = row[i + 3];
-                    int o = x / divisor * 4;
-                    if (a == 255)
-                    {
-                        sums[o] += row[i];
-                        sums[o + 1] += row[i + 1];
-                        sums[o + 2] += row[i + 2];
-                    }
-                    else if (a != 0)
-                    {
-                        sums[o] += (row[i] * a + 127) / 255;
-                        sums[o + 1] += (row[i + 1] * a + 127) / 255;
-                        sums[o + 2] += (row[i + 2] * a + 127) / 255;
-                    }
-                    sums[o + 3] += a;
-                }
+                AccumulateRgbaRow(new ReadOnlySpan<byte>(row, outW * divisor * 4), outW * divisor, divisor, sums);
             }
             // NOTE: safe in place: a kept row ends before the first input row of its block starts,
             // and it is written only after that whole block has been read.
@@ -49,6 +34,33 @@ public static class PremultipliedShrink
             for (int i = 0; i < sums.Length; i++) target[i] = (byte)((sums[i] + half) / area);
         }
         return (outW, outH);
+    }
+
+    /// <summary>
+    /// Adds one row of RGBA pixels, premultiplied, into the sums of the kept pixels it falls in
+    /// (four per kept pixel). Opaque pixels, most of a backdrop, need no arithmetic.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void AccumulateRgbaRow(ReadOnlySpan<byte> row, int width, int divisor, Span<uint> sums)
+    {
+        for (int x = 0, i = 0; x < width; x++, i += 4)
+        {
+            uint a = row[i + 3];
+            int o = x / divisor * 4;
+            if (a == 255)
+            {
+                sums[o] += row[i];
+                sums[o + 1] += row[i + 1];
+                sums[o + 2] += row[i + 2];
+            }
+            else if (a != 0)
+            {
+                sums[o] += (row[i] * a + 127) / 255;
+                sums[o + 1] += (row[i + 1] * a + 127) / 255;
+                sums[o + 2] += (row[i + 2] * a + 127) / 255;
+            }
+            sums[o + 3] += a;
+        }
     }
 
     private static unsafe void Premultiply(byte* p, long pixels)
