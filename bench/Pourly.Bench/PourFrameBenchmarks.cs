@@ -48,7 +48,7 @@ public class PourFrameBenchmarks
     [InvocationCount(60)]
     public void FrameMidPour() => _host.Step(Frame);
 
-    private static string AssetsRoot()
+    internal static string AssetsRoot()
     {
         string? dir = AppContext.BaseDirectory;
         while (dir != null && !File.Exists(Path.Combine(dir, "Pourly.sln"))) dir = Path.GetDirectoryName(dir);

@@ -29,7 +29,7 @@ public sealed class BuildSettingsTests
         if (variable != null) environment[variable] = value;
         string script = temp.Write("quit.txt", "frames 2\nquit\n");
 
-        ProcessResult run = Pourly.Run(["--headless", "--demo", "--script", script, "--data-dir", temp.DataDir], temp.Path, environment, executable: app);
+        ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], temp.Path, environment, executable: app);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains(message, run.Errors);
@@ -40,7 +40,7 @@ public sealed class BuildSettingsTests
     {
         using var temp = new TempDirectory();
         string script = temp.Write("quit.txt", "frames 2\nquit\n");
-        ProcessResult run = Pourly.Run(["--headless", "--demo", "--script", script, "--data-dir", temp.DataDir], temp.Path,
+        ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], temp.Path,
             new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -49,7 +49,7 @@ public sealed class HeadlessRunTests
     public void A_script_ends_the_run_with_its_outcome(string script, int exitCode, string message)
     {
         using var temp = new TempDirectory();
-        ProcessResult run = RunScript(temp, script, "--demo");
+        ProcessResult run = RunScript(temp, script);
 
         Assert.True(run.ExitCode == exitCode, run.ToString());
         Assert.False(run.TimedOut);
@@ -60,12 +60,14 @@ public sealed class HeadlessRunTests
     public void Taps_reach_the_scene_and_a_dump_lands_relative_to_the_working_folder()
     {
         using var temp = new TempDirectory();
-        ProcessResult run = RunScript(temp, "wait 0.5\ntap ButtonCount\ntap ButtonCount\nframes 2\ndump scene.json\n", "--demo");
+        ProcessResult run = RunScript(temp, "wait 1.2\ntap Bottle0\nframes 2\ndump scene.json\n");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        using JsonDocument dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(temp.Path, "scene.json")));
-        Assert.Equal("Demo", dump.RootElement.GetProperty("scene").GetString());
-        Assert.Contains("\"Clicked 2 times\"", dump.RootElement.GetRawText());
+        string dump = Path.Combine(temp.Path, "scene.json");
+        using (JsonDocument scene = JsonDocument.Parse(File.ReadAllText(dump)))
+            Assert.Equal("Play", scene.RootElement.GetProperty("scene").GetString());
+        // The tapped bottle is lifted: its glow shows.
+        Assert.Equal("PlayStage/PlayArea/Board/Row0/Bottle0/Hover", SceneDump.Find(dump, "Hover")?.GetProperty("path").GetString());
     }
 
     [Fact]
@@ -102,7 +104,7 @@ public sealed class HeadlessRunTests
         // The dump marks the moment the game is in its frame loop; the long wait keeps it there.
         string script = temp.Write("script.txt", "frames 2\ndump ready.json\nwait 1000\n");
         string ready = Path.Combine(temp.Path, "ready.json");
-        ProcessResult run = Pourly.Run(["--headless", "--demo", "--script", script, "--data-dir", temp.DataDir], temp.Path, NoDisplay,
+        ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], temp.Path, NoDisplay,
             whileRunning: process =>
             {
                 SpinWait.SpinUntil(() => File.Exists(ready) || process.HasExited, Pourly.DefaultTimeout);

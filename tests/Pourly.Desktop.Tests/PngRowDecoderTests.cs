@@ -73,6 +73,29 @@ public sealed class PngRowDecoderTests
         });
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_general_decoders_pictures_are_premultiplied_and_shrunk_the_same_way(int divisor)
+    {
+        using var temp = new TempDirectory();
+        string file = Path.Combine(temp.Path, "odd.png");
+        File.WriteAllBytes(file, TestPng.Build(37, 23, 6, Noise)); // sides that do not divide: the rest is left out
+        ImageResult decoded = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+        byte[] expected = Shrink(Premultiply(decoded.Data), decoded.Width, decoded.Height, divisor, out int w, out int h);
+
+        byte[] actual = (byte[])decoded.Data.Clone();
+        (int Width, int Height) kept;
+        unsafe
+        {
+            fixed (byte* p = actual) kept = PremultipliedShrink.Apply(p, decoded.Width, decoded.Height, divisor);
+        }
+
+        Assert.Equal((w, h), kept);
+        Assert.Equal(expected, actual[..expected.Length]);
+    }
+
     private static void AssertMatchesReference(string file, int divisor)
     {
         ImageResult reference = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);

@@ -14,6 +14,9 @@ public static class Pourly
     public static string Executable { get; } = Metadata("PourlyExecutable");
     public static string AssetsFolder { get; } = Metadata("AssetsFolder");
 
+    /// <summary>The engine tour sample: the same command line and window, showing the engine's own scene.</summary>
+    public static string TourExecutable { get; } = Metadata("TourExecutable");
+
     private static string Metadata(string key) =>
         typeof(Pourly).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == key).Value
         ?? throw new InvalidOperationException($"the test build lacks {key}");

@@ -22,9 +22,11 @@ public sealed class PublishedBuild : IDisposable
             return;
         }
         string project = System.IO.Path.Combine(RepositoryRoot, "src", "Pourly.Desktop");
-        var info = new ProcessStartInfo("dotnet")
+        // The native compile keeps every core busy for a while: at the lowest priority it does not
+        // starve the tests running beside it, some of which time their own child processes.
+        var info = new ProcessStartInfo("nice")
         {
-            ArgumentList = { "publish", project, "-c", "Release", "-r", RuntimeIdentifier, "-nologo",
+            ArgumentList = { "-n", "19", "dotnet", "publish", project, "-c", "Release", "-r", RuntimeIdentifier, "-nologo",
                 "--artifacts-path", System.IO.Path.Combine(_temp.Path, "artifacts"), "-o", Folder },
             RedirectStandardOutput = true,
             RedirectStandardError = true,

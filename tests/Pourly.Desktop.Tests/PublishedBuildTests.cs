@@ -25,6 +25,26 @@ public sealed class PublishedBuildTests(PublishedBuild build) : IClassFixture<Pu
     }
 
     [Fact]
+    public void The_published_game_opens_its_window_and_draws()
+    {
+        Assert.True(build.Failure == null, build.Failure);
+        if (!XvfbServer.Available) return; // nothing to open a window on (CI installs Xvfb)
+        using XvfbServer server = XvfbServer.Start();
+        using var temp = new TempDirectory();
+        string script = temp.Write("shot.txt", "wait 1.6\nscreenshot shot.png\nquit\n");
+
+        ProcessResult run = Pourly.Run(["--script", script, "--data-dir", temp.DataDir], temp.Path,
+            new Dictionary<string, string?> { ["DISPLAY"] = server.Name, ["WAYLAND_DISPLAY"] = null, ["PATH"] = temp.Path },
+            executable: build.Executable, timeout: TimeSpan.FromSeconds(30));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(temp.Path, "shot.png")));
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        int colours = Enumerable.Range(0, shot.Data.Length / 4).Select(i => shot.Data[i * 4] << 16 | shot.Data[i * 4 + 1] << 8 | shot.Data[i * 4 + 2]).Distinct().Count();
+        Assert.True(colours > 500, $"only {colours} colours: the frame looks blank");
+    }
+
+    [Fact]
     public void The_folder_holds_the_game_its_native_library_assets_settings_and_desktop_entry()
     {
         Assert.True(build.Failure == null, build.Failure);

@@ -15,17 +15,16 @@ public sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay(int width, int height, int dpi = 96)
     {
+        // Another run on the machine may take the display number xvfb-run picked: then try again.
         string ready = System.IO.Path.Combine(_temp.Path, "display");
-        var info = new ProcessStartInfo("xvfb-run")
+        for (int attempt = 0; ; attempt++)
         {
-            ArgumentList = { "-a", "-s", $"-screen 0 {width}x{height}x24 -noreset", "sh", "-c", $"echo \"$DISPLAY $XAUTHORITY\" > '{ready}.part' && mv '{ready}.part' '{ready}'; exec sleep 300" },
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        _server = Process.Start(info)!;
-        SpinWait.SpinUntil(() => File.Exists(ready) || _server.HasExited, TimeSpan.FromSeconds(20));
-        if (!File.Exists(ready)) throw new InvalidOperationException("the virtual display did not start");
+            _server = Start(width, height, ready);
+            SpinWait.SpinUntil(() => File.Exists(ready) || _server.HasExited, TimeSpan.FromSeconds(20));
+            if (File.Exists(ready) || attempt == 2) break;
+            _server.Dispose();
+        }
+        if (!File.Exists(ready)) throw new InvalidOperationException("the virtual display did not start: " + _server.StandardError.ReadToEnd());
         // The server lets in only clients holding its cookie: the display and the cookie's file.
         string[] parts = File.ReadAllText(ready).Trim().Split(' ', 2);
         Name = parts[0];
@@ -36,6 +35,18 @@ public sealed class VirtualDisplay : IDisposable
             ProcessResult merged = Run("xrdb", "-nocpp", "-merge", settings);
             if (merged.ExitCode != 0) throw new InvalidOperationException("xrdb failed: " + merged);
         }
+    }
+
+    private static Process Start(int width, int height, string ready)
+    {
+        var info = new ProcessStartInfo("xvfb-run")
+        {
+            ArgumentList = { "-a", "-s", $"-screen 0 {width}x{height}x24 -noreset", "sh", "-c", $"echo \"$DISPLAY $XAUTHORITY\" > '{ready}.part' && mv '{ready}.part' '{ready}'; exec sleep 300" },
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        return Process.Start(info)!;
     }
 
     public static bool Available => Shell.Has("xvfb-run") && Shell.Has("xdotool") && Shell.Has("xprop") && Shell.Has("xrdb");
@@ -87,4 +98,15 @@ public sealed class VirtualDisplayFactAttribute : FactAttribute
         if (!VirtualDisplay.Available)
             Skip = "needs xvfb-run, xdotool, xprop and xrdb (apt-get install xvfb xauth xdotool x11-utils x11-xserver-utils)";
     }
+}
+
+/// <summary>
+/// Tests that start virtual X servers run one at a time: xvfb-run picks a free display number by
+/// looking, so two starting at the same moment can pick the same one and one of them fails; and a
+/// burst of window starts on one server is timing-sensitive enough without others beside it.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class XServerCollection
+{
+    public const string Name = "X servers";
 }

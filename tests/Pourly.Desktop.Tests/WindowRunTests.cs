@@ -4,6 +4,7 @@ using StbImageSharp;
 namespace Pourly.Desktop.Tests;
 
 /// <summary>The real window driven from outside, as a window manager and a player's mouse would.</summary>
+[Collection(XServerCollection.Name)]
 public sealed class WindowRunTests
 {
     private static ProcessResult Play(VirtualDisplay display, TempDirectory temp, string script, Action<string> whileShowing) =>

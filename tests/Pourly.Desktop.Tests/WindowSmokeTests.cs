@@ -2,16 +2,18 @@ using StbImageSharp;
 
 namespace Pourly.Desktop.Tests;
 
+[Collection(XServerCollection.Name)]
 public sealed class WindowSmokeTests
 {
     private const int Width = 540;
     private const int Height = 960;
 
-    private static ImageResult Screenshot(TempDirectory temp, params string[] extra)
+    private static ImageResult Screenshot(TempDirectory temp, string? program, params string[] extra)
     {
-        string script = temp.Write("shot.txt", "wait 1\nscreenshot out.png\nquit\n");
+        // By then the loading curtain has gone.
+        string script = temp.Write("shot.txt", "wait 1.6\nscreenshot out.png\nquit\n");
         ProcessResult run = Pourly.Run(["--script", script, "--data-dir", temp.DataDir, .. extra], temp.Path,
-            wrapper: Display.Wrapper, timeout: TimeSpan.FromSeconds(30));
+            executable: program, wrapper: Display.Wrapper, timeout: TimeSpan.FromSeconds(30));
         Assert.True(run.ExitCode == 0, run.ToString());
         string png = Path.Combine(temp.Path, "out.png");
         Assert.True(File.Exists(png), "no screenshot\n" + run);
@@ -19,12 +21,13 @@ public sealed class WindowSmokeTests
     }
 
     [DisplayTheory]
-    [InlineData("--demo")]
-    [InlineData("--fixed-step")]
-    public void The_window_draws_a_full_frame_that_a_script_can_save(string mode)
+    [InlineData("game", "")]
+    [InlineData("game", "--fixed-step")]
+    [InlineData("engine tour", "")]
+    public void The_window_draws_a_full_frame_that_a_script_can_save(string program, string mode)
     {
         using var temp = new TempDirectory();
-        ImageResult image = Screenshot(temp, mode);
+        ImageResult image = Screenshot(temp, program == "game" ? null : Pourly.TourExecutable, mode.Length > 0 ? [mode] : []);
 
         Assert.Equal(Width, image.Width);
         Assert.Equal(Height, image.Height);
@@ -35,16 +38,16 @@ public sealed class WindowSmokeTests
     }
 
     [DisplayTheory]
-    [InlineData("--demo")]
+    [InlineData("--fixed-step")]
     public void The_screenshot_is_the_right_way_up(string mode)
     {
         using var temp = new TempDirectory();
-        ImageResult image = Screenshot(temp, mode);
+        ImageResult image = Screenshot(temp, null, mode);
 
-        // The demo's light panel fills the upper middle of the screen over a dark night sky.
-        float panel = Brightness(image, 100, 280, 440, 460);
-        float mirrored = Brightness(image, 100, Height - 460, 440, Height - 280);
-        Assert.True(panel > 200 && mirrored < 120, $"upper band {panel:0}, mirrored band {mirrored:0}");
+        // The orange undo button sits at the bottom left, over the dark night sky.
+        float button = Orange(image, 110, 865, 240, 910);
+        float mirrored = Orange(image, 110, Height - 910, 240, Height - 865);
+        Assert.True(button > 100 && mirrored < 40, $"orange at the bottom {button:0}, where it would be mirrored {mirrored:0}");
     }
 
     [Theory]
@@ -53,7 +56,7 @@ public sealed class WindowSmokeTests
     public void Without_a_display_a_window_run_says_so_and_exits_1(string? display)
     {
         using var temp = new TempDirectory();
-        ProcessResult run = Pourly.Run(["--demo", "--data-dir", temp.DataDir], temp.Path,
+        ProcessResult run = Pourly.Run(["--data-dir", temp.DataDir], temp.Path,
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.True(run.ExitCode == 1, run.ToString());
@@ -61,14 +64,15 @@ public sealed class WindowSmokeTests
         Assert.False(Directory.Exists(temp.DataDir));
     }
 
-    private static float Brightness(ImageResult image, int x0, int y0, int x1, int y1)
+    /// <summary>How much redder than blue a region is, on average (0 to 255).</summary>
+    private static float Orange(ImageResult image, int x0, int y0, int x1, int y1)
     {
         long sum = 0, count = 0;
         for (int y = y0; y < y1; y++)
         for (int x = x0; x < x1; x++)
         {
             int i = (y * image.Width + x) * 4;
-            sum += (image.Data[i] + image.Data[i + 1] + image.Data[i + 2]) / 3;
+            sum += Math.Max(0, image.Data[i] - image.Data[i + 2]);
             count++;
         }
         return sum / (float)count;

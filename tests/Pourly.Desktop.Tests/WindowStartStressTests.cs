@@ -5,6 +5,7 @@ namespace Pourly.Desktop.Tests;
 /// its platform layer failed (no display after all, or no OpenGL on it) and die in a segmentation fault; now
 /// such a start ends with one line and exit 1, and every other start plays.
 /// </summary>
+[Collection(XServerCollection.Name)]
 public sealed class WindowStartStressTests
 {
     private const int Batches = 5;
@@ -38,10 +39,11 @@ public sealed class WindowStartStressTests
             string colliding = random.Next(400, 500).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var runs = Batch.Select((kind, i) => (kind, Task.Run(() =>
             {
-                string[] args = ["--demo", "--script", script, "--data-dir", Path.Combine(temp.Path, $"d{b}-{i}")];
+                // The engine tour: the game's own window start, with a lighter scene behind it.
+                string[] args = ["--script", script, "--data-dir", Path.Combine(temp.Path, $"d{b}-{i}")];
                 return kind == Kind.Colliding
-                    ? Pourly.Run(args, temp.Path, NoDisplay(null), wrapper: ["xvfb-run", "-n", colliding, "-s", "-screen 0 640x1024x24"], timeout: TimeSpan.FromSeconds(60))
-                    : Pourly.Run(args, temp.Path, NoDisplay(kind == Kind.Working ? working.Name : noGl.Name), timeout: TimeSpan.FromSeconds(60));
+                    ? Pourly.Run(args, temp.Path, NoDisplay(null), Pourly.TourExecutable, wrapper: ["xvfb-run", "-n", colliding, "-s", "-screen 0 640x1024x24"], timeout: TimeSpan.FromSeconds(60))
+                    : Pourly.Run(args, temp.Path, NoDisplay(kind == Kind.Working ? working.Name : noGl.Name), Pourly.TourExecutable, timeout: TimeSpan.FromSeconds(60));
             }))).ToList();
 
             foreach ((Kind kind, Task<ProcessResult> task) in runs)

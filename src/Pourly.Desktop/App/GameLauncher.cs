@@ -10,7 +10,7 @@ namespace Pourly.Desktop;
 /// </summary>
 public static class GameLauncher
 {
-    public static int Run(RunOptions options, TextWriter output, TextWriter errors)
+    public static int Run(RunOptions options, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null)
     {
         LoadedScript? script = null;
         if (options.ScriptPath != null)
@@ -24,7 +24,7 @@ public static class GameLauncher
         string resourceRoot = ResourceRoot.Resolve();
         if (!Directory.Exists(resourceRoot))
             errors.WriteLine($"pourly: no assets folder at {TerminalText.Quote(resourceRoot)} (set {ResourceRoot.EnvironmentVariable}); pictures, texts and sounds will be missing");
-        var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors);
+        var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors, sceneInstead);
         return options.Headless ? HeadlessRun.Run(context) : WindowedRun.Run(context);
     }
 }

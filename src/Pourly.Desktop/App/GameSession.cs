@@ -23,8 +23,8 @@ public sealed class GameSession : IDisposable
         if (context.Options.StartupProbe) _probe = new StartupProbe();
         if (context.Script != null)
             _script = new ScriptRunner(context.Script.Lines(), host, capture, line => context.Output.WriteLine(line));
-        bool demo = SceneStarter.Start(host, context.Settings, context.Options.Demo, context.Options.Headless, context.Output);
-        if (demo) _probe?.TimeFirstFrame();
+        SceneStarter.Start(host, context.Settings, context.SceneInstead, context.Options.Headless, context.Output, context.Errors);
+        if (context.SceneInstead != null) _probe?.TimeFirstFrame();
     }
 
     /// <summary>Runs the script's due commands; an exit code when the run must end now, else null.</summary>

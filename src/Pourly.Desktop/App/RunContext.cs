@@ -4,6 +4,7 @@ namespace Pourly.Desktop;
 
 /// <summary>Everything a run needs that was settled before the game starts.</summary>
 /// <param name="SettingsLoading">The build settings, read while the window opens (they are needed only when the game is installed).</param>
+/// <param name="SceneInstead">A scene to show in the game's place, or null for the game.</param>
 public sealed record RunContext(
     RunOptions Options,
     LoadedScript? Script,
@@ -11,7 +12,8 @@ public sealed record RunContext(
     string DataDirectory,
     string ResourceRoot,
     TextWriter Output,
-    TextWriter Errors)
+    TextWriter Errors,
+    SceneSetup? SceneInstead = null)
 {
     public const string PreferencesFileName = "prefs.json";
     public const float FixedStep = 1f / 60f;

@@ -8,6 +8,5 @@ public sealed record RunOptions
     public bool FixedStep { get; init; }
     public long? Seed { get; init; }
     public string? DataDir { get; init; }
-    public bool Demo { get; init; }
     public bool StartupProbe { get; init; }
 }

@@ -3,24 +3,24 @@ using Pourly.Game;
 
 namespace Pourly.Desktop;
 
-/// <summary>Puts the game (or the engine demo) on a host and loads its first scene.</summary>
+/// <summary>Puts something other than the game on the host in its place, such as a tour of the engine.</summary>
+public delegate void SceneSetup(EngineHost host);
+
+/// <summary>Puts the game (or a scene given in its place) on a host and loads its first scene.</summary>
 public static class SceneStarter
 {
-    /// <summary>Returns true when the demo is showing.</summary>
     /// <param name="headless">A run without a window: links are logged, never handed to the system's opener.</param>
-    public static bool Start(EngineHost host, BuildSettings settings, bool demo, bool headless, TextWriter output)
+    public static void Start(EngineHost host, BuildSettings settings, SceneSetup? instead, bool headless, TextWriter output, TextWriter errors)
     {
-        if (!demo)
+        if (instead != null)
         {
-            var links = new LinkOpener(host.Log, headless ? line => output.WriteLine(TerminalText.Escape(line)) : null);
-            PourlyGame.OpenLink = links.Open;
-            PourlyGame.Install(host, settings);
-            host.Scenes.Load(PourlyGame.FirstScene);
-            if (host.Scenes.Roots.Count > 0) return false;
-            output.WriteLine("pourly: the game's first scene is empty; showing the engine demo instead");
+            instead(host);
+            return;
         }
-        DemoScene.Register(host);
-        host.Scenes.Load(DemoScene.Name);
-        return true;
+        var links = new LinkOpener(host.Log, headless ? line => output.WriteLine(TerminalText.Escape(line)) : null);
+        PourlyGame.OpenLink = links.Open;
+        PourlyGame.Install(host, settings);
+        host.Scenes.Load(PourlyGame.FirstScene);
+        if (host.Scenes.Roots.Count == 0) errors.WriteLine("pourly: the game's first scene is empty; nothing to show");
     }
 }

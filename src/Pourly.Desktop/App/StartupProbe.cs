@@ -6,13 +6,13 @@ namespace Pourly.Desktop;
 /// <summary>
 /// Start-up timing for the bench: when the game's first interactive frame has been shown, prints
 /// "first-interactive-ms N" (milliseconds since the process started) and ends the run at once.
-/// The demo has no loading curtain, so there its first finished frame counts.
+/// A scene shown in the game's place has no loading curtain, so there its first finished frame counts.
 /// </summary>
 public sealed class StartupProbe : IDisposable
 {
     public const string OutputKey = "first-interactive-ms";
-    /// <summary>Printed after the time when it is the demo's first frame, which has no curtain waits to subtract.</summary>
-    public const string DemoNote = "startup-probe: timed the demo's first frame";
+    /// <summary>Printed after the time when it is another scene's first frame, which has no curtain waits to subtract.</summary>
+    public const string FirstFrameNote = "startup-probe: timed the first frame of a scene other than the game";
 
     private bool _interactive;
     private bool _timeFirstFrame;
@@ -28,7 +28,7 @@ public sealed class StartupProbe : IDisposable
     {
         if (!_interactive && !_timeFirstFrame) return false;
         output.WriteLine($"{OutputKey} {MillisecondsSinceProcessStart()}");
-        if (!_interactive) output.WriteLine(DemoNote);
+        if (!_interactive) output.WriteLine(FirstFrameNote);
         output.Flush();
         return true;
     }

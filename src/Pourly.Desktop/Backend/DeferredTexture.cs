@@ -64,8 +64,19 @@ internal sealed class DeferredTexture : ITexture, IGpuTexture
         return new DeferredTexture(path, width, height, placeholder, detail, log);
     }
 
+    /// <summary>
+    /// A picture kept smaller than it is goes through the row decoder, which never holds it at full
+    /// size (a backdrop at half size peaks at 2 MB instead of 8 MB, as fast as decoding it whole);
+    /// one kept at full detail goes through raylib's decoder, three times as fast for the same memory
+    /// (bench/Pourly.Bench, PictureDecodeBenchmarks).
+    /// </summary>
     private unsafe void Decode(int divisor)
     {
+        if (divisor == 1)
+        {
+            DecodeWithRaylib(divisor);
+            return;
+        }
         try
         {
             if (PngRowDecoder.TryDecode(_path, divisor, out PngRowDecoder.Pixels pixels))
@@ -95,7 +106,7 @@ internal sealed class DeferredTexture : ITexture, IGpuTexture
         DecodeWithRaylib(divisor);
     }
 
-    /// <summary>The general decoder, for the kinds of PNG the row decoder leaves out (16-bit, interlaced).</summary>
+    /// <summary>The general decoder: for full detail, and for the kinds of PNG the row decoder leaves out (16-bit, interlaced).</summary>
     private unsafe void DecodeWithRaylib(int divisor)
     {
         byte[] bytes;
@@ -112,9 +123,11 @@ internal sealed class DeferredTexture : ITexture, IGpuTexture
             Fail($"cannot decode picture '{_path}'; showing the placeholder");
             return;
         }
-        Premultiply(ref image);
-        if (divisor > 1) Raylib.ImageResize(&image, Math.Max(1, Width / divisor), Math.Max(1, Height / divisor));
-        Upload(image, divisor);
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        (int keptW, int keptH) = PremultipliedShrink.Apply((byte*)image.Data, image.Width, image.Height, divisor);
+        // The kept rows sit at the start of the buffer: the upload reads only them.
+        var kept = image with { Width = keptW, Height = keptH };
+        Upload(kept, divisor);
         Raylib.UnloadImage(image);
     }
 
@@ -125,31 +138,6 @@ internal sealed class DeferredTexture : ITexture, IGpuTexture
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
         _keptDivisor = divisor;
-    }
-
-    /// <summary>Premultiplies in place (raylib's own routine makes a full copy first); opaque formats need nothing.</summary>
-    private static unsafe void Premultiply(ref Image image)
-    {
-        switch (image.Format)
-        {
-            case PixelFormat.UncompressedR8G8B8A8:
-                byte* p = (byte*)image.Data;
-                byte* end = p + (long)image.Width * image.Height * 4;
-                for (; p < end; p += 4)
-                {
-                    int a = p[3];
-                    if (a == 255) continue;
-                    p[0] = (byte)((p[0] * a + 127) / 255);
-                    p[1] = (byte)((p[1] * a + 127) / 255);
-                    p[2] = (byte)((p[2] * a + 127) / 255);
-                }
-                break;
-            case PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale:
-                break;
-            default:
-                fixed (Image* img = &image) Raylib.ImageAlphaPremultiply(img);
-                break;
-        }
     }
 
     private void Fail(string message)

@@ -12,15 +12,14 @@ internal sealed class FontFileSource : IGlyphSource
     /// <summary>Rasterised sizes, as the height from ascender to descender in pixels.</summary>
     public static readonly int[] BoxSizes = [20, 30, 45, 68, 101, 152, 228];
 
-    private readonly IReadOnlySet<int> _codepoints;
-    private readonly FontAdvances _advances;
+    private readonly FontTables _tables;
     private readonly float _boxInEms;
     private readonly GlyphRasterizer[] _rasterizers;
 
-    public FontFileSource(byte[] file, IReadOnlySet<int> codepoints, FontAdvances advances, FontMetrics metrics)
+    public FontFileSource(byte[] file, FontTables tables)
     {
-        _codepoints = codepoints;
-        _advances = advances;
+        _tables = tables;
+        FontMetrics metrics = tables.Metrics;
         _boxInEms = metrics.BoxInEms;
         LineHeightEms = metrics.LineHeightInEms;
         TopInsetEms = (metrics.LineHeightInEms - metrics.BoxInEms) / 2;
@@ -30,9 +29,9 @@ internal sealed class FontFileSource : IGlyphSource
     public float LineHeightEms { get; }
     public float TopInsetEms { get; }
 
-    public bool Has(int codepoint) => _codepoints.Contains(codepoint);
+    public bool Has(int codepoint) => _tables.Codepoints.Contains(codepoint);
 
-    public bool TryAdvance(int codepoint, out float ems) => _advances.TryGet(codepoint, out ems);
+    public bool TryAdvance(int codepoint, out float ems) => _tables.TryGetAdvance(codepoint, out ems);
 
     public int SizeFor(float emPixels)
     {

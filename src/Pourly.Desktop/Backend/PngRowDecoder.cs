@@ -195,7 +195,7 @@ public static class PngRowDecoder
         int usable = outW * divisor;
         if (colourType == 6)
         {
-            AccumulateRgba(row, Math.Min(width, usable), divisor, sums);
+            PremultipliedShrink.AccumulateRgbaRow(row, Math.Min(width, usable), divisor, sums);
             return;
         }
         for (int x = 0; x < width && x < usable; x++)
@@ -220,30 +220,6 @@ public static class PngRowDecoder
             sums[o] += (r * a + 127) / 255;
             sums[o + 1] += (g * a + 127) / 255;
             sums[o + 2] += (b * a + 127) / 255;
-            sums[o + 3] += a;
-        }
-    }
-
-    /// <summary>The common case on its own: RGBA, where opaque pixels (most of a backdrop) need no arithmetic.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AccumulateRgba(byte[] row, int width, int divisor, uint[] sums)
-    {
-        for (int x = 0, i = 0; x < width; x++, i += 4)
-        {
-            uint a = row[i + 3];
-            int o = x / divisor * 4;
-            if (a == 255)
-            {
-                sums[o] += row[i];
-                sums[o + 1] += row[i + 1];
-                sums[o + 2] += row[i + 2];
-            }
-            else if (a != 0)
-            {
-                sums[o] += (row[i] * a + 127) / 255;
-                sums[o + 1] += (row[i + 1] * a + 127) / 255;
-                sums[o + 2] += (row[i + 2] * a + 127) / 255;
-            }
             sums[o + 3] += a;
         }
     }

@@ -9,13 +9,11 @@ internal static unsafe class RaylibFontLoader
 {
     public static RaylibFontFace? Load(byte[] file)
     {
-        IReadOnlySet<int> codepoints = FontCharMap.Read(file);
-        if (codepoints.Count == 0) return null;
-        FontAdvances? advances = FontAdvances.Read(file);
-        if (advances == null) return null;
-        var source = new FontFileSource(file, codepoints, advances, FontMetrics.Read(file));
+        FontTables tables = FontTables.Read(file);
+        if (tables.Codepoints.Count == 0 || !tables.HasAdvances) return null;
+        var source = new FontFileSource(file, tables);
         // A font the rasteriser cannot read at all would only ever draw gaps; let the caller fall back instead.
-        if (!source.TryRasterize(0, codepoints.Min(), out _)) return null;
+        if (!source.TryRasterize(0, tables.Codepoints.Min(), out _)) return null;
         return new RaylibFontFace(source, new GlyphAtlas());
     }
 

@@ -6,15 +6,16 @@ namespace Pourly.Desktop;
 
 /// <summary>
 /// The command line:
-///   pourly [--script FILE] [--headless] [--fixed-step] [--seed N] [--data-dir DIR] [--demo]
+///   pourly [--script FILE] [--headless] [--fixed-step] [--seed N] [--data-dir DIR]
 ///   pourly level N [--seed S] [--solve]
 /// A command line that cannot be read prints what is wrong and the usage on stderr, exit code 2.
 /// </summary>
 public static class PourlyCommandLine
 {
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    /// <param name="sceneInstead">A scene to run in the game's place (the engine tour sample), or null for the game.</param>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null)
     {
-        RootCommand root = Build(output, errors);
+        RootCommand root = Build(output, errors, sceneInstead);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -27,7 +28,7 @@ public static class PourlyCommandLine
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
     }
 
-    private static RootCommand Build(TextWriter output, TextWriter errors)
+    private static RootCommand Build(TextWriter output, TextWriter errors, SceneSetup? sceneInstead)
     {
         var script = new Option<string>("--script")
         {
@@ -48,12 +49,11 @@ public static class PourlyCommandLine
                 return folder;
             },
         };
-        var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
         var startupProbe = new Option<bool>("--startup-probe") { Hidden = true };
 
         var root = new RootCommand("Pourly, a liquid-pouring puzzle game")
         {
-            script, headless, fixedStep, seed, dataDir, demo, startupProbe,
+            script, headless, fixedStep, seed, dataDir, startupProbe,
         };
         root.SetAction(result => GameLauncher.Run(new RunOptions
         {
@@ -62,9 +62,8 @@ public static class PourlyCommandLine
             FixedStep = result.GetValue(fixedStep),
             Seed = result.GetValue(seed),
             DataDir = result.GetValue(dataDir),
-            Demo = result.GetValue(demo),
             StartupProbe = result.GetValue(startupProbe),
-        }, output, errors));
+        }, output, errors, sceneInstead));
 
         var level = new Argument<int>("N")
         {

@@ -45,7 +45,7 @@ public sealed class HeadlessAssetLoader : IAssetLoader
     public IFontFace? LoadFont(string fullPath)
     {
         byte[] bytes = File.ReadAllBytes(fullPath);
-        IReadOnlySet<int> map = FontCharMap.Read(bytes);
+        IReadOnlySet<int> map = FontTables.Read(bytes).Codepoints;
         return map.Count == 0 ? null : new HeadlessFont(map);
     }
 

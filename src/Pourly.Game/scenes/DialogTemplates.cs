@@ -70,7 +70,7 @@ public static class DialogTemplates
 
     public static Node Setting(EngineHost host)
     {
-        (Node root, Node group, Image backdrop) = Frame(host, "DialogSetting", 900, 760, "settings", out _);
+        (Node root, Node group, Image backdrop) = Frame(host, "DialogSetting", 900, 800, "settings", out _);
         DialogSetting d = root.AddComponent<DialogSetting>();
         d.Group = group;
         d.BackgroundBlur = backdrop;
@@ -78,16 +78,16 @@ public static class DialogTemplates
         d.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
         d.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
 
-        (d.ButtonSound, d.TextOnOffSound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", 150);
-        (d.ButtonVibrate, d.TextOnOffVibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", 20);
+        (d.ButtonSound, d.TextOnOffSound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", 165);
+        (d.ButtonVibrate, d.TextOnOffVibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", 35);
 
-        RowIcon(host, group, "IconLanguage", "Sprites/UI/icon_language", -110);
-        Ui.Label("LabelLanguage", group, "", 50, 230, 100, -175, -110, Ui.Ink, TextAlign.Left, key: "language");
-        d.ButtonLANG = Ui.Button(host, "ButtonLANG", group, 400, 120, 200, -110, Ui.Purple);
+        RowIcon(host, group, "IconLanguage", "Sprites/UI/icon_language", -95);
+        Ui.Label("LabelLanguage", group, "", 50, 230, 100, -175, -95, Ui.Ink, TextAlign.Left, key: "language");
+        d.ButtonLANG = Ui.Button(host, "ButtonLANG", group, 400, 120, 200, -95, Ui.Purple);
         d.CurrentLANG = Ui.Label("CurrentLANG", d.ButtonLANG.Node, "", 44, 320, 90, -20, 4, Color.White, shadow: true);
         Ui.Picture(host, "Arrow", d.ButtonLANG.Node, "Sprites/UI/icon_next", 44, 44, 165, 3);
 
-        AssistWidgets.SymbolRow(host, group, -240);
+        AssistWidgets.SymbolRow(host, group, -225);
 
         d.GoChooseLANG = LanguageList(host, group, out d.ButtonsChooseLANG);
         return root;
@@ -117,6 +117,8 @@ public static class DialogTemplates
     /// The language list: a panel over the whole dialog that closes when pressed, holding one button
     /// per language in the order of the offered languages, each name in its own language's font.
     /// </summary>
+    private const float LANGUAGE_PITCH = 100;
+
     private static Button LanguageList(EngineHost host, Node group, out Button[] buttons)
     {
         Node list = Ui.Fill("GoChooseLANG", group);
@@ -125,14 +127,14 @@ public static class DialogTemplates
         panel.PressedTint = Color.White;
         panel.HoverTint = Color.White;
         string[] languages = TextData.LANGUAGE;
-        Node box = Ui.Node("Languages", list, 640, 120 * languages.Length + 60);
+        Node box = Ui.Node("Languages", list, 640, LANGUAGE_PITCH * languages.Length + 50);
         box.Image(host, "Sprites/UI/panel", PanelColor, raycast: true);
         buttons = new Button[languages.Length];
-        float top = (languages.Length - 1) * 120 / 2f;
+        float top = (languages.Length - 1) * LANGUAGE_PITCH / 2f;
         for (int i = 0; i < languages.Length; i++)
         {
-            Button b = Ui.Button(host, "ButtonsChooseLANG" + i, box, 540, 100, 0, top - i * 120, new Color(0.93f, 0.91f, 0.98f));
-            TextLabel name = Ui.Label("Text", b.Node, "", 46, 460, 80, 0, 3, Ui.Ink, key: "lang_" + languages[i].ToLowerInvariant());
+            Button b = Ui.Button(host, "ButtonsChooseLANG" + i, box, 540, 88, 0, top - i * LANGUAGE_PITCH, new Color(0.93f, 0.91f, 0.98f));
+            TextLabel name = Ui.Label("Text", b.Node, "", 44, 460, 72, 0, 3, Ui.Ink, key: "lang_" + languages[i].ToLowerInvariant());
             name.Font = host.Resources.LoadFont(LanguageFonts.PathFor(languages[i]));
             buttons[i] = b;
         }

@@ -204,7 +204,6 @@ public sealed class DialogShop : Popup
         GameController.AdsController.ShowRewarded(() =>
         {
             Data.Coin += FREE_COINS;
-            Host.UpdateTransforms();
             GameController.PrefabController.StartMoneyEffect(ButtonAds.Node.WorldPosition, ImageCoin, FREE_COIN_IMAGES, null, Node.Parent ?? Node);
             GameController.AnalyticsController.LogEvent("watchads_coin");
             GameController.TimeRWAds = FREE_COIN_COOLDOWN;

@@ -95,7 +95,7 @@ public sealed class FontCoverageTests
                 .Select(ext => RepoAssets.PathOf(resourcePath + ext))
                 .FirstOrDefault(File.Exists);
             Assert.True(file != null, $"no font file for {resourcePath}");
-            var codepoints = FontCharMap.Read(File.ReadAllBytes(file));
+            var codepoints = FontTables.Read(File.ReadAllBytes(file)).Codepoints;
             Assert.NotEmpty(codepoints);
             Fonts[resourcePath] = codepoints;
             return codepoints;

@@ -155,6 +155,13 @@ public class ScreenTourTests
             r.Run(0.3f);
         }
 
+        // The store page: where no link opener exists (a bare test machine) a short line says so.
+        r.Tap("ButtonMenu");
+        r.Run(0.4f);
+        r.Tap("ButtonRate");
+        r.Run(0.3f);
+        r.Shot("25-rate");
+
         string? path = Environment.GetEnvironmentVariable("POURLY_TOUR_SCRIPT");
         if (!string.IsNullOrEmpty(path)) File.WriteAllText(path, r.Script);
         Assert.Contains("screenshot 24-0-english-video.png", r.Script);

@@ -30,11 +30,28 @@ public class WholeGameTests
         game.Run(0.3f);
     }
 
+    /// <summary>The game as launched on a data folder: the record in its preferences file, events beside it.</summary>
+    private static GameFixture Launch(string dataDir) =>
+        new GameFixture(dataDirectory: dataDir,
+            preferences: new JsonFilePreferenceStore(Path.Combine(dataDir, "prefs.json"), new EngineLog())).StartPlaying();
+
     [Fact]
     public void A_first_session_played_by_taps_is_all_there_after_a_relaunch()
     {
-        var store = new MemoryPreferenceStore();
-        var game = new GameFixture(store).StartPlaying();
+        DirectoryInfo dir = Directory.CreateTempSubdirectory("pourly-whole-game-");
+        try
+        {
+            Play(dir.FullName);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private static void Play(string dataDir)
+    {
+        var game = Launch(dataDir);
         WinPopup popup = game.Play.UiPlay.WinPopup;
 
         for (int level = 0; level < 10; level++)
@@ -91,7 +108,8 @@ public class WholeGameTests
         bool[] tubes = (bool[])game.Data.TubeStatus.Clone();
         game.Host.NotifyQuit();
 
-        var again = new GameFixture(store).StartPlaying();
+        Assert.True(File.Exists(Path.Combine(dataDir, "prefs.json")));
+        var again = Launch(dataDir);
         DataGame data = again.Data;
         Assert.Equal(10, data.CurrentLevel);
         Assert.Equal("11", again.Play.UiPlay.TextLevel.Text);

@@ -72,7 +72,9 @@ public sealed class SaveCrashTests : IDisposable
     private int ReadBackAfterKill(int run, int lastLevel)
     {
         string prefs = Path.Combine(_dataDir, "prefs.json");
-        Assert.Empty(Directory.GetFiles(_dataDir, "prefs.json.unreadable-*"));
+        // Killed before it even made its data folder: nothing can have been saved yet.
+        if (!Directory.Exists(_dataDir)) Assert.True(lastLevel < 0, $"run {run}: the data folder is gone after level {lastLevel} was saved");
+        else Assert.Empty(Directory.GetFiles(_dataDir, "prefs.json.unreadable-*"));
         if (!File.Exists(prefs))
         {
             Assert.True(lastLevel < 0, $"run {run}: prefs.json is gone after level {lastLevel} was saved");

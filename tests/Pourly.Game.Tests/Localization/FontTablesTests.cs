@@ -4,7 +4,7 @@ using static Pourly.Game.Tests.Localization.SfntFixture;
 
 namespace Pourly.Game.Tests.Localization;
 
-public sealed class FontCharMapTests
+public sealed class FontTablesTests
 {
     private const ushort GLYPHS = 9; // glyph ids 1 to 8 exist
 
@@ -38,7 +38,7 @@ public sealed class FontCharMapTests
     [MemberData(nameof(WellFormed))]
     public void Reads_the_characters_that_map_to_real_glyphs(string kind, byte[] file)
     {
-        Assert.True(Expected.Order().SequenceEqual(FontCharMap.Read(file).Order()), kind);
+        Assert.True(Expected.Order().SequenceEqual(FontTables.Read(file).Codepoints.Order()), kind);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class FontCharMapTests
     {
         var file = Font(GLYPHS, new Subtable(0, 3, Format4(new Segment(0x44, 0x44, 3 - 0x44), new Segment(0xFFFF, 0xFFFF, 1))));
 
-        Assert.Equal(['D'], FontCharMap.Read(file));
+        Assert.Equal(['D'], FontTables.Read(file).Codepoints);
     }
 
     public static TheoryData<string, byte[]?> Broken()
@@ -81,6 +81,6 @@ public sealed class FontCharMapTests
     [MemberData(nameof(Broken))]
     public void A_broken_file_gives_no_characters_and_no_exception(string kind, byte[]? file)
     {
-        Assert.True(FontCharMap.Read(file).Count == 0, kind);
+        Assert.True(FontTables.Read(file).Codepoints.Count == 0, kind);
     }
 }

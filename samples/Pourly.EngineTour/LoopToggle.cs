@@ -1,6 +1,6 @@
 using Pourly.Engine;
 
-namespace Pourly.Desktop;
+namespace Pourly.EngineTour;
 
 /// <summary>Starts and stops a looping sound with its button, and says which it is doing.</summary>
 internal sealed class LoopToggle : Component

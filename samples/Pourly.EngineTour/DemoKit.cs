@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pourly.Engine;
 
-namespace Pourly.Desktop;
+namespace Pourly.EngineTour;
 
 /// <summary>Small builders for the demo's nodes; a picture that is not there falls back to a plain shape.</summary>
 internal sealed class DemoKit(EngineHost host)

@@ -1,6 +1,6 @@
 using Pourly.Engine;
 
-namespace Pourly.Desktop;
+namespace Pourly.EngineTour;
 
 /// <summary>Writes a slider's value as a percentage into a label.</summary>
 internal sealed class SliderReadout : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pourly.Engine;
 
-namespace Pourly.Desktop;
+namespace Pourly.EngineTour;
 
 /// <summary>
 /// A tour of the engine on one screen, drawn with the game's own pictures where they exist:
@@ -21,6 +21,13 @@ public static class DemoScene
     ];
 
     public static void Register(EngineHost host) => host.Scenes.Register(Name, Build);
+
+    /// <summary>Puts the tour on a host in place of the game.</summary>
+    public static void Show(EngineHost host)
+    {
+        Register(host);
+        host.Scenes.Load(Name);
+    }
 
     private static void Build(EngineHost host)
     {

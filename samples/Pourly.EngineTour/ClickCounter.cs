@@ -1,6 +1,6 @@
 using Pourly.Engine;
 
-namespace Pourly.Desktop;
+namespace Pourly.EngineTour;
 
 /// <summary>Counts the clicks on its button, shows the count and plays the click sound.</summary>
 internal sealed class ClickCounter : Component

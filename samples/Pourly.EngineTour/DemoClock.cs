@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pourly.Engine;
 
-namespace Pourly.Desktop;
+namespace Pourly.EngineTour;
 
 /// <summary>Shows the game clock and frame count, so a glance tells the frame loop is running.</summary>
 internal sealed class DemoClock : Component

@@ -1,6 +1,6 @@
 using Pourly.Engine;
 
-namespace Pourly.Desktop;
+namespace Pourly.EngineTour;
 
 /// <summary>
 /// The demo's looping animations, started once the scene is live: a coin bobbing (yoyo), a tube
