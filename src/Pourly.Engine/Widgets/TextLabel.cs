@@ -115,9 +115,16 @@ public sealed class TextLabel : Graphic
             if (whole || !AutoShrink || fontSize <= MinFontSize) break;
             fontSize = MathF.Max(MinFontSize, fontSize - 2);
         }
-        if (_lines.Exists(l => l.Width > size.X + 0.5f)) _brokeWord = !BreakLines(face, fontSize, size.X, allowCut: true);
-        else _brokeWord = false;
+        _brokeWord = WiderThan(size.X + 0.5f) && !BreakLines(face, fontSize, size.X, allowCut: true);
         _appliedSize = fontSize;
+    }
+
+    // A loop, not a lambda: a lambda capturing the size would cost an allocation on every call, even the ones that return early.
+    private bool WiderThan(float width)
+    {
+        foreach (var line in _lines)
+            if (line.Width > width) return true;
+        return false;
     }
 
     private bool Fits(IFontFace face, float fontSize, Vector2 size)
