@@ -1,10 +1,10 @@
-using Pourly.Game.Play;
 using BenchmarkDotNet.Attributes;
 using Pourly.Engine;
 using Pourly.Game;
 using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
+using Pourly.Game.Play;
 
 namespace Pourly.Bench;
 

@@ -1,7 +1,7 @@
-using Pourly.Game.Play;
 using System.Collections;
 using Pourly.Engine;
 using Pourly.Game.Core;
+using Pourly.Game.Play;
 
 namespace Pourly.Game.App;
 

@@ -2,10 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Pourly.Engine;
 using Pourly.Game.App;
+using Pourly.Game.Core;
 using Pourly.Game.Data;
 using Pourly.Game.UI;
-
-using Pourly.Game.Core;
 
 namespace Pourly.Game.Play;
 

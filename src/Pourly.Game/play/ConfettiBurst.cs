@@ -1,8 +1,6 @@
 using System.Numerics;
 using Pourly.Engine;
 
-using Pourly.Game.Core;
-
 namespace Pourly.Game.Play;
 
 /// <summary>The victory effect's motion: confetti thrown up and out, tumbling down under gravity and fading at the end.</summary>

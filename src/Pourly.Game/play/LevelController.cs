@@ -1,5 +1,4 @@
 using Pourly.Engine;
-
 using Pourly.Game.Core;
 
 namespace Pourly.Game.Play;

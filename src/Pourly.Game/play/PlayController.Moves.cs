@@ -3,9 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
-using Pourly.Game.Data;
-
 using Pourly.Game.Core;
+using Pourly.Game.Data;
 
 namespace Pourly.Game.Play;
 

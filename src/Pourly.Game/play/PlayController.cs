@@ -2,10 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
+using Pourly.Game.Core;
 using Pourly.Game.Data;
 using Pourly.Game.UI;
-
-using Pourly.Game.Core;
 
 namespace Pourly.Game.Play;
 
@@ -184,7 +183,6 @@ public sealed partial class PlayController : StageController
         LayoutBoard();
     }
 
-    /// <summary>Stacks the shown rows around the board's centre and scales the play area so they fit, room for a lift included.</summary>
     /// <summary>
     /// The board's room between the HUD's top and bottom bars. A canvas shorter than the design's
     /// (a wide window, or full screen on a landscape monitor) has that much less of it, or the
@@ -198,6 +196,7 @@ public sealed partial class PlayController : StageController
         return MathF.Max(BoardHeight / 3, BoardHeight - shortBy);
     }
 
+    /// <summary>Stacks the shown rows around the board's centre and scales the play area so they fit, room for a lift included.</summary>
     private void LayoutBoard()
     {
         _fittedTo = GCanvasScaler.Node.Size.Y;

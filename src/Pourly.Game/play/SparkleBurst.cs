@@ -1,8 +1,6 @@
 using System.Numerics;
 using Pourly.Engine;
 
-using Pourly.Game.Core;
-
 namespace Pourly.Game.Play;
 
 /// <summary>The completion effect's motion: a glow ring swells and fades while sparkles fly out and twinkle away.</summary>

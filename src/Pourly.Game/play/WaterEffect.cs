@@ -1,8 +1,6 @@
 using System.Numerics;
 using Pourly.Engine;
 
-using Pourly.Game.Core;
-
 namespace Pourly.Game.Play;
 
 /// <summary>The moving surface of the liquid: two wave strips sliding left as one endless band.</summary>

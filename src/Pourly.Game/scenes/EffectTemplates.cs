@@ -1,8 +1,8 @@
-using Pourly.Game.Play;
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
+using Pourly.Game.Play;
 
 namespace Pourly.Game.Scenes;
 

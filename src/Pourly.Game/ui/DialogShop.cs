@@ -104,34 +104,28 @@ public sealed class DialogShop : Popup
 
     private void OnClickTube()
     {
-        if (!IsTubeShop)
-        {
-            IsTubeShop = true;
-            SetTabs(ButtonTube, ButtonThemes);
-            TextTitle.Text = TextData.TEXT_TUBE;
-            TextPrice.Text = PRICE_TUBE.ToString(CultureInfo.InvariantCulture);
-            SRTubes.SetActive(true);
-            SRThemes.SetActive(false);
-            SnapScroll?.SetMixTabIndex(0);
-            RefrestInfo();
-        }
+        if (!IsTubeShop) ShowTab(tubes: true);
         GameController.AnalyticsController.LogEvent("click_button_tube");
     }
 
     private void OnClickThemes()
     {
-        if (IsTubeShop)
-        {
-            IsTubeShop = false;
-            SetTabs(ButtonThemes, ButtonTube);
-            TextTitle.Text = TextData.TEXT_THEMES;
-            TextPrice.Text = PRICE_THEME.ToString(CultureInfo.InvariantCulture);
-            SRThemes.SetActive(true);
-            SRTubes.SetActive(false);
-            SnapScroll?.SetMixTabIndex(1);
-            RefrestInfo();
-        }
+        if (IsTubeShop) ShowTab(tubes: false);
         GameController.AnalyticsController.LogEvent("click_button_themes");
+    }
+
+    /// <summary>Turns the shop to the other collection: tabs, title, price, grid and page.</summary>
+    private void ShowTab(bool tubes)
+    {
+        IsTubeShop = tubes;
+        if (tubes) SetTabs(ButtonTube, ButtonThemes);
+        else SetTabs(ButtonThemes, ButtonTube);
+        TextTitle.Text = tubes ? TextData.TEXT_TUBE : TextData.TEXT_THEMES;
+        TextPrice.Text = PriceRandom.ToString(CultureInfo.InvariantCulture);
+        (tubes ? SRTubes : SRThemes).SetActive(true);
+        (tubes ? SRThemes : SRTubes).SetActive(false);
+        SnapScroll?.SetMixTabIndex(tubes ? 0 : 1);
+        RefrestInfo();
     }
 
     /// <summary>A swipe over the grids presses the tab of the page it settled on.</summary>

@@ -1,10 +1,10 @@
-using Pourly.Game.Play;
 using System.Globalization;
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
+using Pourly.Game.Play;
 
 namespace Pourly.Game.UI;
 

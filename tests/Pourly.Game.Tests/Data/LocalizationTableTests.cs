@@ -1,5 +1,5 @@
-using Pourly.Game.Play;
 using Pourly.Game.Data;
+using Pourly.Game.Play;
 
 namespace Pourly.Game.Tests.Data;
 

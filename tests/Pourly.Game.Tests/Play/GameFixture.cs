@@ -1,9 +1,9 @@
-using Pourly.Game.Play;
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
+using Pourly.Game.Play;
 using Pourly.Game.Services.Platform;
 
 namespace Pourly.Game.Tests.Play;

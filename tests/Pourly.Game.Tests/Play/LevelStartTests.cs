@@ -1,6 +1,6 @@
-using Pourly.Game.Play;
 using Pourly.Game.App;
 using Pourly.Game.Core;
+using Pourly.Game.Play;
 using Pourly.Game.Tests.Data;
 
 namespace Pourly.Game.Tests.Play;
