@@ -167,13 +167,23 @@ public class LevelGeneratorTests
         LevelGenerator.GetLevelInfo(100, random);
         LevelGenerator.GetLevelInfo(400, random);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        LevelGenerator.GetLevelInfo(100, random);
-        long shortLevel = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        LevelGenerator.GetLevelInfo(400, random);
-        long longLevel = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The fewest bytes of a few builds each: a pass that allocates shows in every build, while the
+        // runtime's own one-off work on this thread (a tier-up, a cache filled) shows in one at most.
+        long shortLevel = FewestBytes(() => LevelGenerator.GetLevelInfo(100, random));
+        long longLevel = FewestBytes(() => LevelGenerator.GetLevelInfo(400, random));
 
         Assert.Equal(shortLevel, longLevel);
+    }
+
+    private static long FewestBytes(Action build)
+    {
+        long fewest = long.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            build();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
     }
 }
