@@ -30,9 +30,14 @@ public sealed class RaylibWindow : IDisposable
     private int _targetFps = -1;
     private bool _paused;
     private WindowPlacement _placement;
-    private readonly HashSet<KeyboardKey> _pressedKeys = new();
+    private readonly RaylibInput _input = new();
     private readonly LetterboxBackdrop _bars = new();
     private readonly FramePacer _pacer = new();
+    private bool _polled;
+    private double _frameStart = double.NaN;
+
+    /// <summary>The frame rate while the game is paused: enough to notice a close, a signal or the way back.</summary>
+    public const int PausedFramesPerSecond = 10;
 
     private RaylibWindow(IPreferenceStore preferences)
     {
@@ -54,7 +59,9 @@ public sealed class RaylibWindow : IDisposable
         }
         RaylibLog.Install(errors);
         WindowPlacement? stored = WindowPlacement.Parse(preferences.GetString(WindowPlacement.PreferenceKey));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
+        // NOTE: without AlwaysRunWindow raylib stops the loop while the window is minimised (it waits for
+        // the next window event), and the game could neither save nor answer a close or a signal.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         // Opened at the stored size straight away, so a returning player sees no jump in size.
         bool storedSize = stored is { Width: >= MinWidth, Height: >= MinHeight };
         // Ends the run with one line if the display fails raylib half-way (see RaylibLog).
@@ -103,24 +110,45 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The game's drawing area in window pixels.</summary>
     public Vector2 ViewportSize => _size;
 
+    /// <summary>
+    /// True when the game's picture covers the whole window, so the game may draw straight into
+    /// it: no bars to fill, and window pixels are framebuffer pixels.
+    /// </summary>
+    public bool FilledByGame => _pixelScale == 1f && _offset == Vector2.Zero &&
+        (int)_size.X == Raylib.GetScreenWidth() && (int)_size.Y == Raylib.GetScreenHeight();
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Real time the last frame took, in seconds.</summary>
-    public float FrameTime => Raylib.GetFrameTime();
+    /// <summary>True while the window is minimised: nothing it draws would be seen.</summary>
+    public bool Minimised => Raylib.IsWindowMinimized();
 
-    /// <summary>Once a frame, before the game steps and before <see cref="FeedInput"/>: full-screen key, frame rate and the viewport.</summary>
+    /// <summary>
+    /// For the frame-pacing bench only: raylib's own limiter (a full period's wait counted from
+    /// each frame's start, inside raylib's end of drawing) keeps the rate instead of the beat.
+    /// </summary>
+    public bool RaylibLimiter { get; set; }
+
+    /// <summary>Real time since the previous frame began, in seconds.</summary>
+    public float FrameTime { get; private set; }
+
+    /// <summary>
+    /// Once a frame, first: full-screen key, frame rate, the viewport and the frame's time. The
+    /// input was read at the end of the previous frame (see <see cref="WaitForNextFrame"/>).
+    /// </summary>
     public void BeginFrame(int targetFps)
     {
-        // Raylib queues key presses as they arrive, so a tap shorter than a frame still counts once.
-        _pressedKeys.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || _pressedKeys.Contains(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (!_polled) _input.Poll();
+        _polled = false;
+        double now = Raylib.GetTime();
+        FrameTime = double.IsNaN(_frameStart) ? 0 : (float)(now - _frameStart);
+        _frameStart = now;
+        if (_input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         TrackPlacement();
         if (targetFps != _targetFps)
         {
             _targetFps = targetFps;
-            Raylib.SetTargetFPS(0); // the pacer keeps the rate: raylib's limiter loses the time of every late frame
-            _pacer.SetRate(targetFps);
+            // The beat keeps the rate; raylib's limiter, when asked for, waits inside its end of drawing.
+            Raylib.SetTargetFPS(RaylibLimiter ? targetFps : 0);
         }
         UpdateViewport();
     }
@@ -135,39 +163,57 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Hands the pointer (in viewport pixels) and the keys to the game.</summary>
-    public void FeedInput(InputSystem input)
-    {
-        Vector2 mouse = Raylib.GetMousePosition() * _pixelScale - _offset;
-        // A press and release inside one frame would be lost between two reads; a fresh press counts as down.
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.SetPointer(mouse, down);
-        // A key pressed and released since the last frame (read in BeginFrame) shows as one frame down.
-        foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
-            input.SetKeyDown(key, Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey));
-    }
+    public void FeedInput(InputSystem input) => _input.Feed(input, _offset, _pixelScale);
 
     /// <summary>
-    /// Waits for the frame's turn, then shows it, with a blurred, darkened copy of it in any bars;
-    /// raylib reads input when it is shown. The wait comes after the game has drawn its picture, so
-    /// the software rasteriser finishes it meanwhile.
+    /// Shows the finished frame. A frame drawn off-screen (the window has bars) is copied into the
+    /// window with a blurred, darkened copy of it in the bars; one drawn straight into the window
+    /// is shown as it is.
     /// </summary>
     public void Present(RaylibRenderer renderer)
     {
-        double wait = _pacer.WaitBefore(Raylib.GetTime());
+        if (!renderer.DrawsToWindow)
+        {
+            Texture2D frame = renderer.FrameTexture;
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            Vector2 shown = _size / _pixelScale;
+            bool bars = shown.X < width - 0.5f || shown.Y < height - 0.5f;
+            if (bars) _bars.Prepare(frame);
+            Raylib.BeginDrawing();
+            if (bars)
+            {
+                Raylib.ClearBackground(BarColor);
+                _bars.Draw(width, height);
+            }
+            // NOTE: render targets are stored bottom row first; a negative source height draws them the right way up.
+            var source = new Rectangle(0, 0, frame.Width, -frame.Height);
+            var target = new Rectangle(_offset / _pixelScale, _size / _pixelScale);
+            Raylib.DrawTexturePro(frame, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        if (RaylibLimiter)
+        {
+            Raylib.EndDrawing(); // shows, waits out the period and reads the next frame's input
+            _polled = true;
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>
+    /// Once a frame, last: waits for the next beat, then reads the input the next frame handles,
+    /// as late as possible. While the game is paused (the window unfocused or minimised) the beat
+    /// slows to <see cref="PausedFramesPerSecond"/>: little is drawn, and a close or a signal is
+    /// still seen within a fraction of a second.
+    /// </summary>
+    public void WaitForNextFrame()
+    {
+        if (_polled) return;
+        _pacer.SetRate(_paused ? PausedFramesPerSecond : _targetFps);
+        double wait = _pacer.WaitAfterShown(Raylib.GetTime());
         if (wait > 0) Raylib.WaitTime(wait);
-        Texture2D frame = renderer.FrameTexture;
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        Vector2 shown = _size / _pixelScale;
-        bool bars = shown.X < width - 0.5f || shown.Y < height - 0.5f;
-        if (bars) _bars.Prepare(frame);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        if (bars) _bars.Draw(width, height);
-        // NOTE: render targets are stored bottom row first; a negative source height draws them the right way up.
-        var source = new Rectangle(0, 0, frame.Width, -frame.Height);
-        var target = new Rectangle(_offset / _pixelScale, _size / _pixelScale);
-        Raylib.DrawTexturePro(frame, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
+        _input.Poll();
+        _polled = true;
     }
 
     private void UpdateViewport() => (_offset, _size) =

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Pourly.Engine;
+using Raylib_cs;
+
+namespace Pourly.Desktop;
+
+/// <summary>
+/// The one place the window's input is read: raylib gathers the window's events once a frame in
+/// <see cref="Poll"/>, and everything the game sees that frame comes from that one read. Another
+/// device (a gamepad) is read here too, beside the mouse and keys.
+///
+/// NOTE: raylib forgets the keys queued since the last read each time it gathers events, so events
+/// are gathered exactly once a frame: a second read would lose a tap shorter than a frame.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private readonly HashSet<KeyboardKey> _pressedKeys = new();
+
+    /// <summary>Gathers the window's events (input, focus, size, close) and the keys pressed since the last frame.</summary>
+    public void Poll()
+    {
+        Raylib.PollInputEvents();
+        _pressedKeys.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
+    }
+
+    /// <summary>True when the key went down since the last frame, however briefly.</summary>
+    public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _pressedKeys.Contains(key);
+
+    /// <summary>Hands the pointer (window position <paramref name="pixelScale"/>d, less <paramref name="offset"/>) and the keys to the game.</summary>
+    public void Feed(InputSystem input, Vector2 offset, float pixelScale)
+    {
+        Vector2 mouse = Raylib.GetMousePosition() * pixelScale - offset;
+        // A press and release inside one frame would be lost between two reads; a fresh press counts as down.
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.SetPointer(mouse, down);
+        // A key pressed and released since the last frame shows as one frame down.
+        foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
+            input.SetKeyDown(key, Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey));
+    }
+}
