@@ -12,7 +12,7 @@ public static class PourlyGame
     /// <summary>The scene a run starts with: the root object and the load stage.</summary>
     public const string FirstScene = "Load";
 
-    /// <summary>Raised once per run, on the frame the curtain first lifts over the play stage.</summary>
+    /// <summary>Raised once per run, on the first frame a player can play: the curtain gone from the play stage, its level built and laid out.</summary>
     public static event Action? FirstInteractiveFrame;
 
     public static BuildSettings Settings { get; private set; } = new();
@@ -48,9 +48,16 @@ public static class PourlyGame
         host.Scenes.Register("Play", PlayScene.Build);
     }
 
+    /// <summary>
+    /// Called when the curtain may have lifted over the play stage (the stage switch's lift, or a
+    /// long build done): raises <see cref="FirstInteractiveFrame"/> the first time the board is
+    /// really there to play, the curtain gone and no level still being built behind it.
+    /// </summary>
     internal static void NoteCurtainLifted(ScreenManager.GAME_SCENE scene)
     {
         if (_firstFrameRaised || scene != ScreenManager.GAME_SCENE.PLAY) return;
+        if (GameController.DialogManager.DialogLoad.Node.ActiveSelf) return;
+        if (GameController.ScreenManager.PlayController is not { IsBuilding: false }) return;
         _firstFrameRaised = true;
         FirstInteractiveFrame?.Invoke();
     }

@@ -142,7 +142,11 @@ public sealed partial class PlayController : StageController
         _build = null;
         curtain.Hide();
         LayOut(done.Level, LevelController.FinishBuild(done));
+        PourlyGame.NoteCurtainLifted(ScreenManager.GAME_SCENE.PLAY);
     }
+
+    /// <summary>True while a long level is being built behind the curtain.</summary>
+    public bool IsBuilding => _build != null;
 
     protected override void OnDestroy() => _build?.Cancel();
 
