@@ -9,6 +9,8 @@ public sealed class FramePacerTests
     {
         private double _now;
 
+        public double Now { get => _now; set => _now = value; }
+
         /// <summary>Runs frames that each take the given seconds of work; returns when each began (its input was read).</summary>
         public List<double> Run(params double[] work)
         {
@@ -62,6 +64,27 @@ public sealed class FramePacerTests
         Assert.Equal(begun[1] + 0.2, begun[2], 9);
         Assert.Equal(Period, begun[3] - begun[2], 9);
         Assert.Equal(Period, begun[4] - begun[3], 9);
+    }
+
+    [Fact]
+    public void A_frame_begun_early_by_input_starts_the_beat_again_from_it()
+    {
+        var pacer = new FramePacer();
+        var loop = new Loop(pacer);
+        pacer.SetRate(60);
+        loop.Run(0.005, 0.005, 0.005);
+
+        // Shown at 0.005 past the beat; a click 4 ms later begins the next frame at once.
+        double shown = loop.Now;
+        double wait = pacer.WaitAfterShown(shown);
+        Assert.True(wait > 0.004);
+        pacer.BeginEarly(shown + 0.004);
+        loop.Now = shown + 0.004;
+        List<double> begun = loop.Run(0.005, 0.005, 0.005);
+
+        Assert.Equal(shown + 0.004, begun[0], 9);
+        Assert.Equal(Period, begun[1] - begun[0], 9);
+        Assert.Equal(Period, begun[2] - begun[1], 9);
     }
 
     [Theory]

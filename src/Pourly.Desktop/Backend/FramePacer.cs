@@ -3,7 +3,8 @@ namespace Pourly.Desktop;
 /// <summary>
 /// Keeps the frames on a steady beat. Each frame is shown, then the loop waits here for the next
 /// beat before it reads input, so a click is read as late as possible and shown by the very frame
-/// that handles it. The beat is kept from one due time to the next, not from when a frame happened
+/// that handles it; input that comes in during the wait may begin a frame early, and the beat then
+/// starts again from that frame. The beat is kept from one due time to the next, not from when a frame happened
 /// to finish: a frame that runs a little late (a busy machine, a software rasteriser sharing the
 /// cores) is made up by the next one waiting less. A frame more than a whole period late starts a
 /// new beat instead of rushing the ones after it.
@@ -20,6 +21,12 @@ public sealed class FramePacer
         if (period == _period) return;
         _period = period;
         _due = double.NaN;
+    }
+
+    /// <summary>The next frame begins now, ahead of its beat (input came in): the beat starts again from it.</summary>
+    public void BeginEarly(double now)
+    {
+        if (_period > 0) _due = now;
     }
 
     /// <summary>Once a frame, just after its picture was shown at clock time <paramref name="now"/>: how many seconds to wait before the next frame begins.</summary>

@@ -9,19 +9,32 @@ namespace Pourly.Desktop;
 /// <see cref="Poll"/>, and everything the game sees that frame comes from that one read. Another
 /// device (a gamepad) is read here too, beside the mouse and keys.
 ///
-/// NOTE: raylib forgets the keys queued since the last read each time it gathers events, so events
-/// are gathered exactly once a frame: a second read would lose a tap shorter than a frame.
+/// NOTE: raylib forgets the keys queued since the last read, and which buttons just went down or up,
+/// each time it gathers events. So the read a frame handles is its last: the window reads again
+/// while it waits for the beat only as long as a read brings no button or key.
 /// </summary>
 internal sealed class RaylibInput
 {
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
 
-    /// <summary>Gathers the window's events (input, focus, size, close) and the keys pressed since the last frame.</summary>
-    public void Poll()
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    /// <summary>
+    /// Gathers the window's events (input, focus, size, close) and the keys pressed since the last read.
+    /// True when a button or key went down or up, or the wheel turned: a read that brought none of
+    /// these lost nothing, so it may be followed by another before the frame begins.
+    /// </summary>
+    public bool Poll()
     {
         Raylib.PollInputEvents();
         _pressedKeys.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
+        if (_pressedKeys.Count > 0 || Raylib.GetMouseWheelMove() != 0) return true;
+        foreach (MouseButton b in Buttons)
+            if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b)) return true;
+        foreach ((_, KeyboardKey key) in KeyMap.Keys)
+            if (Raylib.IsKeyReleased(key)) return true;
+        return false;
     }
 
     /// <summary>True when the key went down since the last frame, however briefly.</summary>

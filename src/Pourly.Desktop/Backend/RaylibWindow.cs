@@ -201,20 +201,36 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>
-    /// Once a frame, last: waits for the next beat, then reads the input the next frame handles,
-    /// as late as possible. While the game is paused (the window unfocused or minimised) the beat
-    /// slows to <see cref="PausedFramesPerSecond"/>: little is drawn, and a close or a signal is
+    /// Once a frame, last: waits for the next beat and reads the input the next frame handles. The
+    /// window's events are read about every millisecond of the wait, and a click or a key that comes
+    /// in begins the next frame at once, so it is shown as soon as a frame can be made; the beat then
+    /// starts again from that frame. While the game is paused (the window unfocused or minimised) the
+    /// beat slows to <see cref="PausedFramesPerSecond"/>: little is drawn, and a close or a signal is
     /// still seen within a fraction of a second.
     /// </summary>
     public void WaitForNextFrame()
     {
         if (_polled) return;
-        _pacer.SetRate(_paused ? PausedFramesPerSecond : _targetFps);
-        double wait = _pacer.WaitAfterShown(Raylib.GetTime());
-        if (wait > 0) Raylib.WaitTime(wait);
-        _input.Poll();
         _polled = true;
+        _pacer.SetRate(_paused ? PausedFramesPerSecond : _targetFps);
+        double now = Raylib.GetTime();
+        double due = now + _pacer.WaitAfterShown(now);
+        while (true)
+        {
+            bool input = _input.Poll();
+            now = Raylib.GetTime();
+            if (now >= due) return;
+            if (input)
+            {
+                _pacer.BeginEarly(now);
+                return;
+            }
+            Raylib.WaitTime(Math.Min(InputReadInterval, due - now));
+        }
     }
+
+    /// <summary>How often the wait for the beat reads the window's events, in seconds.</summary>
+    private const double InputReadInterval = 0.001;
 
     private void UpdateViewport() => (_offset, _size) =
         Letterbox.Fit((int)MathF.Round(Raylib.GetScreenWidth() * _pixelScale), (int)MathF.Round(Raylib.GetScreenHeight() * _pixelScale));

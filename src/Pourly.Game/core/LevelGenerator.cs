@@ -32,7 +32,9 @@ public static class LevelGenerator
     {
         ArgumentNullException.ThrowIfNull(random);
         var source = new SharedRangeSource(random);
-        return GetLevelInfo(level, ref source, cancel);
+        // Put back also when cancelled: the draws made so far are spent, as they would be from the generator itself.
+        try { return GetLevelInfo(level, ref source, cancel); }
+        finally { source.PutBack(); }
     }
 
     /// <summary>The scramble passes a generated level's build costs at least (the draw adds up to 199).</summary>
@@ -71,6 +73,7 @@ public static class LevelGenerator
         Span<int> pool = max <= 64 ? stackalloc int[max] : new int[max];
         var source = new SharedRangeSource(random);
         FillRandomNumbers(result, max, pool, ref source);
+        source.PutBack();
         return result;
     }
 
