@@ -8,7 +8,7 @@ namespace Pourly.Engine;
 /// compiler can keep it in registers, and hand it back: the numbers are the same as drawing from the shared
 /// generator itself.
 /// </summary>
-public struct RandomState
+public struct RandomState : IRangeSource
 {
     private uint _s0, _s1, _s2, _s3;
 
@@ -49,17 +49,14 @@ public struct RandomState
         uint span = (uint)(max - min);
         // Lemire's multiply-shift with rejection: unbiased and division-free on the common path.
         ulong m = (ulong)NextUInt() * span;
-        if ((uint)m < span) m = Reject(ref this, m, span);
+        // NOTE: the rare rejection stays inline: handing the state by reference to a helper would keep a
+        // copy of it out of registers.
+        if ((uint)m < span)
+        {
+            uint threshold = (uint)(-span) % span;
+            while ((uint)m < threshold) m = (ulong)NextUInt() * span;
+        }
         return min + (int)(m >> 32);
-    }
-
-    // NOTE: the rare rejection path lives apart so the common path stays small enough to inline.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static ulong Reject(ref RandomState state, ulong m, uint span)
-    {
-        uint threshold = (uint)(-span) % span;
-        while ((uint)m < threshold) m = (ulong)state.NextUInt() * span;
-        return m;
     }
 
     /// <summary>Uniform float with min &lt;= x &lt;= max.</summary>
