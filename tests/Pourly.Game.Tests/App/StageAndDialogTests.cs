@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.Tests.Play;
 using Pourly.Game.UI;

@@ -6,7 +6,7 @@ using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// The moves: a tap lifts a bottle, puts it down, moves the lift or starts a pour; a pour's content
