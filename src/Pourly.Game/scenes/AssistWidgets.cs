@@ -63,21 +63,6 @@ public static class AssistWidgets
         return symbol;
     }
 
-    /// <summary>The settings dialog's colour-symbol row at height <paramref name="y"/>, laid out like its other switch rows.</summary>
-    public static void SymbolRow(EngineHost host, Node group, float y)
-    {
-        (Button button, TextLabel state) = DialogTemplates.SwitchRow(host, group, "Symbols", "color_symbols", "Sprites/UI/icon_symbols", y);
-        Node n = button.Node;
-        Image image = n.GetComponent<Image>()!;
-        image.Sprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
-        SymbolSwitch symbolSwitch = n.AddComponent<SymbolSwitch>();
-        symbolSwitch.Button = button;
-        symbolSwitch.Switch = image;
-        symbolSwitch.TextOnOff = state;
-        symbolSwitch.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
-        symbolSwitch.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
-    }
-
     private static Button BuildHintButton(EngineHost host, Node hudNode)
     {
         // In the top bar between the level box and the replay button, clear of the board.

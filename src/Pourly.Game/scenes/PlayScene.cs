@@ -78,7 +78,7 @@ public static class PlayScene
         Ui.Label("LabelLevel", levelBox, "", 38, 340, 50, 0, 36, new Color(1, 1, 1, 0.75f), key: "level");
         hud.TextLevel = Ui.Label("TextLevel", levelBox, "1", 76, 340, 86, 0, -18, Color.White, shadow: true);
 
-        hud.TextTut = Ui.Label("TextTut", hudNode, "", 50, 960, 150, 0, 0, Color.White, key: "tutorial_hint", shadow: true);
+        hud.TextTut = Ui.Label("TextTut", hudNode, "", 50, 980, 210, 0, 0, Color.White, key: "tutorial_hint", shadow: true);
         hud.TextTut.Node.Anchor(0.5f, 0, 0, 330);
         hud.TextTut.Node.AddComponent<Pulse>().To = 1.03f;
 

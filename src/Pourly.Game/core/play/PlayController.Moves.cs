@@ -81,7 +81,8 @@ public sealed partial class PlayController
     ///   6 land    return + TIME_MOVE                  the source shows again; the win check
     ///
     /// 1.0 + 0.7 n s in all. The contents change at the tap (the record), at stage 3 (the target
-    /// gains its layers) and at stage 5 (the source loses them).
+    /// gains its layers) and at stage 5 (the source loses them). With fast pours on, every time
+    /// above is divided by the fast rate: the same stages in the same order, only sooner.
     /// </summary>
     private void Pour(Bottle source, Bottle target, int n)
     {
@@ -90,7 +91,10 @@ public sealed partial class PlayController
         IsPour = true;
         GameActions.Add(new GameAction(source, target));
 
-        float timePour = 0.7f * n + 0.1f;
+        // NOTE: a rate of 1 divides every time exactly, so with fast pours off the timeline is the usual one to the bit.
+        float rate = FastPourPreference.Rate(Host.Preferences);
+        float move = TIME_MOVE / rate;
+        float timePour = (0.7f * n + 0.1f) / rate;
         Vector2 p = target.GetPourPosition();
         float sign = p.X < 0 ? 1f : -1f; // the copy tilts towards the target: clockwise when it lies to the right
         int pourAngle = BottleTemp.GetPourAngle(); // from the copy as it is before the pour
@@ -108,13 +112,13 @@ public sealed partial class PlayController
         content.KillTweens();
         BottleTemp.WaterEffect.Node.SetActive(true);
 
-        const float fly = 0, tilt = TIME_MOVE, pour = tilt + TIME_MOVE / 2;
-        float stop = pour + timePour / 2, back = stop + timePour / 2 + TIME_MOVE / 2, land = back + TIME_MOVE;
+        float fly = 0, tilt = move, pour = tilt + move / 2;
+        float stop = pour + timePour / 2, back = stop + timePour / 2 + move / 2, land = back + move;
         StopPour();
         Sequence s = _pour = Host.Tweens.Sequence();
 
-        s.Insert(fly, content.TweenRotate(-FLY_TILT * sign, TIME_MOVE));
-        s.Insert(fly, BottleTemp.Node.TweenLocalMove(overTarget, TIME_MOVE));
+        s.Insert(fly, content.TweenRotate(-FLY_TILT * sign, move));
+        s.Insert(fly, BottleTemp.Node.TweenLocalMove(overTarget, move));
 
         s.InsertCallback(tilt, () =>
         {
@@ -122,17 +126,17 @@ public sealed partial class PlayController
             stream.SetActive(true);
             stream.SizeDelta = new Vector2(5, 0);
         });
-        s.Insert(tilt, content.TweenRotate((pourAngle + 10) * sign, TIME_MOVE / 2).SetEase(Ease.Linear));
+        s.Insert(tilt, content.TweenRotate((pourAngle + 10) * sign, move / 2).SetEase(Ease.Linear));
 
         s.InsertCallback(pour, () =>
         {
-            BottleTemp.OnPour(timePour + TIME_MOVE / 2, n);
-            target.OnPoured(color, n, timePour + TIME_MOVE);
+            BottleTemp.OnPour(timePour + move / 2, n);
+            target.OnPoured(color, n, timePour + move);
         });
-        s.Insert(pour + STREAM_DELAY, stream.TweenSize(new Vector2(5, target.GetWaterLineSize()), TIME_MOVE / 2).SetEase(Ease.Linear));
+        s.Insert(pour + STREAM_DELAY / rate, stream.TweenSize(new Vector2(5, target.GetWaterLineSize()), move / 2).SetEase(Ease.Linear));
         s.Insert(pour, content.TweenRotate((pourAngle - 10 * n + 1) * sign, timePour / 2).SetEase(Ease.Linear));
 
-        s.Insert(stop + timePour / 2, stream.TweenSize(new Vector2(5, 0), TIME_MOVE / 2));
+        s.Insert(stop + timePour / 2, stream.TweenSize(new Vector2(5, 0), move / 2));
 
         s.InsertCallback(back, () =>
         {
@@ -142,8 +146,8 @@ public sealed partial class PlayController
             BottleTemp.SetInfo(source.WaterIds);
             source.RectContent.LocalPosition = Vector2.Zero;
         });
-        s.Insert(back, content.TweenRotate(0, TIME_MOVE));
-        s.Insert(back, BottleTemp.Node.TweenMove(source.Node.WorldPosition, TIME_MOVE));
+        s.Insert(back, content.TweenRotate(0, move));
+        s.Insert(back, BottleTemp.Node.TweenMove(source.Node.WorldPosition, move));
 
         s.InsertCallback(land, () =>
         {
