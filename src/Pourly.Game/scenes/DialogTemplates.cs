@@ -235,11 +235,15 @@ public static class DialogTemplates
         return tab;
     }
 
-    /// <summary>The two grids side by side on a strip; the pager snaps it to the shown tab and a swipe turns it.</summary>
+    /// <summary>
+    /// The two grids side by side on a strip; the pager snaps it to the shown tab and a swipe turns
+    /// it. The strip is clipped to the panel's inside, and while it moves both grids show.
+    /// </summary>
     private static void Pages(EngineHost host, DialogShop d, Node group)
     {
-        Node area = Ui.Node("Pages", group, 960, 860, 0, 50);
+        Node area = Ui.Node("Pages", group, 920, 860, 0, 50);
         area.Image(host, null, new Color(1, 1, 1, 0), raycast: true);
+        area.AddComponent<Mask>();
         Node strip = Ui.Node("Strip", area, 960, 860);
         ScrollView scroll = area.AddComponent<ScrollView>();
         scroll.Content = strip;
@@ -256,6 +260,9 @@ public static class DialogTemplates
         snap.MinTabIndex = 0;
         snap.BindTo(scroll);
         d.SnapScroll = snap;
+        PageReveal reveal = area.AddComponent<PageReveal>();
+        reveal.Snap = snap;
+        reveal.Scroll = scroll;
     }
 
     private static ThemeItem[] Items(EngineHost host, Node page, string field, int type, string pattern, float w, float h)
