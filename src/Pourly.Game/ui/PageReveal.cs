@@ -18,6 +18,13 @@ public sealed class PageReveal : Component
 
     private bool[] _revealed = [];
 
+    // The strip starts at rest on the first page, so the shop opens still (the pager has laid its pages out by now).
+    protected override void Start()
+    {
+        Node strip = Snap.ContentPanel;
+        strip.AnchoredPosition = new System.Numerics.Vector2(Snap.SettledX, strip.AnchoredPosition.Y);
+    }
+
     public bool IsMoving => Scroll.IsDragging || Snap.IsDragging || MathF.Abs(Snap.ContentPanel.AnchoredPosition.X - Snap.SettledX) > REST;
 
     // After the drag has moved the strip and the pager has glided it, before the frame is drawn.
