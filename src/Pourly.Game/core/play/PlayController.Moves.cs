@@ -61,47 +61,18 @@ public sealed partial class PlayController
         BottleTemp.Node.WorldPosition = CurrentBottle.RectContent.WorldPosition;
     }
 
-    /// <summary>The copy's tilt while it flies over the target, towards it.</summary>
-    public const float FLY_TILT = 20f;
-    /// <summary>The stream waits this long after the tilt to the mouth: the liquid has to reach the lip first.</summary>
-    public const float STREAM_DELAY = 0.15f;
-
     /// <summary>The running pour's timeline; a level start stops it.</summary>
     private Sequence? _pour;
 
     /// <summary>
-    /// One pour of <paramref name="n"/> layers as one timeline. With timePour = 0.7 n + 0.1 s:
-    ///
-    ///   stage     starts (s after the tap)            what happens
-    ///   1 fly     0                                   tilt to FLY_TILT towards the target; fly over it
-    ///   2 tilt    TIME_MOVE                           the stream appears at the mouth, empty; tilt to the pour angle
-    ///   3 pour    tilt + TIME_MOVE / 2                the copy drains, the target fills, the stream grows; tilt on
-    ///   4 stop    pour + timePour / 2                 after timePour / 2 more, the stream shrinks
-    ///   5 return  stop + timePour / 2 + TIME_MOVE / 2  the source loses its layers; tilt back and fly home
-    ///   6 land    return + TIME_MOVE                  the source shows again; the win check
-    ///
-    /// 1.0 + 0.7 n s in all. The contents change at the tap (the record), at stage 3 (the target
-    /// gains its layers) and at stage 5 (the source loses them). With fast pours on, every time
-    /// above is divided by the fast rate: the same stages in the same order, only sooner.
+    /// One pour of <paramref name="n"/> layers: the record at the tap, then the timeline of
+    /// <see cref="PourTimeline"/> (1.0 + 0.7 n s, or quicker with fast pours on), during which taps are refused.
     /// </summary>
     private void Pour(Bottle source, Bottle target, int n)
     {
-        int color = source.GetLastColor();
         CurrentBottlePour = target;
         IsPour = true;
         GameActions.Add(new GameAction(source, target));
-
-        // NOTE: a rate of 1 divides every time exactly, so with fast pours off the timeline is the usual one to the bit.
-        float rate = FastPourPreference.Rate(Host.Preferences);
-        float move = TIME_MOVE / rate;
-        float timePour = (0.7f * n + 0.1f) / rate;
-        Vector2 p = target.GetPourPosition();
-        float sign = p.X < 0 ? 1f : -1f; // the copy tilts towards the target: clockwise when it lies to the right
-        int pourAngle = BottleTemp.GetPourAngle(); // from the copy as it is before the pour
-        Node content = BottleTemp.RectContent;
-        Node stream = BottleTemp.WaterLine.Node;
-        Node row = target.Node.Parent!;
-        Vector2 overTarget = target.Node.LocalPosition + row.LocalPosition + (row.Parent?.LocalPosition ?? Vector2.Zero) + p;
 
         // The copy may still be on its way up if the lift had not finished: it takes over now.
         if (!BottleTemp.Node.ActiveSelf)
@@ -109,56 +80,20 @@ public sealed partial class PlayController
             source.RectContent.KillTweens();
             OnLiftDone();
         }
-        content.KillTweens();
-        BottleTemp.WaterEffect.Node.SetActive(true);
-
-        float fly = 0, tilt = move, pour = tilt + move / 2;
-        float stop = pour + timePour / 2, back = stop + timePour / 2 + move / 2, land = back + move;
         StopPour();
-        Sequence s = _pour = Host.Tweens.Sequence();
+        _pour = PourTimeline.Build(this, source, target, n, FastPourPreference.Rate(Host.Preferences), () => OnPourLanded(source));
+    }
 
-        s.Insert(fly, content.TweenRotate(-FLY_TILT * sign, move));
-        s.Insert(fly, BottleTemp.Node.TweenLocalMove(overTarget, move));
-
-        s.InsertCallback(tilt, () =>
-        {
-            stream.LocalPosition = new Vector2(p.X < 0 ? 32.5f : -32.5f, stream.LocalY);
-            stream.SetActive(true);
-            stream.SizeDelta = new Vector2(5, 0);
-        });
-        s.Insert(tilt, content.TweenRotate((pourAngle + 10) * sign, move / 2).SetEase(Ease.Linear));
-
-        s.InsertCallback(pour, () =>
-        {
-            BottleTemp.OnPour(timePour + move / 2, n);
-            target.OnPoured(color, n, timePour + move);
-        });
-        s.Insert(pour + STREAM_DELAY / rate, stream.TweenSize(new Vector2(5, target.GetWaterLineSize()), move / 2).SetEase(Ease.Linear));
-        s.Insert(pour, content.TweenRotate((pourAngle - 10 * n + 1) * sign, timePour / 2).SetEase(Ease.Linear));
-
-        s.Insert(stop + timePour / 2, stream.TweenSize(new Vector2(5, 0), move / 2));
-
-        s.InsertCallback(back, () =>
-        {
-            stream.SetActive(false);
-            target.CheckDone();
-            source.OnPourSuccess(n);
-            BottleTemp.SetInfo(source.WaterIds);
-            source.RectContent.LocalPosition = Vector2.Zero;
-        });
-        s.Insert(back, content.TweenRotate(0, move));
-        s.Insert(back, BottleTemp.Node.TweenMove(source.Node.WorldPosition, move));
-
-        s.InsertCallback(land, () =>
-        {
-            _pour = null;
-            BottleTemp.Node.SetActive(false);
-            source.RectContent.SetActive(true);
-            IsPour = false;
-            CurrentBottle = null;
-            CurrentBottlePour = null;
-            CheckGameWin();
-        });
+    /// <summary>The copy is home: the source shows again, taps are taken again, and the win is checked.</summary>
+    private void OnPourLanded(Bottle source)
+    {
+        _pour = null;
+        BottleTemp.Node.SetActive(false);
+        source.RectContent.SetActive(true);
+        IsPour = false;
+        CurrentBottle = null;
+        CurrentBottlePour = null;
+        CheckGameWin();
     }
 
     /// <summary>Stops a running pour where it is, without its remaining stages (a level start lays the board out afresh).</summary>
