@@ -79,7 +79,7 @@ public static class PlayScene
         hud.TextLevel = Ui.Label("TextLevel", levelBox, "1", 76, 340, 86, 0, -18, Color.White, shadow: true);
 
         hud.TextTut = Ui.Label("TextTut", hudNode, "", 50, 980, 210, 0, 0, Color.White, key: "tutorial_hint", shadow: true);
-        hud.TextTut.Node.Anchor(0.5f, 0, 0, 330);
+        hud.TextTut.Node.Anchor(0.5f, 0, 0, 370);
         hud.TextTut.Node.AddComponent<Pulse>().To = 1.03f;
 
         // The bottom buttons share a row that centres whatever is shown, so the undo button sits
