@@ -106,10 +106,7 @@ public class FastPourTests
         var store = new MemoryPreferenceStore();
         var first = new GameFixture(store).StartPlaying();
         Assert.False(FastPourPreference.IsOn(first.Host.Preferences));
-        first.Tap("ButtonMenu");
-        first.Run(0.3f);
-        first.Tap("ButtonSetting");
-        first.Run(0.3f);
+        UI.OptionsAndSettingsTests.OpenSettings(first);
         string record = store.GetString("zentrabox");
         FastPourSwitch row = first.Host.FindObjectOfType<FastPourSwitch>()!;
         Assert.Equal("Off", row.TextOnOff.Text);

@@ -11,7 +11,8 @@ namespace Pourly.Game.Tests.UI;
 [Collection(DataStaticsCollection.Name)]
 public class OptionsAndSettingsTests
 {
-    private static DialogSetting OpenSettings(GameFixture game)
+    /// <summary>Menu, then Settings, as a player opens it.</summary>
+    internal static DialogSetting OpenSettings(GameFixture game)
     {
         game.Tap("ButtonMenu");
         game.Run(0.3f);

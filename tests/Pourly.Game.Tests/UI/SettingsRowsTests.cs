@@ -1,6 +1,4 @@
-using System.Numerics;
 using Pourly.Engine;
-using Pourly.Game.App;
 using Pourly.Game.Data;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.Tests.Localization;
@@ -13,14 +11,7 @@ namespace Pourly.Game.Tests.UI;
 [Collection(DataStaticsCollection.Name)]
 public class SettingsRowsTests
 {
-    private static DialogSetting OpenSettings(GameFixture game)
-    {
-        game.Tap("ButtonMenu");
-        game.Run(0.3f);
-        game.Tap("ButtonSetting");
-        game.Run(0.3f);
-        return GameController.DialogManager.DialogSetting;
-    }
+    private static DialogSetting OpenSettings(GameFixture game) => OptionsAndSettingsTests.OpenSettings(game);
 
     private static LabelSizing.Need N(float oneLine, float room, float twoLines = float.PositiveInfinity) => new(oneLine, twoLines, room);
 
