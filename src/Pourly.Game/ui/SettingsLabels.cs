@@ -7,8 +7,8 @@ namespace Pourly.Game.UI;
 /// <summary>
 /// Sizes the names of the settings dialog's rows: each name may take its row's whole width up to
 /// what stands on its right (the widest state word of a switch, or a button), and the names share
-/// one size where they fit (<see cref="LabelSizing"/>). Laid out again whenever a name or the state
-/// words change, as after a change of language.
+/// one size where they fit (<see cref="LabelSizing"/>); the state words share one size of their own.
+/// Laid out again whenever a name or the state words change, as after a change of language.
 /// </summary>
 public sealed class SettingsLabels : Component
 {
@@ -27,6 +27,8 @@ public sealed class SettingsLabels : Component
     public float FullSize = 50f;
     /// <summary>Where the names start, in the dialog's units.</summary>
     public float Left;
+    /// <summary>The state words' size when "on" and "off" both fit their boxes; they too share one size.</summary>
+    public float StateFullSize = 42f;
 
     private string[] _laidTexts = [];
     private string _laidOn = "", _laidOff = "";
@@ -53,11 +55,12 @@ public sealed class SettingsLabels : Component
         return false;
     }
 
-    /// <summary>Measures every name and its room, shares out the size and fits each name's box to its room.</summary>
+    /// <summary>Sizes the state words, then measures every name and its room, shares out the size and fits each name's box to its room.</summary>
     public void Lay()
     {
         _laidOn = TextData.TEXT_ON;
         _laidOff = TextData.TEXT_OFF;
+        ShareStateSize();
         for (int i = 0; i < Labels.Length; i++)
         {
             TextLabel label = Labels[i];
@@ -79,6 +82,25 @@ public sealed class SettingsLabels : Component
             n.AnchoredPosition = new Vector2(Left + room / 2, n.AnchoredPosition.Y);
         }
     }
+
+    /// <summary>
+    /// One size for every state word, the largest at which the longer of "on" and "off" fits its
+    /// box, so a switch's word keeps its size when it is flipped.
+    /// </summary>
+    private void ShareStateSize()
+    {
+        float size = StateFullSize;
+        foreach (TextLabel? state in StateWords)
+        {
+            if (state == null) continue;
+            float widest = MathF.Max(Width(state, TextData.TEXT_ON, StateFullSize), Width(state, TextData.TEXT_OFF, StateFullSize));
+            size = MathF.Min(size, LabelSizing.FitSize(StateFullSize, widest, state.Node.SizeDelta.X));
+        }
+        foreach (TextLabel? state in StateWords)
+            if (state != null) state.FontSize = size;
+    }
+
+    private static float Width(TextLabel label, string text, float size) => label.Face.Measure(text, 0, text.Length, size);
 
     /// <summary>The left edge of what stands on a row's right: the widest state word as drawn, or the neighbour's box.</summary>
     private float RightLimit(int row)
@@ -107,5 +129,5 @@ public sealed class SettingsLabels : Component
         return best;
     }
 
-    private static float Measure(TextLabel label, string text) => label.Face.Measure(text, 0, text.Length, label.FontSize);
+    private static float Measure(TextLabel label, string text) => Width(label, text, label.FontSize);
 }

@@ -64,6 +64,14 @@ public class SettingsRowsTests
         }
         Assert.Single(sizes.Distinct());
         Assert.True(sizes[0] >= rows.FullSize * SettingsLabels.SHARE_FLOOR, $"the names shrink to {sizes[0]}");
+
+        // The state words share a size too, and keep it when a switch flips to the other, maybe longer, word.
+        List<float> StateSizes() => rows.StateWords.OfType<TextLabel>().Select(w => { w.Layout(w.Face, w.Node.SizeDelta); return w.AppliedFontSize; }).ToList();
+        List<float> before = StateSizes();
+        Assert.Single(before.Distinct());
+        game.Tap("ButtonSound");
+        game.Host.RunFrames(1);
+        Assert.Equal(before, StateSizes());
     }
 
     /// <summary>Where the longer of the two state words starts, right-aligned in its box.</summary>
