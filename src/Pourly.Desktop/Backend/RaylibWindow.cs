@@ -33,6 +33,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
     private readonly LetterboxBackdrop _bars = new();
     private readonly FramePacer _pacer = new();
+    private readonly PadMap _pads = new();
 
     private RaylibWindow(IPreferenceStore preferences)
     {
@@ -134,7 +135,7 @@ public sealed class RaylibWindow : IDisposable
         return true;
     }
 
-    /// <summary>Hands the pointer (in viewport pixels) and the keys to the game.</summary>
+    /// <summary>Hands the pointer (in viewport pixels), the keys and the gamepads to the game.</summary>
     public void FeedInput(InputSystem input)
     {
         Vector2 mouse = Raylib.GetMousePosition() * _pixelScale - _offset;
@@ -144,6 +145,7 @@ public sealed class RaylibWindow : IDisposable
         // A key pressed and released since the last frame (read in BeginFrame) shows as one frame down.
         foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
             input.SetKeyDown(key, Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey));
+        _pads.Feed(input);
     }
 
     /// <summary>
