@@ -10,10 +10,10 @@ namespace Pourly.Game.UI;
 /// </summary>
 public static class ButtonNavigation
 {
-    /// <summary>Closer than this along the direction counts as level with the current button, not ahead of it.</summary>
+    /// <summary>Closer than this (a pixel) along the direction counts as level with the current button, not ahead of it.</summary>
     private const float AHEAD = 1f;
 
-    /// <summary>The index the focus moves to; <paramref name="centres"/> are in world units, y up.</summary>
+    /// <summary>The index the focus moves to; <paramref name="centres"/> are the buttons' centres in screen pixels, y up.</summary>
     public static int Move(IReadOnlyList<Vector2> centres, int current, FocusNavigation.Direction direction)
     {
         if (centres.Count == 0) return -1;

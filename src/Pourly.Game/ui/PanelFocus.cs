@@ -64,7 +64,8 @@ public sealed class PanelFocus : Component
         int current = Collect();
         Host.UpdateTransforms();
         _centres.Clear();
-        foreach (Button b in _buttons) _centres.Add(b.Node.WorldPosition);
+        // Screen pixels, turned y up.
+        foreach (Button b in _buttons) _centres.Add(Host.CentreOnScreen(b.Node) * new Vector2(1, -1));
         Focus(ButtonNavigation.Move(_centres, current, direction));
     }
 
