@@ -5,8 +5,9 @@ namespace Pourly.Game.UI;
 
 /// <summary>
 /// Moves a panel's focus between its buttons as they lie on screen: a direction goes to the nearest
-/// button that way, weighing a step aside twice as much as a step ahead, and stays put when there is
-/// none; Tab goes through the buttons in their order and wraps round.
+/// button within 45 degrees of it, a step aside weighing half a step ahead (so the next row wins over
+/// a button straight on two rows down), and stays put when there is none; Tab goes through the
+/// buttons in their order and wraps round, so every button can be reached.
 /// </summary>
 public static class ButtonNavigation
 {
@@ -31,9 +32,9 @@ public static class ButtonNavigation
         {
             Vector2 delta = centres[i] - centres[current];
             float ahead = Vector2.Dot(delta, step);
-            if (i == current || ahead < AHEAD) continue;
             float aside = MathF.Abs(delta.X * step.Y - delta.Y * step.X);
-            float score = ahead + 2 * aside;
+            if (i == current || ahead < AHEAD || aside > ahead) continue;
+            float score = ahead + aside / 2;
             if (score < bestScore)
             {
                 best = i;
