@@ -14,7 +14,7 @@ namespace Pourly.Game.UI;
 public sealed class PanelFocus : Component
 {
     /// <summary>How far the ring stands out round the button, in design units.</summary>
-    public const float MARGIN = 16f;
+    public const float MARGIN = 20f;
 
     public Image Ring = null!;
     /// <summary>Where the ring starts each time the panel opens; the first button when unset.</summary>
