@@ -18,6 +18,7 @@ public sealed class HeadlessRunTests
     [InlineData("# a comment\n\nwait soon\n", "script.txt: line 3: wait takes a number")]
     [InlineData("wait 1\nscreenshot out.png\n", "line 2: screenshot needs a window")]
     [InlineData("tap-at 10\n", "line 1: tap-at takes two numbers")]
+    [InlineData("wait 1\npad Select\n", "line 2: unknown pad button 'Select'")]
     public void A_bad_script_is_refused_before_the_game_starts(string script, string message)
     {
         using var temp = new TempDirectory();
@@ -56,11 +57,14 @@ public sealed class HeadlessRunTests
         Assert.Contains(message, run.Errors);
     }
 
-    [Fact]
-    public void Taps_reach_the_scene_and_a_dump_lands_relative_to_the_working_folder()
+    [Theory]
+    [InlineData("tap Bottle0")]
+    [InlineData("pad Right\npad A")] // the first direction shows the ring on the first bottle
+    [InlineData("key Right\nkey Space")]
+    public void Taps_and_presses_reach_the_scene_and_a_dump_lands_relative_to_the_working_folder(string lift)
     {
         using var temp = new TempDirectory();
-        ProcessResult run = RunScript(temp, "wait 1.2\ntap Bottle0\nframes 2\ndump scene.json\n");
+        ProcessResult run = RunScript(temp, $"wait 1.2\n{lift}\nframes 2\ndump scene.json\n");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         string dump = Path.Combine(temp.Path, "scene.json");
