@@ -57,14 +57,11 @@ public sealed class HeadlessRunTests
         Assert.Contains(message, run.Errors);
     }
 
-    [Theory]
-    [InlineData("tap Bottle0")]
-    [InlineData("pad Right\npad A")] // the first direction shows the ring on the first bottle
-    [InlineData("key Right\nkey Space")]
-    public void Taps_and_presses_reach_the_scene_and_a_dump_lands_relative_to_the_working_folder(string lift)
+    [Fact]
+    public void Taps_reach_the_scene_and_a_dump_lands_relative_to_the_working_folder()
     {
         using var temp = new TempDirectory();
-        ProcessResult run = RunScript(temp, $"wait 1.2\n{lift}\nframes 2\ndump scene.json\n");
+        ProcessResult run = RunScript(temp, "wait 1.2\ntap Bottle0\nframes 2\ndump scene.json\n");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         string dump = Path.Combine(temp.Path, "scene.json");
@@ -72,6 +69,21 @@ public sealed class HeadlessRunTests
             Assert.Equal("Play", scene.RootElement.GetProperty("scene").GetString());
         // The tapped bottle is lifted: its glow shows.
         Assert.Equal("PlayStage/PlayArea/Board/Row0/Bottle0/Hover", SceneDump.Find(dump, "Hover")?.GetProperty("path").GetString());
+    }
+
+    [Theory]
+    [InlineData("pad Right\npad A")] // the first direction shows the ring on the first bottle
+    [InlineData("key Right\nkey Space")]
+    public void Pad_buttons_and_keys_lift_a_bottle(string lift)
+    {
+        using var temp = new TempDirectory();
+        ProcessResult run = RunScript(temp, $"wait 1.2\n{lift}\nframes 20\ndump scene.json\n");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string dump = Path.Combine(temp.Path, "scene.json");
+        // Lifted: the floating copy stands in for the first bottle, well above it.
+        Assert.True(SceneDump.Find(dump, "BottleTemp") != null, "no floating copy: nothing was lifted");
+        Assert.True(SceneDump.Rect(dump, "BottleTemp")[1] < SceneDump.Rect(dump, "Bottle0")[1] - 50);
     }
 
     [Fact]
