@@ -113,7 +113,9 @@ public class PanelFocusTests
         Assert.False(setting.GoChooseLANG.Node.ActiveSelf);
         Assert.Equal("ButtonLANG", Ringed(setting));
 
-        game.Script("pad A", "pad B"); // back closes the list first, then the dialog
+        game.Script("pad A");
+        Assert.Equal("ButtonsChooseLANG1", Ringed(setting)); // the list opens on the language in use
+        game.Script("pad B"); // back closes the list first, then the dialog
         Assert.False(setting.GoChooseLANG.Node.ActiveSelf);
         Assert.True(setting.IsShown);
         Assert.Equal("Japanese", game.Data.Language);
