@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Pourly.Engine;
 
 namespace Pourly.Game.UI;
@@ -14,7 +15,7 @@ public static class ControlMap
     /// <summary>A key or a pad button (the other one left at None) and the command it gives.</summary>
     public readonly record struct Binding(ControlCommand Command, Key Key = Key.None, PadButton Pad = PadButton.None);
 
-    private static readonly Binding[] Directions =
+    private static readonly ImmutableArray<Binding> Directions =
     [
         new(ControlCommand.Left, Key.Left), new(ControlCommand.Left, Pad: PadButton.Left),
         new(ControlCommand.Right, Key.Right), new(ControlCommand.Right, Pad: PadButton.Right),
@@ -25,7 +26,7 @@ public static class ControlMap
     ];
 
     /// <summary>On the board: the ring and its tap, the HUD's buttons, the hint and the menu.</summary>
-    public static readonly Binding[] Board =
+    public static readonly ImmutableArray<Binding> Board =
     [
         .. Directions,
         new(ControlCommand.Undo, Key.Z), new(ControlCommand.Undo, Key.Backspace), new(ControlCommand.Undo, Pad: PadButton.B),
@@ -35,14 +36,14 @@ public static class ControlMap
     ];
 
     /// <summary>On a panel: the ring over its buttons, a press, and back out.</summary>
-    public static readonly Binding[] Panel =
+    public static readonly ImmutableArray<Binding> Panel =
     [
         .. Directions,
         new(ControlCommand.Back, Key.Escape), new(ControlCommand.Back, Pad: PadButton.B), new(ControlCommand.Back, Pad: PadButton.Start),
     ];
 
     /// <summary>The commands given this frame, each once, in the table's order.</summary>
-    public static void Read(InputSystem input, IReadOnlyList<Binding> table, List<ControlCommand> into)
+    public static void Read(InputSystem input, ImmutableArray<Binding> table, List<ControlCommand> into)
     {
         into.Clear();
         foreach (Binding b in table)

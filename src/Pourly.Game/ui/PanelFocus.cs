@@ -95,10 +95,11 @@ public sealed class PanelFocus : Component
         return true;
     }
 
-    /// <summary>The innermost panel focus that is shown within <paramref name="root"/>, or null.</summary>
-    public static PanelFocus? Innermost(Node root)
+    /// <summary>The innermost panel focus that is shown within <paramref name="root"/>, or null; <paramref name="scratch"/> is the caller's list to fill.</summary>
+    public static PanelFocus? Innermost(Node root, List<PanelFocus> scratch)
     {
-        var all = new List<PanelFocus>();
+        List<PanelFocus> all = scratch;
+        all.Clear();
         root.GetComponentsInChildren(all);
         for (int i = all.Count - 1; i >= 0; i--)
             if (all[i].IsActiveAndEnabled) return all[i];

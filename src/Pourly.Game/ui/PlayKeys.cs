@@ -20,7 +20,10 @@ public sealed class PlayKeys : Component
     public HintController Hint = null!;
     public PanelFocus PopupFocus = null!;
 
+    private enum Holder { Nobody, Board, Dialog, Popup }
+
     private readonly List<ControlCommand> _commands = new();
+    private readonly List<PanelFocus> _scratch = new();
     private Vector2 _lastPointer;
     private bool _keysInUse;
     private PanelFocus? _panel;
@@ -38,63 +41,49 @@ public sealed class PlayKeys : Component
         }
         _lastPointer = input.PointerPosition;
 
-        bool onPanel = Panel(out _, out _);
-        ControlMap.Read(input, onPanel ? ControlMap.Panel : ControlMap.Board, _commands);
-        if (_commands.Count > 0) _keysInUse = true;
+        Holder holder = Current(out _, out _);
+        if (holder == Holder.Nobody) return;
+        ControlMap.Read(input, holder == Holder.Board ? ControlMap.Board : ControlMap.Panel, _commands);
+        if (_commands.Count == 0) return;
+        _keysInUse = true;
         // A command may open or close a panel: each one goes to whoever has the keys by then.
         foreach (ControlCommand command in _commands)
         {
-            if (!Route(command)) break;
+            holder = Current(out PanelFocus? panel, out Popup? dialog);
+            if (holder == Holder.Nobody) break;
+            if (holder == Holder.Board) OnBoard(command);
+            else OnPanel(command, panel, dialog);
         }
-        Panel(out _, out _);
+        // A panel the last command opened shows its ring at once.
+        Current(out _, out _);
     }
 
-    /// <summary>Hands one command on; false when nothing may take keys now (a video, the curtain).</summary>
-    private bool Route(ControlCommand command)
-    {
-        if (!Panel(out PanelFocus? panel, out Popup? dialog))
-        {
-            if (Blocked()) return false;
-            OnBoard(command);
-            return true;
-        }
-        OnPanel(command, panel, dialog);
-        return true;
-    }
-
-    /// <summary>
-    /// Finds who has the keys and gives the ring to a panel that has just got them. True for a panel
-    /// (a dialog, with or without a focus of its own, or the popup); false for the board or nothing.
-    /// </summary>
-    private bool Panel(out PanelFocus? panel, out Popup? dialog)
+    /// <summary>Who has the keys now; a panel that has just got them is given the ring.</summary>
+    private Holder Current(out PanelFocus? panel, out Popup? dialog)
     {
         panel = null;
         dialog = null;
-        bool onPanel = false;
-        if (!Blocked())
+        Holder holder;
+        if (GameController.AdsController.IsShowing || GameController.DialogManager.IsCurtainOnTop) holder = Holder.Nobody;
+        else if ((dialog = GameController.DialogManager.TopDialog) != null)
         {
-            dialog = GameController.DialogManager.TopDialog;
-            if (dialog != null)
-            {
-                panel = PanelFocus.Innermost(dialog.Node);
-                onPanel = true;
-            }
-            else if (UiPlay.WinPopup.Node.ActiveSelf)
-            {
-                panel = PopupFocus;
-                onPanel = true;
-            }
+            panel = PanelFocus.Innermost(dialog.Node, _scratch);
+            holder = Holder.Dialog;
         }
+        else if (UiPlay.WinPopup.Node.ActiveSelf)
+        {
+            panel = PopupFocus;
+            holder = Holder.Popup;
+        }
+        else holder = Holder.Board;
         if (panel != _panel)
         {
             _panel?.HideRing();
             _panel = panel;
             panel?.Enter(_keysInUse);
         }
-        return onPanel;
+        return holder;
     }
-
-    private static bool Blocked() => GameController.AdsController.IsShowing || GameController.DialogManager.IsCurtainOnTop;
 
     private void OnPanel(ControlCommand command, PanelFocus? panel, Popup? dialog)
     {

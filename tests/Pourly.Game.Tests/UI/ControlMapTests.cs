@@ -28,7 +28,7 @@ public class ControlMapTests
         foreach (Key key in navigation)
             Assert.Contains(ControlMap.Panel, b => b.Key == key);
         // A key or button gives one command per table, so no press does two things at once.
-        foreach (ControlMap.Binding[] table in new[] { ControlMap.Board, ControlMap.Panel })
+        foreach (System.Collections.Immutable.ImmutableArray<ControlMap.Binding> table in new[] { ControlMap.Board, ControlMap.Panel })
         {
             Assert.Equal(table.Length, table.Select(b => (b.Key, b.Pad)).Distinct().Count());
             Assert.All(table, b => Assert.True((b.Key == Key.None) != (b.Pad == PadButton.None)));

@@ -11,7 +11,7 @@ namespace Pourly.Game.Tests.UI;
 [Collection(DataStaticsCollection.Name)]
 public class PanelFocusTests
 {
-    private static PanelFocus Focus(Component panel) => PanelFocus.Innermost(panel.Node)!;
+    private static PanelFocus Focus(Component panel) => PanelFocus.Innermost(panel.Node, new List<PanelFocus>())!;
 
     private static string? Ringed(Component panel) => Focus(panel).IsRingShown ? Focus(panel).Focused!.Node.Name : null;
 
