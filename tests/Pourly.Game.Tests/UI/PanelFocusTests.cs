@@ -84,6 +84,26 @@ public class PanelFocusTests
     }
 
     [Fact]
+    public void A_gift_claimed_with_the_pad_hands_the_ring_back_to_Next_which_moves_on_once_more()
+    {
+        var game = new GameFixture().StartPlaying();
+        game.Data.WinCount = WinPopup.GIFT_WINS - 1;
+        int coins = game.Data.Coin;
+        WinPopup popup = Won(game);
+        game.Script("pad Up", "pad Up", "pad A", "frames 2");
+        Assert.True(GameController.AdsController.IsShowing);
+        game.Script("pad B", "wait 2"); // the video is not a dialog: back does not reach it or the popup
+        Assert.Equal(coins + WinPopup.GIFT_COINS, game.Data.Coin);
+        Assert.False(popup.ButtonClaim.Node.ActiveSelf);
+        Assert.Equal("ButtonNext", Ringed(popup));
+        Assert.True(popup.Node.ActiveSelf);
+
+        game.Script("pad A", "frames 2");
+        Assert.False(popup.Node.ActiveSelf);
+        Assert.Equal(2, game.Data.CurrentLevel); // the gift moved the level on, and so did Next
+    }
+
+    [Fact]
     public void Every_settings_switch_is_reachable_and_the_language_list_keeps_the_ring_until_it_closes()
     {
         var game = new GameFixture().StartPlaying();
