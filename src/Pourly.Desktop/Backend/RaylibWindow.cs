@@ -34,6 +34,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     private readonly LetterboxBackdrop _bars = new();
     private readonly FramePacer _pacer = new();
     private bool? _wantFullScreen;
+    private readonly PadMap _pads = new();
 
     private RaylibWindow(IPreferenceStore preferences)
     {
@@ -153,7 +154,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         return true;
     }
 
-    /// <summary>Hands the pointer (in viewport pixels) and the keys to the game.</summary>
+    /// <summary>Hands the pointer (in viewport pixels), the keys and the gamepads to the game.</summary>
     public void FeedInput(InputSystem input)
     {
         Vector2 mouse = Raylib.GetMousePosition() * _pixelScale - _offset;
@@ -165,6 +166,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         bool alt = AltHeld();
         foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
             input.SetKeyDown(key, (Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey)) && !(alt && key == Key.Enter));
+        _pads.Feed(input);
     }
 
     /// <summary>

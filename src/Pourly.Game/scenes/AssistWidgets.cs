@@ -6,8 +6,8 @@ namespace Pourly.Game.Scenes;
 
 /// <summary>
 /// The play screen's helpers for the player: the hint button and its marks on the board, the notice
-/// about a stuck board, and the focus ring of keyboard play. They sit beside the HUD's own controls
-/// and change none of them.
+/// about a stuck board, the focus ring of keyboard and pad play and the component that hands the
+/// keys out. They sit beside the HUD's own controls and change none of them.
 /// </summary>
 public static class AssistWidgets
 {
@@ -33,6 +33,12 @@ public static class AssistWidgets
         focus.PlayController = play;
         // Above the bottles and the floating copy.
         focus.Ring = Ui.Picture(host, "FocusRing", playArea, "Sprites/Board/focus_ring", 220, 520, 0, 0, new Color(1f, 0.95f, 0.6f));
+
+        PlayKeys keys = stage.AddComponent<PlayKeys>();
+        keys.UiPlay = hud;
+        keys.Board = focus;
+        keys.Hint = hint;
+        keys.PopupFocus = hud.WinPopup.Node.GetComponent<PanelFocus>()!;
 
         BuildSymbols(host, playArea, play);
     }

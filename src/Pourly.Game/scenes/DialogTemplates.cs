@@ -65,6 +65,7 @@ public static class DialogTemplates
         d.ImageWarning = Ui.Picture(host, "ImageWarning", d.ButtonShop.Node, "Sprites/UI/badge", 60, 60, 300, 55);
         d.ButtonRate = Ui.Button(host, "ButtonRate", group, 640, 140, 0, -150, Ui.Orange, "Sprites/UI/icon_rate", "rate_us");
         d.ButtonClose = Ui.Button(host, "ButtonClose", group, 640, 140, 0, -330, Ui.Green, "Sprites/UI/icon_next", "resume");
+        FocusWidgets.Attach(host, root, start: d.ButtonSetting, back: d.ButtonClose);
         return root;
     }
 
@@ -109,6 +110,9 @@ public static class DialogTemplates
         labels.Neighbours = [null, null, d.ButtonLANG.Node, null, null, null];
 
         d.GoChooseLANG = LanguageList(host, group, out d.ButtonsChooseLANG);
+        FocusWidgets.Attach(host, root, start: d.ButtonSound, back: d.ButtonClose);
+        // The open list keeps the ring to its languages; going back closes the list, not the dialog.
+        FocusWidgets.Attach(host, d.GoChooseLANG.Node, back: d.GoChooseLANG);
         return root;
     }
 
@@ -225,6 +229,7 @@ public static class DialogTemplates
         Pages(host, d, group);
         RandomButton(host, d, group, coinShaker);
         FreeCoinButton(host, d, group);
+        FocusWidgets.Attach(host, root, start: d.ButtonRandom, back: d.ButtonHome);
         return root;
     }
 

@@ -140,6 +140,8 @@ public static class PlayScene
         popup.ButtonClaim = Ui.Button(host, "ButtonClaim", panel, 460, 140, 0, -300, Ui.Orange, "Sprites/UI/icon_video", "claim", 54);
         popup.ButtonClaim.Node.AddComponent<HighLightButton>().ImageIcon = popup.ButtonClaim.Node.Find("Icon")!.GetComponent<Image>()!;
         popup.ButtonNext = Ui.Button(host, "ButtonNext", panel, 460, 140, 0, -470, Ui.Green, "Sprites/UI/icon_next", "next", 54);
+        // Next is where the ring starts and what Enter or A presses with no ring shown; Escape and B leave the popup be.
+        FocusWidgets.Attach(host, root, start: popup.ButtonNext, pressedUnseen: popup.ButtonNext);
         root.SetActive(false);
         return popup;
     }
