@@ -57,7 +57,7 @@ public static class PourlyGame
     {
         if (_firstFrameRaised || scene != ScreenManager.GAME_SCENE.PLAY) return;
         if (GameController.DialogManager.DialogLoad.Node.ActiveSelf) return;
-        if (GameController.ScreenManager.PlayController is not { IsBuilding: false }) return;
+        if (GameController.ScreenManager.PlayController is not { LevelController.IsBuilding: false }) return;
         _firstFrameRaised = true;
         FirstInteractiveFrame?.Invoke();
     }

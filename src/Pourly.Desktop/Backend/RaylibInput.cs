@@ -6,8 +6,8 @@ namespace Pourly.Desktop;
 
 /// <summary>
 /// The one place the window's input is read: raylib gathers the window's events once a frame in
-/// <see cref="Poll"/>, and everything the game sees that frame comes from that one read. Another
-/// device (a gamepad) is read here too, beside the mouse and keys.
+/// <see cref="Poll"/>, and everything the game sees that frame (mouse, keys, gamepads) comes from
+/// that one read.
 ///
 /// NOTE: raylib forgets the keys queued since the last read, and which buttons just went down or up,
 /// each time it gathers events. So the read a frame handles is its last: the window reads again
@@ -16,6 +16,7 @@ namespace Pourly.Desktop;
 internal sealed class RaylibInput
 {
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
+    private readonly PadMap _pads = new();
 
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
@@ -34,13 +35,21 @@ internal sealed class RaylibInput
             if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b)) return true;
         foreach ((_, KeyboardKey key) in KeyMap.Keys)
             if (Raylib.IsKeyReleased(key)) return true;
+        for (int pad = 0; pad < PadMap.MaxPads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+                if (Raylib.IsGamepadButtonPressed(pad, b) || Raylib.IsGamepadButtonReleased(pad, b)) return true;
+        }
         return false;
     }
+
+    public static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     /// <summary>True when the key went down since the last frame, however briefly.</summary>
     public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _pressedKeys.Contains(key);
 
-    /// <summary>Hands the pointer (window position <paramref name="pixelScale"/>d, less <paramref name="offset"/>) and the keys to the game.</summary>
+    /// <summary>Hands the pointer (window position <paramref name="pixelScale"/>d, less <paramref name="offset"/>), the keys and the gamepads to the game.</summary>
     public void Feed(InputSystem input, Vector2 offset, float pixelScale)
     {
         Vector2 mouse = Raylib.GetMousePosition() * pixelScale - offset;
@@ -48,7 +57,10 @@ internal sealed class RaylibInput
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.SetPointer(mouse, down);
         // A key pressed and released since the last frame shows as one frame down.
+        // With Alt held, Enter switches full screen and is not also a press in the game.
+        bool alt = AltHeld();
         foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
-            input.SetKeyDown(key, Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey));
+            input.SetKeyDown(key, (Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey)) && !(alt && key == Key.Enter));
+        _pads.Feed(input);
     }
 }

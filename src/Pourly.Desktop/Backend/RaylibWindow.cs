@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Pourly.Desktop;
 
 /// <summary>
-/// The game's window: resizable, letterboxed to a phone-like shape, F11 for a borderless full
-/// screen. Reads the mouse and keyboard once a frame and shows the renderer's finished picture.
+/// The game's window: resizable, letterboxed to a phone-like shape, F11 or Alt+Enter (or the
+/// settings' switch) for a borderless full screen. Reads the mouse and keyboard once a frame and shows the renderer's finished picture.
 /// It opens where the player left it (see <see cref="WindowPlacement"/>) and, the first time, at
 /// the screen's density: on a 2x screen twice the pixels, so the game draws every one of them.
 ///
@@ -14,7 +14,7 @@ namespace Pourly.Desktop;
 /// framebuffer pixels. On Linux and Windows window coordinates are already pixels; on macOS the
 /// window asks for a Retina framebuffer and window coordinates are scaled by <see cref="_pixelScale"/>.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IWindowMode, IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -35,6 +35,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly FramePacer _pacer = new();
     private bool _polled;
     private double _frameStart = double.NaN;
+    private bool? _wantFullScreen;
 
     /// <summary>The frame rate while the game is paused: enough to notice a close, a signal or the way back.</summary>
     public const int PausedFramesPerSecond = 10;
@@ -142,7 +143,9 @@ public sealed class RaylibWindow : IDisposable
         double now = Raylib.GetTime();
         FrameTime = double.IsNaN(_frameStart) ? 0 : (float)(now - _frameStart);
         _frameStart = now;
-        if (_input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (FullScreenKeyPressed()) Raylib.ToggleBorderlessWindowed();
+        else if (_wantFullScreen is bool want && want != IsFullScreenNow()) Raylib.ToggleBorderlessWindowed();
+        _wantFullScreen = null;
         TrackPlacement();
         if (targetFps != _targetFps)
         {
@@ -153,6 +156,18 @@ public sealed class RaylibWindow : IDisposable
         UpdateViewport();
     }
 
+    /// <summary>F11, or Enter with an Alt key held, pressed since the last frame.</summary>
+    private bool FullScreenKeyPressed() =>
+        _input.WasPressed(KeyboardKey.F11) || (RaylibInput.AltHeld() && (_input.WasPressed(KeyboardKey.Enter) || _input.WasPressed(KeyboardKey.KpEnter)));
+
+    private static bool IsFullScreenNow() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>Full screen as the settings see it: the state asked for, until the next frame applies it.</summary>
+    public bool IsFullScreen => _wantFullScreen ?? _placement.FullScreen;
+
+    /// <summary>Asks for full screen on or off; the next frame makes it so, where the keys are read.</summary>
+    public void SetFullScreen(bool on) => _wantFullScreen = on;
+
     /// <summary>True once when the window is minimised or loses focus, or comes back.</summary>
     public bool PauseChanged(out bool paused)
     {
@@ -162,7 +177,7 @@ public sealed class RaylibWindow : IDisposable
         return true;
     }
 
-    /// <summary>Hands the pointer (in viewport pixels) and the keys to the game.</summary>
+    /// <summary>Hands the pointer (in viewport pixels), the keys and the gamepads to the game.</summary>
     public void FeedInput(InputSystem input) => _input.Feed(input, _offset, _pixelScale);
 
     /// <summary>
@@ -238,7 +253,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Notes the window's place and size while it is a plain window, and whether it is full screen.</summary>
     private void TrackPlacement()
     {
-        bool fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        bool fullScreen = IsFullScreenNow();
         if (!fullScreen && !Raylib.IsWindowMinimized())
         {
             Vector2 at = Raylib.GetWindowPosition();

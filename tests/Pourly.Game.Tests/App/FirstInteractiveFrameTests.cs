@@ -1,7 +1,7 @@
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Data;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.Tests.Play;
 
@@ -23,7 +23,7 @@ public class FirstInteractiveFrameTests
         store.SetString("zentrabox", DataGameXml.Write(new DataGame { CurrentLevel = level }));
         var seen = new List<(bool Curtain, bool Building, int Bottles)>();
         void Note() => seen.Add((GameController.DialogManager.DialogLoad.Node.ActiveSelf,
-            GameController.ScreenManager.PlayController!.IsBuilding,
+            GameController.ScreenManager.PlayController!.LevelController.IsBuilding,
             GameController.ScreenManager.PlayController.Bottles.Count(PlayController.IsInUse)));
         PourlyGame.FirstInteractiveFrame += Note;
         try
