@@ -240,7 +240,8 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
                 _pacer.BeginEarly(now);
                 return;
             }
-            Raylib.WaitTime(Math.Min(InputReadInterval, due - now));
+            // Paused, nothing needs showing at once: one sleep to the slow beat, not a thousand wake-ups a second.
+            Raylib.WaitTime(_paused ? due - now : Math.Min(InputReadInterval, due - now));
         }
     }
 
