@@ -241,9 +241,17 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
                 return;
             }
             // Paused, nothing needs showing at once: one sleep to the slow beat, not a thousand wake-ups a second.
-            Raylib.WaitTime(_paused ? due - now : Math.Min(InputReadInterval, due - now));
+            // NOTE: a sleep may end late, so the last moments before the beat are waited out awake (as raylib's
+            // own limiter does); the events are still read between the spins.
+            double left = due - now;
+            if (_paused) Raylib.WaitTime(left);
+            else if (left > AwakeBeforeBeat) Raylib.WaitTime(Math.Min(InputReadInterval, left - AwakeBeforeBeat));
+            else Thread.SpinWait(100);
         }
     }
+
+    /// <summary>How long before the beat the wait stops sleeping, in seconds.</summary>
+    private const double AwakeBeforeBeat = 0.0005;
 
     /// <summary>How often the wait for the beat reads the window's events, in seconds.</summary>
     private const double InputReadInterval = 0.001;
