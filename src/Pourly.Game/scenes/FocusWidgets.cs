@@ -18,6 +18,8 @@ public static class FocusWidgets
     {
         Image ring = Ui.Node("PanelRing", panel, 0, 0).Image(host, "Sprites/Board/focus_ring", RingColor);
         ring.SliceScale = RING_SLICE;
+        // Drawn over the focused button, it must not take the button's clicks.
+        ring.RaycastTarget = false;
         ring.Node.SetActive(false);
         PanelFocus focus = panel.AddComponent<PanelFocus>();
         focus.Ring = ring;
