@@ -59,6 +59,10 @@ public static class DataFile
         return buffer;
     }
 
+    /// <summary>The bytes after a UTF-8 byte order mark, which editors may put before the text.</summary>
+    public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+
     /// <summary>A size in the units a person reads: bytes, KB, MB or GB.</summary>
     public static string Size(long bytes) => bytes switch
     {

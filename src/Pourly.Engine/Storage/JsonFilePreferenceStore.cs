@@ -60,7 +60,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         {
             byte[] bytes = DataFile.ReadCapped(_path, MaxFileBytes, out string? problem)
                            ?? throw new IOException(problem ?? "it went away while it was read");
-            using JsonDocument doc = JsonDocument.Parse(bytes);
+            using JsonDocument doc = JsonDocument.Parse(DataFile.WithoutByteOrderMark(bytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             {

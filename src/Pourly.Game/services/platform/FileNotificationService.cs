@@ -68,7 +68,7 @@ public sealed class FileNotificationService : INotificationService
         {
             byte[] bytes = DataFile.ReadCapped(path, MAX_FILE_BYTES, out string? problem)
                            ?? throw new IOException(problem ?? "it went away while it was read");
-            using JsonDocument doc = JsonDocument.Parse(bytes);
+            using JsonDocument doc = JsonDocument.Parse(DataFile.WithoutByteOrderMark(bytes));
             JsonElement root = doc.RootElement;
             foreach (JsonElement c in root.GetProperty("channels").EnumerateArray())
                 _channels.Add(new NotificationChannel(Text(c, "id"), Text(c, "name"),
