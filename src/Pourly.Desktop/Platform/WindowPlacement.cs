@@ -63,7 +63,8 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         catch (JsonException e)
         {
             // The value may be megabytes of anything: what went wrong is told, not the value.
-            problem = $"it is not a place and a size in whole numbers ({e.Message})";
+            string why = e.Message.Length <= 160 ? e.Message : e.Message[..160] + "…";
+            problem = $"it is not a place and a size in whole numbers ({why})";
             return null;
         }
     }
