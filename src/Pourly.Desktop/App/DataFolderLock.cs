@@ -64,10 +64,7 @@ public sealed class DataFolderLock : IDisposable
 
     private static void MoveAside(string path, string notRegular, TextWriter errors)
     {
-        string aside = $"{path}.unusable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (int n = 2; DataFile.Exists(aside); n++) aside = $"{path}.unusable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
-        if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Move(path, aside);
-        else File.Move(path, aside);
+        string aside = DataFile.MoveAside(path);
         errors.WriteLine(TerminalText.Escape($"pourly: '{path}' was {notRegular}; moved it to '{aside}'"));
     }
 

@@ -59,6 +59,22 @@ public static class DataFile
         return buffer;
     }
 
+    /// <summary>
+    /// Moves what stands at <paramref name="path"/> to a new name beside it, "NAME.unreadable-STAMP",
+    /// and returns that name. A folder moves as a folder, a link as the link itself: nothing it
+    /// points at is touched. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.
+    /// </summary>
+    public static string MoveAside(string path)
+    {
+        string stamp = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        // A second broken file within the same second must not fail to move and then be overwritten.
+        string aside = stamp;
+        for (int n = 2; Exists(aside); n++) aside = $"{stamp}-{n}";
+        if (KindOf(path) == EntryKind.Folder && new FileInfo(path).LinkTarget == null) Directory.Move(path, aside);
+        else File.Move(path, aside, overwrite: false);
+        return aside;
+    }
+
     /// <summary>The bytes after a UTF-8 byte order mark, which editors may put before the text.</summary>
     public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
         bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;

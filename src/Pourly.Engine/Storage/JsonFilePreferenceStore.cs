@@ -77,15 +77,9 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             _values.Clear();
-            string stamp = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            // A second broken file within the same second must not fail to move and then be overwritten.
-            string aside = stamp;
-            for (int n = 2; DataFile.Exists(aside); n++) aside = $"{stamp}-{n}";
             try
             {
-                // A folder is moved as a folder, a link as the link itself: nothing it points at is touched.
-                if (Directory.Exists(_path) && new FileInfo(_path).LinkTarget == null) Directory.Move(_path, aside);
-                else File.Move(_path, aside, overwrite: false);
+                string aside = DataFile.MoveAside(_path);
                 _log.Error($"preferences file '{_path}' could not be read ({e.Message}); kept it as '{aside}' and started fresh");
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)

@@ -151,18 +151,26 @@ public class NotificationTests
     }
 
     [Fact]
-    public void A_folder_in_the_reminder_files_place_is_told_once_and_the_game_goes_on()
+    public void A_folder_in_the_reminder_files_place_is_moved_aside_with_one_line_and_the_reminders_are_saved()
     {
         using var folder = new ScratchFolder();
-        Directory.CreateDirectory(folder.File(FileNotificationService.FILE_NAME));
+        string path = folder.File(FileNotificationService.FILE_NAME);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
         var errors = new List<string>();
-        GameFixture game = Start(folder, new HandClock(), errors).StartPlaying();
+        var clock = new HandClock();
+        GameFixture game = Start(folder, clock, errors).StartPlaying();
         for (int i = 0; i < 5; i++)
         {
             game.Host.NotifyPause(true);
             game.Host.NotifyPause(false);
         }
-        Assert.Single(errors, e => e.Contains("could not save reminders", StringComparison.Ordinal));
-        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+        game.Host.NotifyPause(true);
+
+        string line = Assert.Single(errors, e => e.Contains(FileNotificationService.FILE_NAME, StringComparison.Ordinal));
+        Assert.Contains("is a folder", line);
+        string aside = Assert.Single(Directory.GetDirectories(folder.Path, FileNotificationService.FILE_NAME + ".unreadable-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        AssertScheduledFrom(folder, clock.Now);
     }
 }

@@ -9,7 +9,7 @@ namespace Pourly.Game.Services.Platform;
 /// notifications.json in the data folder, rewritten whole after every change the way the
 /// preferences are (temporary file, flush, rename), so a crash leaves the old list or the new one.
 /// A file that cannot be read (damaged, larger than <see cref="MAX_FILE_BYTES"/>, or no regular
-/// file: a pipe, a device, a folder) is reported and replaced by the next write. Due times are UTC, ISO 8601.
+/// file: a pipe, a device) is reported and replaced by the next write; a folder in its place is moved aside. Due times are UTC, ISO 8601.
 /// </summary>
 public sealed class FileNotificationService : INotificationService
 {
@@ -64,6 +64,19 @@ public sealed class FileNotificationService : INotificationService
         if (path == null) return;
         DataFile.RemoveAbandonedTemporaries(path);
         if (!DataFile.Exists(path)) return;
+        if (Directory.Exists(path))
+        {
+            // A folder cannot be replaced by the next write; what it holds is kept under a new name.
+            try
+            {
+                _log.Error($"reminder file '{path}' is a folder, not a file; moved it to '{DataFile.MoveAside(path)}'");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"reminder file '{path}' is a folder, not a file, and could not be moved aside ({e.Message}); reminders are kept in memory only");
+            }
+            return;
+        }
         try
         {
             byte[] bytes = DataFile.ReadCapped(path, MAX_FILE_BYTES, out string? problem)
