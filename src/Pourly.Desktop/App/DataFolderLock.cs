@@ -57,10 +57,12 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    /// <summary>A sharing violation on a file that is there: someone holds it. Anything else is a folder that cannot take a lock.</summary>
+    /// <summary>
+    /// Someone holds the file: a sharing or lock violation on Windows, or the lock call's "would block"
+    /// on Linux (11) and macOS (35), which is what the runtime reports for a held lock.
+    /// </summary>
     private static bool IsHeld(IOException e, string path) =>
-        e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException) && File.Exists(path)
-        && (e.HResult == unchecked((int)0x80070020) || e.Message.Contains("being used by another process", StringComparison.Ordinal));
+        e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021) or 11 or 35 && File.Exists(path);
 
     private static void MoveAside(string path, string notRegular, TextWriter errors)
     {
