@@ -16,7 +16,10 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     private string PrefsPath => _folder.File("prefs.json");
-    private string TempPath => PrefsPath + ".tmp";
+    /// <summary>A temporary file left by a writer that died before its rename (no process has that number).</summary>
+    private string TempPath => PrefsPath + ".2147483645-89ab.tmp";
+
+    private void AssertNoTemporaryFile() => Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
 
     private JsonFilePreferenceStore Open() => new(PrefsPath, _log);
 
@@ -50,7 +53,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
 
         Assert.True(next.HasKey("key"));
         Assert.Equal(value, next.GetString("key"));
-        Assert.False(File.Exists(TempPath));
+        AssertNoTemporaryFile();
     }
 
     [Fact]
@@ -77,7 +80,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         // The next save replaces the leftover and the file.
         Open().SetString("localization", "Korean");
         Assert.Equal("Korean", Open().GetString("localization"));
-        Assert.False(File.Exists(TempPath));
+        AssertNoTemporaryFile();
     }
 
     /// <summary>Ways a write fails whoever runs the test (root included): values too large to read back, or a folder where the file must go.</summary>

@@ -107,7 +107,7 @@ public class NotificationTests
         Assert.Contains(errors, e => e.Contains("reminder file", StringComparison.Ordinal) && e.Contains("replaced", StringComparison.Ordinal));
         game.Host.NotifyPause(true);
         AssertScheduledFrom(folder, clock.Now);
-        Assert.False(File.Exists(folder.File(FileNotificationService.FILE_NAME + ".tmp")));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
     }
 
     /// <summary>What may stand in the file's place instead of one the game wrote.</summary>
