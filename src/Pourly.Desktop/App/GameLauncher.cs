@@ -19,6 +19,8 @@ public static class GameLauncher
             script = LoadedScript.Load(options.ScriptPath, options.Headless, errors);
             if (script == null) return ExitCodes.Usage;
         }
+        // No display, no game: said before the data folder is touched, so such a run leaves nothing behind.
+        if (!options.Headless && !RaylibWindow.DisplayAvailable(errors)) return ExitCodes.Failed;
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         // Before anything reads or writes the folder: a second game on it would save over the first one's progress.
         switch (DataFolderLock.TryTake(dataDirectory, errors, out DataFolderLock? folderLock, out int? ownerPid, out string? problem))

@@ -47,11 +47,7 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public static RaylibWindow? Open(TextWriter errors, IPreferenceStore preferences, string resourceRoot)
     {
-        if (!DisplayCheck.CanOpenWindow(out string reason))
-        {
-            errors.WriteLine($"pourly: cannot open a window: {reason}; use --headless, or run under xvfb-run");
-            return null;
-        }
+        if (!DisplayAvailable(errors)) return null;
         RaylibLog.Install(errors);
         // Checked before the window exists: the window library takes any size and fails on a huge one.
         WindowPlacement? stored = WindowPlacement.Parse(preferences.GetString(WindowPlacement.PreferenceKey), out string? problem);
@@ -83,6 +79,17 @@ public sealed class RaylibWindow : IDisposable
         window.Place(stored);
         if (problem != null) window.ForgetBadPlacement(problem, errors);
         return window;
+    }
+
+    /// <summary>
+    /// Whether there is a display to open the window on; if not, says so in one line on <paramref name="errors"/>.
+    /// Asked before the data folder is touched too, so a run that cannot show anything leaves nothing behind.
+    /// </summary>
+    public static bool DisplayAvailable(TextWriter errors)
+    {
+        if (DisplayCheck.CanOpenWindow(out string reason)) return true;
+        errors.WriteLine($"pourly: cannot open a window: {reason}; use --headless, or run under xvfb-run");
+        return false;
     }
 
     /// <summary>
