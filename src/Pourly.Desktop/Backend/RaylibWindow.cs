@@ -140,14 +140,14 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     /// <summary>Real time the last frame took, in seconds.</summary>
     public float FrameTime => Raylib.GetFrameTime();
 
-    /// <summary>Once a frame, before the game steps and before <see cref="FeedInput"/>: full-screen key, frame rate and the viewport.</summary>
+    /// <summary>Once a frame, before the game steps and before <see cref="FeedInput"/>: full screen as last asked for, frame rate and the viewport.</summary>
     public void BeginFrame(int targetFps)
     {
         // Raylib queues key presses as they arrive, so a tap shorter than a frame still counts once.
         _pressedKeys.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
-        if (FullScreenKeyPressed()) Raylib.ToggleBorderlessWindowed();
-        else if (_wantFullScreen is bool want && want != IsFullScreenNow()) Raylib.ToggleBorderlessWindowed();
+        // F11 and Alt+Enter reach the game's input and come back here as a wish, like the settings' switch.
+        if (_wantFullScreen is bool want && want != IsFullScreenNow()) Raylib.ToggleBorderlessWindowed();
         _wantFullScreen = null;
         TrackPlacement();
         if (targetFps != _targetFps)
@@ -158,14 +158,6 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         }
         UpdateViewport();
     }
-
-    /// <summary>F11, or Enter with an Alt key held, pressed since the last frame.</summary>
-    private bool FullScreenKeyPressed() =>
-        Pressed(KeyboardKey.F11) || (AltHeld() && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)));
-
-    private bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _pressedKeys.Contains(key);
-
-    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     private static bool IsFullScreenNow() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
@@ -192,10 +184,12 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.SetPointer(mouse, down);
         // A key pressed and released since the last frame (read in BeginFrame) shows as one frame down.
-        // With Alt held, Enter switches full screen and is not also a press in the game.
-        bool alt = AltHeld();
-        foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
-            input.SetKeyDown(key, (Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey)) && !(alt && key == Key.Enter));
+        foreach ((Key key, KeyboardKey[] raylibKeys) in KeyMap.Keys)
+        {
+            bool held = false;
+            foreach (KeyboardKey k in raylibKeys) held |= Raylib.IsKeyDown(k) || _pressedKeys.Contains(k);
+            input.SetKeyDown(key, held);
+        }
         _pads.Feed(input);
     }
 
