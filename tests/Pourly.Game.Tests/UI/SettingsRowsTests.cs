@@ -1,4 +1,5 @@
 using Pourly.Engine;
+using Pourly.Game.App;
 using Pourly.Game.Data;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.Tests.Localization;
@@ -130,11 +131,19 @@ public class SettingsRowsTests
         FullScreenSwitch row = game.Host.FindObjectOfType<FullScreenSwitch>()!;
         game.Tap("ButtonFullScreen");
         Assert.True(game.Host.Window.IsFullScreen);
-        // F11 or Alt+Enter in the window: the switch follows on the next frame.
-        game.Host.Window.SetFullScreen(false);
-        game.Host.RunFrames(1);
+        // F11 or Alt+Enter, pressed or scripted, with the dialog open: the switch follows, the dialog stays.
+        game.Script("key F11");
+        Assert.False(game.Host.Window.IsFullScreen);
         Assert.Same(row.OffSprite, row.Switch.Sprite);
         Assert.Equal("Off", row.TextOnOff.Text);
+        game.Host.Input.SetKeyDown(Key.Alt, true);
+        game.Script("key Enter");
+        game.Host.Input.SetKeyDown(Key.Alt, false);
+        Assert.True(game.Host.Window.IsFullScreen);
+        Assert.Equal("On", row.TextOnOff.Text);
+        DialogSetting setting = GameController.DialogManager.DialogSetting;
+        Assert.True(setting.IsShown);
+        Assert.False(PanelFocus.Innermost(setting.Node, new List<PanelFocus>())!.IsRingShown); // the Enter never reached the dialog
     }
 
     [Theory]
