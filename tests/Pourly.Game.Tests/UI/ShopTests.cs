@@ -340,6 +340,44 @@ public class ShopTests
         Assert.True(shop.SRThemes.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)] // the first opening
+    [InlineData(true)]  // opened again on the themes tab it was left on
+    public void The_grid_sits_centred_in_the_panel_in_every_frame_of_the_opening(bool reopenOnThemes)
+    {
+        var game = new GameFixture().StartPlaying();
+        DialogShop shop = GameController.DialogManager.DialogShop;
+        if (reopenOnThemes)
+        {
+            (game, shop) = OpenShop();
+            game.Tap("ButtonThemes");
+            game.Run(1f);
+            game.Tap("ButtonHome");
+            game.Run(0.8f);
+        }
+        game.Tap("ButtonMenu");
+        game.Run(0.3f);
+        game.Tap("ButtonShop");
+        ThemeItem[] cells = reopenOnThemes ? shop.ThemeItems : shop.TubeItems;
+        Node body = shop.Group.Find("Body")!;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            game.Host.UpdateTransforms();
+            (float left, float right) = Span(body);
+            float gapLeft = Span(cells[0].Node).Left - left, gapRight = right - Span(cells[2].Node).Right;
+            Assert.True(MathF.Abs(gapLeft - gapRight) < 0.5f, $"frame {frame}: the grid stands {gapLeft:0.0} from the panel's left and {gapRight:0.0} from its right");
+            game.Host.RunFrames(1);
+        }
+    }
+
+    private static (float Left, float Right) Span(Node node)
+    {
+        (System.Numerics.Vector2 min, System.Numerics.Vector2 max) = node.LocalRect;
+        System.Numerics.Matrix3x2 world = node.WorldMatrix;
+        float a = System.Numerics.Vector2.Transform(min, world).X, b = System.Numerics.Vector2.Transform(max, world).X;
+        return (MathF.Min(a, b), MathF.Max(a, b));
+    }
+
     [Fact]
     public void A_tab_press_glides_the_grids_with_both_showing_and_leaves_only_the_chosen_one()
     {
