@@ -88,7 +88,8 @@ public static class DialogTemplates
         d.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
         d.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
 
-        float y = 270;
+        const float firstRow = 270;
+        float y = firstRow;
         (d.ButtonSound, d.TextOnOffSound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", y);
         (d.ButtonVibrate, d.TextOnOffVibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", y -= SETTING_PITCH);
 
@@ -109,7 +110,8 @@ public static class DialogTemplates
         labels.StateWords = [d.TextOnOffSound, d.TextOnOffVibrate, null, symbolsState, fastState, fullState];
         labels.Neighbours = [null, null, d.ButtonLANG.Node, null, null, null];
 
-        d.GoChooseLANG = LanguageList(host, group, out d.ButtonsChooseLANG);
+        // The list covers the rows, the last one included, and leaves the title in view.
+        d.GoChooseLANG = LanguageList(host, group, (firstRow + y) / 2, out d.ButtonsChooseLANG);
         FocusWidgets.Attach(host, root, start: d.ButtonSound, back: d.ButtonClose);
         // The open list keeps the ring to its languages; going back closes the list, not the dialog.
         FocusWidgets.Attach(host, d.GoChooseLANG.Node, back: d.GoChooseLANG);
@@ -164,7 +166,7 @@ public static class DialogTemplates
     /// </summary>
     private const float LANGUAGE_PITCH = 100;
 
-    private static Button LanguageList(EngineHost host, Node group, out Button[] buttons)
+    private static Button LanguageList(EngineHost host, Node group, float centreY, out Button[] buttons)
     {
         Node list = Ui.Fill("GoChooseLANG", group);
         list.Image(host, "Sprites/UI/panel", new Color(0.12f, 0.12f, 0.22f, 0.55f), raycast: true);
@@ -172,7 +174,7 @@ public static class DialogTemplates
         panel.PressedTint = Color.White;
         panel.HoverTint = Color.White;
         string[] languages = TextData.LANGUAGE;
-        Node box = Ui.Node("Languages", list, 640, LANGUAGE_PITCH * languages.Length + 50);
+        Node box = Ui.Node("Languages", list, 640, LANGUAGE_PITCH * languages.Length + 50, 0, centreY);
         box.Image(host, "Sprites/UI/panel", PanelColor, raycast: true);
         buttons = new Button[languages.Length];
         LanguageMark mark = box.AddComponent<LanguageMark>();

@@ -146,6 +146,34 @@ public class SettingsRowsTests
         Assert.False(PanelFocus.Innermost(setting.Node, new List<PanelFocus>())!.IsRingShown); // the Enter never reached the dialog
     }
 
+    [Fact]
+    public void The_open_language_list_covers_every_row_below_the_title()
+    {
+        var game = new GameFixture().StartPlaying();
+        DialogSetting settings = OpenSettings(game);
+        game.Tap("ButtonLANG");
+        game.Run(0.5f);
+        game.Host.UpdateTransforms();
+        (float bottom, float top) = Vertical(settings.GoChooseLANG.Node.Find("Languages")!);
+        var labels = new List<TextLabel>();
+        settings.Group.GetComponentsInChildren(labels);
+        foreach (TextLabel row in labels.Where(l => l.Node.Parent == settings.Group && l.Node.Name.StartsWith("Label")))
+        {
+            (float rowBottom, float rowTop) = Vertical(row.Node);
+            // The line of text, not the label's whole box, must be under the list.
+            float middle = (rowBottom + rowTop) / 2, half = row.FontSize / 2 * (rowTop - rowBottom) / row.Node.Size.Y;
+            Assert.True(middle - half > bottom && middle + half < top, $"{row.Node.Name} shows beside the list");
+        }
+        Assert.True(Vertical(settings.Group.Find("Header")!).Bottom >= top, "the list covers the title");
+    }
+
+    private static (float Bottom, float Top) Vertical(Node node)
+    {
+        (System.Numerics.Vector2 min, System.Numerics.Vector2 max) = node.LocalRect;
+        System.Numerics.Matrix3x2 world = node.WorldMatrix;
+        return (System.Numerics.Vector2.Transform(min, world).Y, System.Numerics.Vector2.Transform(max, world).Y);
+    }
+
     [Theory]
     [MemberData(nameof(Languages.Names), MemberType = typeof(Languages))]
     public void The_language_list_marks_the_current_language_and_only_it(string language)
