@@ -135,7 +135,8 @@ public static class DialogTemplates
     {
         RowIcon(host, group, "Icon" + name, icon, y);
         RowLabel(group, "Label" + name, key, 280, y);
-        TextLabel state = Ui.Label("TextOnOff" + name, group, "", 42, 200, 90, 115, y, Ui.Ink, TextAlign.Right);
+        // The state word ends clear of the switch by more than the focus ring stands out round it.
+        TextLabel state = Ui.Label("TextOnOff" + name, group, "", 42, 200, 90, 100, y, Ui.Ink, TextAlign.Right);
         Node n = Ui.Node("Button" + name, group, 180, 100, 320, y);
         n.Image(host, "Sprites/UI/switch_on", raycast: true);
         Button button = n.AddComponent<Button>();

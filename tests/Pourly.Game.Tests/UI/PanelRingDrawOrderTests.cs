@@ -85,16 +85,56 @@ public class PanelRingDrawOrderTests
         Assert.True(ringBox.min.X < buttonBox.min.X && ringBox.min.Y < buttonBox.min.Y && ringBox.max.X > buttonBox.max.X && ringBox.max.Y > buttonBox.max.Y,
             $"the ring at {at} ({ringBox}) does not go round its button ({buttonBox})");
 
+        // Nor does the ring cross the words beside its button (a switch's state word, a neighbour's name).
+        var words = new List<TextLabel>();
+        root.GetComponentsInChildren(words);
+        foreach (TextLabel word in words.Where(w => w.Node.ActiveInHierarchy && w.Text.Length > 0 && !w.Node.IsDescendantOf(focus.Focused.Node)))
+        {
+            (Vector2 min, Vector2 max) box = InkBox(word);
+            if (IsOver(box, ringBox) && !IsOver(box, buttonBox) && InFront(word.Node, focus.Focused.Node))
+                Assert.Fail($"the ring at {at} ({ringBox}) crosses the text of {word.Node.Name} ({box}, '{word.Text}')");
+        }
+
         var drawn = new List<Node>();
         DrawOrder(root, drawn);
         int ringAt = drawn.IndexOf(ring);
         foreach (Node later in drawn.Skip(ringAt + 1))
         {
             (Vector2 min, Vector2 max) box = ScreenBox(later);
-            bool overlaps = box.min.X < ringBox.max.X && box.max.X > ringBox.min.X && box.min.Y < ringBox.max.Y && box.max.Y > ringBox.min.Y;
-            Assert.False(overlaps, $"{later.Path} is drawn over the ring at {at}");
+            Assert.False(IsOver(box, ringBox), $"{later.Path} is drawn over the ring at {at}");
         }
     }
+
+    /// <summary>Where a label's letters lie on screen: as wide as its longest line, as tall as its lines, placed as it aligns them.</summary>
+    private static (Vector2, Vector2) InkBox(TextLabel label)
+    {
+        (Vector2 min, Vector2 max) = label.Node.LocalRect;
+        float size = label.AppliedFontSize;
+        float width = 0;
+        for (int i = 0; i < label.LineCount; i++)
+        {
+            string line = label.LineText(i);
+            width = MathF.Max(width, label.Face.Measure(line, 0, line.Length, size));
+        }
+        // A line's capitals and descenders span about three quarters of an em; the lines are a line height apart.
+        float height = 0.75f * size + (label.LineCount - 1) * label.Face.LineHeight * size * label.LineSpacing;
+        float left = label.Alignment switch
+        {
+            TextAlign.Left or TextAlign.TopLeft or TextAlign.BottomLeft => min.X,
+            TextAlign.Right or TextAlign.TopRight or TextAlign.BottomRight => max.X - width,
+            _ => (min.X + max.X - width) / 2,
+        };
+        float middle = (min.Y + max.Y) / 2;
+        Matrix3x2 world = label.Node.WorldMatrix;
+        Vector2 a = Vector2.Transform(new Vector2(left, middle - height / 2), world), b = Vector2.Transform(new Vector2(left + width, middle + height / 2), world);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private static bool IsOver((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && a.Max.X > b.Min.X && a.Min.Y < b.Max.Y && a.Max.Y > b.Min.Y;
+
+    /// <summary>Whether the word is on the same panel layer as the button (not a title or a backdrop behind).</summary>
+    private static bool InFront(Node word, Node button) => word.Parent == button.Parent;
 
     /// <summary>The nodes with something to draw, in the order they are drawn.</summary>
     private static void DrawOrder(Node node, List<Node> into)
