@@ -111,7 +111,7 @@ public sealed partial class PlayController
         const float fly = 0, tilt = TIME_MOVE, pour = tilt + TIME_MOVE / 2;
         float stop = pour + timePour / 2, back = stop + timePour / 2 + TIME_MOVE / 2, land = back + TIME_MOVE;
         StopPour();
-        Sequence s = _pour = Host.Tweens.Sequence();
+        Sequence s = _pour = Host.Tweens.Sequence(this);
 
         s.Insert(fly, content.TweenRotate(-FLY_TILT * sign, TIME_MOVE));
         s.Insert(fly, BottleTemp.Node.TweenLocalMove(overTarget, TIME_MOVE));
