@@ -19,13 +19,14 @@ public static class LoadScene
     {
         var dialogCanvas = new Node("DialogCanvas") { SurvivesSceneSwitch = true, SortingOrder = DIALOG_SORTING_ORDER };
         dialogCanvas.AddComponent<CanvasScaler>();
-        DialogTemplates.Toast(host, dialogCanvas);
+        Toast toast = DialogTemplates.Toast(host, dialogCanvas);
 
         var root = new Node("GameController") { SurvivesSceneSwitch = true };
         root.AddComponent<PlatformPump>();
         root.AddComponent<SocialNetworkHelper>();
         DialogManager dialogs = new Node("DialogManager", root).AddComponent<DialogManager>();
         dialogs.ParentDialog = dialogCanvas;
+        dialogs.Toast = toast;
         dialogs.LoadPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_LOAD)!;
         dialogs.SettingPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_SETTING)!;
         dialogs.ShopPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_SHOP)!;

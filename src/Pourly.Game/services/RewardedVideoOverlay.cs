@@ -47,7 +47,7 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoSdk
         if (OverlayParent == null) Host.Log.Warning("rewarded video: the overlay has no canvas to show on");
     }
 
-    public bool IsRewardedVideoAvailable() => PourlyGame.Settings.VideoAvailable && OverlayParent != null && !IsShowing;
+    public bool IsRewardedVideoAvailable() => PourlyGame.Run.Settings.VideoAvailable && OverlayParent != null && !IsShowing;
 
     public void NotifyPause(bool paused) => _paused = paused;
 
@@ -71,7 +71,7 @@ public sealed class RewardedVideoOverlay : Component, IRewardedVideoSdk
     private IEnumerator _Play()
     {
         RewardedVideoAdStartedEvent?.Invoke();
-        float length = MathF.Max(0.5f, PourlyGame.Settings.VideoSeconds);
+        float length = MathF.Max(0.5f, PourlyGame.Run.Settings.VideoSeconds);
         while (Watched < length)
         {
             _progress!.Value = Watched / length;
