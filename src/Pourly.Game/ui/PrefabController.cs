@@ -41,7 +41,6 @@ public sealed class PrefabController : BaseController
     {
         GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_COIN_FLY);
         Sprite coin = imageMoney.Sprite ?? Host.Resources.LoadSprite("Sprites/UI/coin");
-        Host.UpdateTransforms();
         Vector2 target = imageMoney.Node.WorldPosition;
         float targetScale = imageMoney.Node.LocalScale.X;
         Vector2 size = imageMoney.Node.Size;

@@ -147,7 +147,6 @@ public sealed partial class PlayController
         ApplyRowVisibility();
         if (CurrentBottle != null && BottleTemp.Node.ActiveSelf)
         {
-            Host.UpdateTransforms();
             BottleTemp.Node.WorldPosition = CurrentBottle.RectContent.WorldPosition;
         }
     }
