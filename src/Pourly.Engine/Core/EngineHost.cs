@@ -5,9 +5,9 @@ namespace Pourly.Engine;
 /// <summary>
 /// One running game world: its scene, clock, routines, tweens, input and services. A host keeps
 /// no process-wide state, so tests can run several side by side. One frame, in this order:
-///   scene load that finished -> input events -> pending starts -> frame steps -> routines waiting a
-///   frame or seconds -> tweens -> late steps -> draw -> routines waiting for the end of the frame
-///   -> destruction.
+///   scene load that finished -> input events -> answers handed back by workers (MainThread) ->
+///   pending starts -> frame steps -> routines waiting a frame or seconds -> tweens -> late steps ->
+///   draw -> routines waiting for the end of the frame -> destruction.
 /// </summary>
 public sealed class EngineHost
 {
@@ -33,6 +33,7 @@ public sealed class EngineHost
         DataDirectory = options.DataDirectory;
         Input = new InputSystem(this);
         Haptics = new Haptics(Log);
+        MainThread = new MainThreadQueue(() => Time.FrameCount, e => Log.Error($"an answer handed back to the main thread failed: {e}"));
     }
 
     public EngineLog Log { get; }
@@ -50,6 +51,8 @@ public sealed class EngineHost
     public string DataDirectory { get; }
     public InputSystem Input { get; }
     public Haptics Haptics { get; }
+    /// <summary>Where workers hand their answers back; drained once a frame, after input.</summary>
+    public MainThreadQueue MainThread { get; }
     public Camera Camera { get; } = new();
     public Color ClearColor { get; set; } = Color.Black;
     /// <summary>The font of labels that name none (the game sets it for the current language).</summary>
@@ -95,6 +98,7 @@ public sealed class EngineHost
 
         UpdateTransforms();
         Input.Process();
+        MainThread.RunDue();
 
         RunStarts();
 

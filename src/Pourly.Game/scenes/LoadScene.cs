@@ -22,7 +22,6 @@ public static class LoadScene
         Toast toast = DialogTemplates.Toast(host, dialogCanvas);
 
         var root = new Node("GameController") { SurvivesSceneSwitch = true };
-        root.AddComponent<PlatformPump>();
         root.AddComponent<SocialNetworkHelper>();
         DialogManager dialogs = new Node("DialogManager", root).AddComponent<DialogManager>();
         dialogs.ParentDialog = dialogCanvas;

@@ -28,7 +28,7 @@ public sealed class RemoteConfigController : BaseController
 
     protected override void Start()
     {
-        Platform.MainThread.ContinueOnMainThread(Platform.RemoteConfig.CheckAndFixDependenciesAsync(), task =>
+        Host.MainThread.ContinueOnMainThread(Platform.RemoteConfig.CheckAndFixDependenciesAsync(), task =>
         {
             if (!Exists(this)) return;
             dependencyStatus = task.IsCompletedSuccessfully ? task.Result : RemoteDependencyStatus.UnavailableOther;
@@ -52,7 +52,7 @@ public sealed class RemoteConfigController : BaseController
     private Task FetchDataAsync()
     {
         Task fetch = Platform.RemoteConfig.FetchAsync(TimeSpan.Zero);
-        Platform.MainThread.ContinueOnMainThread(fetch, FetchComplete);
+        Host.MainThread.ContinueOnMainThread(fetch, FetchComplete);
         return fetch;
     }
 
