@@ -22,7 +22,7 @@ public sealed class EngineHost
         Time = new GameTime();
         Random = options.Seed is long seed ? new SharedRandom(seed) : new SharedRandom();
         Routines = new RoutineRunner(this);
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(Log);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(Log);
         Assets = options.Assets;

@@ -4,7 +4,7 @@ namespace Pourly.Engine;
 /// Runs a host's tweens once a frame. Tweens made while the list is being stepped (say, by a
 /// completion callback) join after the step, so a callback may start or kill tweens safely.
 /// </summary>
-public sealed class TweenRunner
+public sealed class TweenRunner(EngineLog log)
 {
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _joining = new();
@@ -83,7 +83,7 @@ public sealed class TweenRunner
             catch (Exception e)
             {
                 t.IsKilled = true;
-                Console.Error.WriteLine($"error: a tween failed and was stopped: {e.Message}");
+                log.Error($"a tween failed and was stopped: {e.Message}");
             }
         }
         _stepping = false;

@@ -41,6 +41,15 @@ public sealed class AnalyticsController : BaseController
     });
 
     /// <summary>Unguarded: a repeated parameter name reaches the caller, because the social event's parameter map refuses it.</summary>
+    /// <summary>The levels whose start, win and hints are reported: the first ten, then every fifth.</summary>
+    public static bool IsReportedLevel(int level) => level < 10 || level % 5 == 0;
+
+    /// <summary>Logs <paramref name="prefix"/> and the level's number as players count it (from 1), for a reported level only.</summary>
+    public void LogLevelEvent(string prefix, int level)
+    {
+        if (IsReportedLevel(level)) LogEvent(prefix + (level + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
     public void LogEvent(string eventName, string subName, EventParam[] eventParams)
     {
         string name = eventName + "_" + subName;
