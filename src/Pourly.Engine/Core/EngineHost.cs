@@ -210,121 +210,20 @@ public sealed class EngineHost
         return null;
     }
 
-    // ---- transforms, hit testing, drawing ---------------------------------------------
+    // ---- transforms, hit testing, drawing: the walks live in TransformPass, DrawPass and HitTest ----
 
     /// <summary>Brings layouts, canvases and every active node's screen matrix up to date.</summary>
-    public void UpdateTransforms()
-    {
-        Vector2 screen = ScreenSize;
-        Matrix3x2 worldToScreen = Camera.WorldToScreen(screen);
-        IReadOnlyList<Node> roots = Scenes.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            Node root = roots[i];
-            if (!root.ActiveInHierarchy) continue;
-            root.GetComponent<CanvasScaler>()?.Fit(screen, Camera.WorldHeight);
-            Visit(root, worldToScreen, Vector2.Zero, new Vector2(0.5f, 0.5f));
-        }
-    }
-
-    private static void Visit(Node node, in Matrix3x2 parentToScreen, Vector2 parentSize, Vector2 parentPivot)
-    {
-        Vector2 size = node.RectSize(parentSize);
-        Vector2 local = node.LocalPositionIn(parentSize, parentPivot);
-        node.CachedWorld = LocalToParent(node.LocalScale, node.LocalRotation, local) * parentToScreen;
-        node.CachedSize = size;
-        IReadOnlyList<Component> comps = node.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is HorizontalLayout layout && layout.IsActiveAndEnabled) layout.Arrange(size, node.Pivot);
-        IReadOnlyList<Node> children = node.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            Node child = children[i];
-            if (child.ActiveInHierarchy) Visit(child, node.CachedWorld, size, node.Pivot);
-        }
-    }
-
-    /// <summary>Scale, then rotation, then translation, built at once: most nodes are not rotated, and sine and cosine cost.</summary>
-    private static Matrix3x2 LocalToParent(Vector2 scale, float degrees, Vector2 translation)
-    {
-        if (degrees == 0) return new Matrix3x2(scale.X, 0, 0, scale.Y, translation.X, translation.Y);
-        (float sin, float cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
-        return new Matrix3x2(scale.X * cos, scale.X * sin, -scale.Y * sin, scale.Y * cos, translation.X, translation.Y);
-    }
+    public void UpdateTransforms() => TransformPass.Run(Scenes.Roots, ScreenSize, Camera);
 
     private void Draw()
     {
         UpdateTransforms();
-        Renderer.BeginFrame(ClearColor);
-        IReadOnlyList<Node> roots = Scenes.Roots;
-        for (int i = 0; i < roots.Count; i++)
-            if (roots[i].ActiveInHierarchy) DrawNode(roots[i]);
-        Renderer.EndFrame();
-    }
-
-    private void DrawNode(Node node)
-    {
-        IReadOnlyList<Component> comps = node.Components;
-        Mask? mask = null;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            Component c = comps[i];
-            if (c is Mask m && m.IsActiveAndEnabled) mask = m;
-        }
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Graphic g && g.IsActiveAndEnabled && (mask == null || mask.ShowMaskGraphic || g is not Image))
-                g.Draw(Renderer, node.CachedWorld, node.CachedSize, node.Pivot);
-        }
-        if (node.ChildCount == 0) return;
-        mask?.Push(Renderer, node.CachedWorld, node.CachedSize, node.Pivot);
-        IReadOnlyList<Node> children = node.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].ActiveInHierarchy) DrawNode(children[i]);
-        if (mask != null) Renderer.PopMask();
+        DrawPass.Run(Renderer, Scenes.Roots, ClearColor);
     }
 
     /// <summary>The topmost node under a screen point whose graphic catches the pointer.</summary>
-    public Node? Raycast(Vector2 screen)
-    {
-        IReadOnlyList<Node> roots = Scenes.Roots;
-        for (int i = roots.Count - 1; i >= 0; i--)
-        {
-            if (!roots[i].ActiveInHierarchy) continue;
-            Node? hit = RaycastNode(roots[i], screen);
-            if (hit != null) return hit;
-        }
-        return null;
-    }
+    public Node? Raycast(Vector2 screen) => HitTest.Topmost(Scenes.Roots, screen);
 
-    private static Node? RaycastNode(Node node, Vector2 screen)
-    {
-        bool inside = Contains(node, screen);
-        Mask? mask = node.GetComponent<Mask>();
-        if (mask != null && mask.IsActiveAndEnabled && !inside) return null;
-        IReadOnlyList<Node> children = node.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            Node child = children[i];
-            if (!child.ActiveInHierarchy) continue;
-            Node? hit = RaycastNode(child, screen);
-            if (hit != null) return hit;
-        }
-        if (!inside) return null;
-        IReadOnlyList<Component> comps = node.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled) return node;
-        return null;
-    }
-
-    private static bool Contains(Node node, Vector2 screen)
-    {
-        if (!Matrix3x2.Invert(node.CachedWorld, out Matrix3x2 inverse)) return false;
-        Vector2 p = Vector2.Transform(screen, inverse);
-        Vector2 min = -node.CachedSize * node.Pivot;
-        Vector2 max = min + node.CachedSize;
-        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
-    }
 
     public Vector2 ScreenToLocal(Node node, Vector2 screen)
     {
