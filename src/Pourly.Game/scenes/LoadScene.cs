@@ -35,11 +35,9 @@ public static class LoadScene
         new Node("AnalyticsController", root).AddComponent<AnalyticsController>();
         new Node("PrefabController", root).AddComponent<PrefabController>();
         new Node("RemoteConfigController", root).AddComponent<RemoteConfigController>();
-        RewardedVideoOverlay video = new Node("RewardedVideo", root).AddComponent<RewardedVideoOverlay>();
-        video.OverlayParent = dialogCanvas;
         Node ads = new Node("AdsController", root);
         AdNetworkModule module = new Node("AdNetworkModule", ads).AddComponent<AdNetworkModule>();
-        module.Sdk = video;
+        module.Sdk = PourlyGame.Run.Platform.RewardedVideo;
         ads.AddComponent<AdsController>().AdNetworkModule = module;
         new Node("NotificationController", root).AddComponent<NotificationController>();
 

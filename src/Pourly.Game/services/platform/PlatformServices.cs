@@ -13,6 +13,7 @@ public sealed record PlatformServices
     public required ISocialSdk Social { get; init; }
     public required IRemoteConfigService RemoteConfig { get; init; }
     public required INotificationService Notifications { get; init; }
+    public required IRewardedVideoSdk RewardedVideo { get; init; }
     /// <summary>The device's clock, for reminder times.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
@@ -26,6 +27,7 @@ public sealed record PlatformServices
             Social = new LocalSocialSdk(new JsonLinesLog(data, LocalSocialSdk.FILE_NAME, host.Log), host.MainThread),
             RemoteConfig = new RemoteConfigFetcher(settings.RemoteConfigAddress, TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds)),
             Notifications = new FileNotificationService(data, host.Log),
+            RewardedVideo = new LocalRewardedVideo(host, settings),
         };
     }
 }
