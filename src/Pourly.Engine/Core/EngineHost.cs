@@ -34,6 +34,7 @@ public sealed class EngineHost
         Input = new InputSystem(this);
         Haptics = new Haptics(Log);
         MainThread = new MainThreadQueue(() => Time.FrameCount, e => Log.Error($"an answer handed back to the main thread failed: {e}"));
+        Window = options.Window ?? new NoWindowMode();
     }
 
     public EngineLog Log { get; }
@@ -53,6 +54,7 @@ public sealed class EngineHost
     public Haptics Haptics { get; }
     /// <summary>Where workers hand their answers back; drained once a frame, after input.</summary>
     public MainThreadQueue MainThread { get; }
+    public IWindowMode Window { get; }
     public Camera Camera { get; } = new();
     public Color ClearColor { get; set; } = Color.Black;
     /// <summary>The font of labels that name none (the game sets it for the current language).</summary>
@@ -237,11 +239,11 @@ public sealed class EngineHost
         return Vector2.TransformNormal(delta, inverse);
     }
 
-    /// <summary>Where a node's rectangle centre is on screen (after the last transform pass).</summary>
+    /// <summary>Where a node's rectangle centre is on screen now (no transform pass needed).</summary>
     public Vector2 CentreOnScreen(Node node)
     {
-        Vector2 centre = (new Vector2(0.5f, 0.5f) - node.Pivot) * node.CachedSize;
-        return Vector2.Transform(centre, node.CachedWorld);
+        Vector2 centre = (new Vector2(0.5f, 0.5f) - node.Pivot) * node.Size;
+        return Vector2.Transform(centre, node.WorldMatrix * Camera.WorldToScreen(ScreenSize));
     }
 
     /// <summary>A screen point from canvas design units measured from the canvas's top-left corner.</summary>
