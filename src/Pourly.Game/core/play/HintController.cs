@@ -47,8 +47,6 @@ public sealed class HintController : Component
 
     protected override void Update() => Collect();
 
-    protected override void LateUpdate() => Collect();
-
     private void Collect()
     {
         if (!SearchJob.TakeFresh(ref _pending, PlayController, out BoardAdvice advice, out BoardSnapshot board) || PlayController.IsPour) return;
