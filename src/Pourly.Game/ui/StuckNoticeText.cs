@@ -1,0 +1,16 @@
+using Pourly.Game.Data;
+
+namespace Pourly.Game.UI;
+
+/// <summary>The notice's text: a line about the board, then (for a stuck board) the line of advice, both following the language.</summary>
+public sealed class StuckNoticeText : UILocalization
+{
+    /// <summary>The key of the advice line; null for a notice of one line.</summary>
+    public string? AdviceKey;
+
+    protected override string Compose(LocalizationService service)
+    {
+        string head = service.GetTextByKey(Key);
+        return AdviceKey == null ? head : head + "\n" + service.GetTextByKey(AdviceKey);
+    }
+}
