@@ -112,10 +112,10 @@ public sealed class StuckBanner : Component
 
     private void Advise(StuckRemedies remedies)
     {
+        ClearHighlights();
         Remedies = remedies;
         Text.AdviceKey = StuckAdvice.TextKey(remedies);
         Text.Localize();
-        ClearHighlights();
         if (remedies.HasFlag(StuckRemedies.Undo)) Highlight(ButtonUndo);
         if (remedies.HasFlag(StuckRemedies.ExtraBottle)) Highlight(ButtonMoreBotte);
         if (remedies.HasFlag(StuckRemedies.Replay)) Highlight(ButtonReplay);

@@ -8,6 +8,9 @@ public sealed class StuckNoticeText : UILocalization
     /// <summary>The key of the advice line; null for a notice of one line.</summary>
     public string? AdviceKey;
 
+    // The notice wakes as it is shown, mid-frame: its text is written at once, not on the next frame.
+    protected override void Awake() => _textObject = new TextObject(Node);
+
     protected override string Compose(LocalizationService service)
     {
         string head = service.GetTextByKey(Key);
