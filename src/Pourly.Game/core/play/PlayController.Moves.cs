@@ -106,6 +106,7 @@ public sealed partial class PlayController
             OnLiftDone();
         }
         content.KillTweens();
+        BottleTemp.TiltTowards(sign);
         BottleTemp.WaterEffect.Node.SetActive(true);
 
         const float fly = 0, tilt = TIME_MOVE, pour = tilt + TIME_MOVE / 2;
@@ -116,12 +117,7 @@ public sealed partial class PlayController
         s.Insert(fly, content.TweenRotate(-FLY_TILT * sign, TIME_MOVE));
         s.Insert(fly, BottleTemp.Node.TweenLocalMove(overTarget, TIME_MOVE));
 
-        s.InsertCallback(tilt, () =>
-        {
-            stream.LocalPosition = new Vector2(p.X < 0 ? 32.5f : -32.5f, stream.LocalY);
-            stream.SetActive(true);
-            stream.SizeDelta = new Vector2(5, 0);
-        });
+        s.InsertCallback(tilt, () => BottleTemp.BeginStream(target));
         s.Insert(tilt, content.TweenRotate((pourAngle + 10) * sign, TIME_MOVE / 2).SetEase(Ease.Linear));
 
         s.InsertCallback(pour, () =>
