@@ -25,7 +25,14 @@ public sealed class GlassShape
     public GlassShape(ReadOnlySpan<float> halfWidths, float rowHeight, float height, ReadOnlySpan<float> outerHalfWidths = default)
     {
         _rowHeight = rowHeight;
-        if (outerHalfWidths.IsEmpty) outerHalfWidths = halfWidths;
+        if (outerHalfWidths.IsEmpty)
+        {
+            // With its outside unknown, a glass pours from the corner of its mouth.
+            var mouthOnly = new float[halfWidths.Length];
+            int mouth = halfWidths.IndexOfAnyExcept(0f);
+            if (mouth >= 0) mouthOnly[mouth] = halfWidths[mouth];
+            outerHalfWidths = mouthOnly;
+        }
         int bands = 0;
         foreach (float w in outerHalfWidths) if (w > 0) bands++;
         _outerTop = new float[bands];
@@ -96,19 +103,19 @@ public sealed class GlassShape
 
     /// <summary>How far the rim's outside may rise again, walking down it, before the liquid is taken to have left it.</summary>
     private const float LipRise = 0.5f;
-    /// <summary>How far down the outside a pour can follow the glass before it falls: the rim and the neck below it.</summary>
-    private const float LipDepth = 0.25f;
+    /// <summary>How far down from its top the outside can hold a pour: about the deepest rim or collar of a tube.</summary>
+    private const float RimDepth = 40f;
 
     /// <summary>
     /// The point a pour leaves the glass from, tilted by the "up" direction <paramref name="up"/>, on
     /// the side <paramref name="side"/> (+1 right, -1 left) that leans down. Liquid over the mouth
     /// runs out across the rim and down its outside, and falls where that outside turns upwards
-    /// again: the first low point walking down the outline from its top, no deeper than the neck.
+    /// again: the first low point walking down the outline from its top, within the rim's depth.
     /// </summary>
     public Vector2 Lip(Vector2 up, float side)
     {
         if (_outer.Length == 0) return Vector2.Zero;
-        float deepest = _outerTop[0] - (_outerTop[0] - _outerTop[^1] + _rowHeight) * LipDepth;
+        float deepest = _outerTop[0] - RimDepth;
         var best = new Vector2(side * _outer[0], _outerTop[0]);
         float low = Vector2.Dot(up, best);
         for (int i = 0; i < _outer.Length; i++)
