@@ -55,6 +55,20 @@ public class PourAnimationTests
     }
 
     [Fact]
+    public void The_bubbles_of_the_surface_wave_keep_their_place_and_look_through_a_pour()
+    {
+        var game = Pouring([[2, 5, 5, 5]], 0, 1);
+        WaterEffect wave = game.Play.BottleTemp.WaterEffect;
+        Image[] bubbles = [wave.ImageCircle1!, wave.ImageCircle2!, wave.ImageCircle3!];
+        var before = bubbles.Select(b => (b.Node.LocalPosition, b.Node.LocalScale, b.Node.LocalRotation, b.Color)).ToArray();
+        for (int step = 0; step < 20; step++)
+        {
+            game.Run(0.1f);
+            Assert.Equal(before, bubbles.Select(b => (b.Node.LocalPosition, b.Node.LocalScale, b.Node.LocalRotation, b.Color)).ToArray());
+        }
+    }
+
+    [Fact]
     public void A_level_start_during_a_pour_stops_it_for_good()
     {
         var game = Pouring([[2, 5, 5, 5]], 0, 1);
