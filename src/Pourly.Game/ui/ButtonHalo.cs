@@ -11,12 +11,13 @@ namespace Pourly.Game.UI;
 public sealed class ButtonHalo : Component
 {
     /// <summary>How far the halo reaches past the button's edge, at rest and at the height of a breath.</summary>
-    public const float REACH_MIN = 12f, REACH_MAX = 24f;
+    public const float REACH_MIN = 10f, REACH_MAX = 22f;
     public const float BREATH_SECONDS = 1f;
 
     public Button Target = null!;
     public Image Halo = null!;
-    public Color Color = new(1f, 0.85f, 0.25f);
+    /// <summary>The halo's colour at rest and at the height of a breath; opaque, so it stays bright over a dark background.</summary>
+    public Color Rest = new(1f, 0.76f, 0.18f), Bright = new(1f, 0.95f, 0.6f);
 
     private float _phase;
 
@@ -59,7 +60,7 @@ public sealed class ButtonHalo : Component
         float reach = REACH_MIN + (REACH_MAX - REACH_MIN) * breath;
         halo.WorldPosition = target.WorldPosition;
         halo.SizeDelta = target.Size * scale + new Vector2(2 * reach, 2 * reach);
-        Halo.Color = new Color(Color.R, Color.G, Color.B, 0.55f + 0.45f * breath);
+        Halo.Color = Color.Lerp(Rest, Bright, breath);
     }
 
     private static float WorldScale(Node? node)
