@@ -113,8 +113,7 @@ public class ColorSymbolTests
 
         BottleTemp copy = game.Play.BottleTemp;
         CopySymbols symbols = game.Host.FindObjectOfType<CopySymbols>()!;
-        float[] inside = File.ReadAllLines(Path.Combine(GameFixture.AssetsRoot, "Sprites", "Tubes", $"tube_{tube}_shape.txt"))
-            .Where(l => l.Length > 0 && l[0] != '#').Select(l => float.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        float[] inside = TubeShapeFile.Column(tube, 0);
         var shown = new int[4];
         while (game.Play.IsPour)
         {
@@ -137,8 +136,7 @@ public class ColorSymbolTests
                     Vector2 corner = centre + along * (cx * size / 2) + up * (cy * size / 2);
                     float level = Vector2.Dot(up, corner);
                     Assert.True(level >= low - 0.01f && level <= high + 0.01f, $"slot {slot}: a corner at {level:0.#} outside its band {low:0.#} to {high:0.#}");
-                    int row = (int)MathF.Floor((220 - corner.Y) / 4);
-                    Assert.True(row >= 0 && row < inside.Length && MathF.Abs(corner.X) <= inside[row], $"slot {slot}: a corner outside the glass at ({corner.X:0.#}, {corner.Y:0.#})");
+                    Assert.True(TubeShapeFile.Inside(inside, corner), $"slot {slot}: a corner outside the glass at ({corner.X:0.#}, {corner.Y:0.#})");
                 }
             }
         }

@@ -92,6 +92,7 @@ public class GlassShapeTests
     public void A_square_found_in_a_band_lies_inside_the_band_and_the_glass(int tube, float tilt)
     {
         GlassShape glass = Tube(tube);
+        float[] inside = TubeShapeFile.Column(tube, 0);
         Vector2 up = Up(tilt), along = new(up.Y, -up.X);
         (float low, float high) = glass.Extent(up);
         int found = 0;
@@ -109,19 +110,10 @@ public class GlassShapeTests
                 Vector2 p = centre + along * (cx * size / 2) + up * (cy * size / 2);
                 float level = Vector2.Dot(up, p);
                 Assert.InRange(level, bottom - 0.01f, top + 0.01f);
-                Assert.True(Inside(tube, p), $"band {k}: ({p.X:0.#}, {p.Y:0.#}) of the square is outside the glass");
+                Assert.True(TubeShapeFile.Inside(inside, p), $"band {k}: ({p.X:0.#}, {p.Y:0.#}) of the square is outside the glass");
             }
         }
         Assert.True(found >= 3, $"only {found} bands had room for a square");
-    }
-
-    /// <summary>Whether a point of the glass's frame lies inside, read from the shape file's own numbers.</summary>
-    private static bool Inside(int tube, Vector2 p)
-    {
-        float[] halves = File.ReadAllLines(Path.Combine(GameFixture.AssetsRoot, "Sprites", "Tubes", $"tube_{tube}_shape.txt"))
-            .Where(l => l.Length > 0 && l[0] != '#').Select(l => float.Parse(l.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        int row = (int)MathF.Floor((220 - p.Y) / 4);
-        return row >= 0 && row < halves.Length && MathF.Abs(p.X) <= halves[row] + 0.01f;
     }
 
     [Theory]

@@ -156,7 +156,7 @@ public class PourAnimationTests
         BottleTemp temp = game.Play.BottleTemp;
         Bottle into = game.Bottle(target);
         float full = 420 - 80 * 1;
-        (float[] inside, float[] outside) = ShapeColumns(tube);
+        float[] inside = TubeShapeFile.Column(tube, 0), outside = TubeShapeFile.Column(tube, 1);
         int checkedFrames = 0;
         for (int frame = 0; frame < 60 * 4 && game.Play.IsPour; frame++)
         {
@@ -202,14 +202,6 @@ public class PourAnimationTests
             if (bottle.ImageWaters[i].Node.ActiveSelf && bottle.ImageWaters[i].FillAmount > 0)
                 return Bottle.LayerTops[i] - Bottle.LAYER_HEIGHT * (1 - bottle.ImageWaters[i].FillAmount);
         return Bottle.LayerTops[0] - Bottle.LAYER_HEIGHT;
-    }
-
-    private static (float[] Inside, float[] Outside) ShapeColumns(int tube)
-    {
-        string[][] rows = File.ReadAllLines(Path.Combine(GameFixture.AssetsRoot, "Sprites", "Tubes", $"tube_{tube}_shape.txt"))
-            .Where(l => l.Length > 0 && l[0] != '#').Select(l => l.Split(' ')).ToArray();
-        float F(string v) => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture);
-        return (rows.Select(r => F(r[0])).ToArray(), rows.Select(r => F(r[1])).ToArray());
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class GlassShape
     private readonly float[] _outerTop;  // top edge of each band the glass's outside spans, from the top down
     private readonly float[] _outer;     // its half-width
 
-    /// <param name="outerHalfWidths">The outside's half-width for the same bands; empty when unknown, and the inside stands in for it.</param>
+    /// <param name="outerHalfWidths">The outside's half-width for the same bands; empty when unknown, and the mouth stands in for the rim.</param>
     public GlassShape(ReadOnlySpan<float> halfWidths, float rowHeight, float height, ReadOnlySpan<float> outerHalfWidths = default)
     {
         _rowHeight = rowHeight;
@@ -33,30 +33,27 @@ public sealed class GlassShape
             if (mouth >= 0) mouthOnly[mouth] = halfWidths[mouth];
             outerHalfWidths = mouthOnly;
         }
-        int bands = 0;
-        foreach (float w in outerHalfWidths) if (w > 0) bands++;
-        _outerTop = new float[bands];
-        _outer = new float[bands];
-        int b = 0;
-        for (int i = 0; i < outerHalfWidths.Length; i++)
-        {
-            if (outerHalfWidths[i] <= 0) continue;
-            _outerTop[b] = height / 2 - i * rowHeight;
-            _outer[b] = outerHalfWidths[i];
-            b++;
-        }
-        int rows = 0;
-        foreach (float w in halfWidths) if (w > 0) rows++;
-        _rowY = new float[rows];
-        _half = new float[rows];
+        // The inside by the middle of each band, the outside by each band's top edge.
+        (_rowY, _half) = Bands(halfWidths, rowHeight, height / 2 - rowHeight / 2);
+        (_outerTop, _outer) = Bands(outerHalfWidths, rowHeight, height / 2);
+    }
+
+    /// <summary>The bands of non-zero width, top first: the height of each (<paramref name="first"/> for the top band) and its width.</summary>
+    private static (float[] Heights, float[] Widths) Bands(ReadOnlySpan<float> widths, float rowHeight, float first)
+    {
+        int count = 0;
+        foreach (float w in widths) if (w > 0) count++;
+        var heights = new float[count];
+        var kept = new float[count];
         int k = 0;
-        for (int i = 0; i < halfWidths.Length; i++)
+        for (int i = 0; i < widths.Length; i++)
         {
-            if (halfWidths[i] <= 0) continue;
-            _rowY[k] = height / 2 - (i + 0.5f) * rowHeight;
-            _half[k] = halfWidths[i];
+            if (widths[i] <= 0) continue;
+            heights[k] = first - i * rowHeight;
+            kept[k] = widths[i];
             k++;
         }
+        return (heights, kept);
     }
 
     /// <summary>A straight glass, for a tube whose shape file is missing or broken.</summary>
