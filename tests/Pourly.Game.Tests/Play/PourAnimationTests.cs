@@ -182,7 +182,8 @@ public class PourAnimationTests
                     nearest = MathF.Min(nearest, MathF.Min(Vector2.Distance(p, top + new Vector2(-half, 0)), Vector2.Distance(p, top + new Vector2(half, 0))));
                 }
             }
-            Assert.True(nearest < 3f, $"tilt {tilt:0.#}: the stream's top is {nearest:0.#} units off the glass's outline");
+            // It tucks a few units in under the rim, so no hairline of sky shows between them.
+            Assert.True(nearest < 8f, $"tilt {tilt:0.#}: the stream's top is {nearest:0.#} units off the glass's outline");
 
             // It falls into the target's mouth and reaches its liquid.
             Matrix3x2 targetToCopy = into.ImageMask.Node.WorldMatrix * toCopy;

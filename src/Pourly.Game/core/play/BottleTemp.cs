@@ -26,7 +26,7 @@ public sealed class BottleTemp : Bottle
     public WaterEffect WaterEffect = null!;
 
     /// <summary>How far the stream's top tucks in under the rim's edge, so no gap shows between them.</summary>
-    public const float STREAM_TUCK = 1.5f;
+    public const float STREAM_TUCK = 4f;
 
     private GlassShape? _shape;
     private Sprite? _shapeOf;
