@@ -87,13 +87,27 @@ public static class AssistWidgets
         StuckBanner banner = notice.AddComponent<StuckBanner>();
         Node panel = Ui.Node("Panel", notice, width: 780, height: 150);
         panel.Image(host, "Sprites/UI/button", new Color(0.10f, 0.11f, 0.24f, 0.93f));
-        TextLabel text = Ui.Label("TextStuck", panel, "", fontSize: 42, width: 700, height: 124, y: 2, color: Color.White, key: StuckBanner.KEY_NO_POUR, shadow: true);
+        TextLabel text = Ui.Label("TextStuck", panel, "", fontSize: 42, width: 700, height: 124, y: 2, color: Color.White, shadow: true);
+        banner.Text = text.Node.AddComponent<StuckNoticeText>();
+        banner.Text.Key = StuckBanner.KEY_NO_POUR;
         banner.PlayController = play;
         banner.Panel = panel;
-        banner.Text = text.Node.GetComponent<Data.UILocalization>()!;
         banner.ButtonReplay = hud.ButtonReplay;
         banner.ButtonUndo = hud.ButtonUndo;
+        banner.ButtonMoreBotte = hud.ButtonMoreBotte;
+
+        // The halos lie under every control of the HUD, so each shows only round its own button.
+        Node halos = Ui.Fill("StuckHalos", hud.Node);
+        halos.SetSiblingIndex(0);
+        banner.Halos = [Halo(host, halos, hud.ButtonUndo), Halo(host, halos, hud.ButtonMoreBotte), Halo(host, halos, hud.ButtonReplay)];
         return banner;
+    }
+
+    private static ButtonHalo Halo(EngineHost host, Node parent, Button target)
+    {
+        Node n = Ui.Node("Halo" + target.Node.Name, parent, width: 0, height: 0);
+        Image image = n.Image(host, null);
+        return n.AddComponent(new ButtonHalo { Target = target, Halo = image });
     }
 
     private static HintMarker BuildMarker(EngineHost host, Node playArea, PlayController play)

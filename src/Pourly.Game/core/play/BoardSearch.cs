@@ -55,7 +55,7 @@ public sealed class BoardSearch : Component
             BoardAdvice advice;
             try
             {
-                advice = advisor.Advise(job.Board.Contents, job.Board.ColorCount);
+                advice = advisor.AdviseWithExtraBottle(job.Board.Contents, job.Board.ColorCount);
             }
             catch (Exception)
             {

@@ -55,11 +55,8 @@ public sealed class HintController : Component
             case BoardAdviceKind.NextPour:
                 Marker.Show(board.Bottles[advice.Pour.Source], board.Bottles[advice.Pour.Target], board);
                 break;
-            case BoardAdviceKind.NoPour:
-                Banner.Show(StuckBanner.KEY_NO_POUR, board);
-                break;
-            case BoardAdviceKind.NoWin:
-                Banner.Show(StuckBanner.KEY_NO_WIN, board);
+            case BoardAdviceKind.NoPour or BoardAdviceKind.NoWin:
+                Banner.ShowStuck(advice, board);
                 break;
             case BoardAdviceKind.Unknown:
                 Banner.Show(StuckBanner.KEY_NO_HINT, board, NO_HINT_SECONDS);
