@@ -135,9 +135,10 @@ public static class DialogTemplates
     {
         RowIcon(host, group, "Icon" + name, icon, y);
         RowLabel(group, "Label" + name, key, 280, y);
-        // The state word ends clear of the switch by more than the focus ring stands out round it.
-        TextLabel state = Ui.Label("TextOnOff" + name, group, "", fontSize: 42, width: 200, height: 90, x: 100, y: y, color: Ui.Ink, align: TextAlign.Right);
-        Node n = Ui.Node("Button" + name, group, width: 180, height: 100, x: 320, y: y);
+        // The state word ends clear of the switch by more than the focus ring stands out round it;
+        // the switch, ring included, stays inside the panel.
+        TextLabel state = Ui.Label("TextOnOff" + name, group, "", fontSize: 42, width: 200, height: 90, x: 110, y: y, color: Ui.Ink, align: TextAlign.Right);
+        Node n = Ui.Node("Button" + name, group, width: 180, height: 100, x: 330, y: y);
         n.Image(host, "Sprites/UI/switch_on", raycast: true);
         Button button = n.AddComponent<Button>();
         n.AddComponent<AdditionButton>().EffectType = AdditionButton.EFFECT_TYPE.NOEFF;
