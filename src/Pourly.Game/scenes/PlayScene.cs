@@ -137,9 +137,10 @@ public static class PlayScene
         // The coin rides with the gift's label, so it shows only while the gift can be claimed.
         popup.ImageCoin = Ui.Picture(host, "ImageCoin", popup.TextCoin.Node, "Sprites/UI/coin", width: 84, height: 84, x: -230);
 
-        popup.ButtonClaim = Ui.Button(host, "ButtonClaim", panel, width: 460, height: 140, x: 0, y: -300, color: Ui.Orange, icon: "Sprites/UI/icon_video", key: "claim", textSize: 54);
+        // The buttons stand apart, and Claim below the percentage, by more than a focus ring round either.
+        popup.ButtonClaim = Ui.Button(host, "ButtonClaim", panel, width: 460, height: 140, x: 0, y: -320, color: Ui.Orange, icon: "Sprites/UI/icon_video", key: "claim", textSize: 54);
         popup.ButtonClaim.Node.AddComponent<HighLightButton>().ImageIcon = popup.ButtonClaim.Node.Find("Icon")!.GetComponent<Image>()!;
-        popup.ButtonNext = Ui.Button(host, "ButtonNext", panel, width: 460, height: 140, x: 0, y: -470, color: Ui.Green, icon: "Sprites/UI/icon_next", key: "next", textSize: 54);
+        popup.ButtonNext = Ui.Button(host, "ButtonNext", panel, width: 460, height: 140, x: 0, y: -500, color: Ui.Green, icon: "Sprites/UI/icon_next", key: "next", textSize: 54);
         // Next is where the ring starts and what Enter or A presses with no ring shown; Escape and B leave the popup be.
         FocusWidgets.Attach(host, root, start: popup.ButtonNext, pressedUnseen: popup.ButtonNext);
         root.SetActive(false);
