@@ -93,7 +93,7 @@ public static class ScriptParser
                 command = new ScriptCommand(lineNo, ScriptVerb.TapAt, X: x, Y: y);
                 return null;
             case "key":
-                if (parts.Length != 2 || !TryKey(parts[1], out Key key)) return Fail($"unknown key '{rest}'");
+                if (parts.Length != 2 || !TryKey(parts[1], out Key key)) return Fail($"unknown key '{rest}' (one key name: a letter, a digit, Escape, Enter, Space, Backspace, Tab, an arrow Left/Right/Up/Down, F1 to F12)");
                 command = new ScriptCommand(lineNo, ScriptVerb.Key, Key: key);
                 return null;
             case "screenshot":
@@ -154,10 +154,20 @@ public static class ScriptParser
     private static bool TryFloat(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
+    /// <summary>
+    /// One named key ("A", "escape", "F11"; a digit "5" is the key D5). Only a key's own name is taken:
+    /// the enum parser would also read "A,B" as the flags of both combined and "12" as the twelfth key.
+    /// </summary>
     public static bool TryKey(string name, out Key key)
     {
         key = Key.None;
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) name = "D" + name;
-        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
+        foreach (Key candidate in Enum.GetValues<Key>())
+        {
+            if (candidate == Key.None || !string.Equals(candidate.ToString(), name, StringComparison.OrdinalIgnoreCase)) continue;
+            key = candidate;
+            return true;
+        }
+        return false;
     }
 }

@@ -37,6 +37,12 @@ public sealed class ScriptParserTests
     [InlineData("tap-at x 2", 1)]
     [InlineData("key NotAKey", 1)]
     [InlineData("key None", 1)]
+    [InlineData("key A,B", 1)]
+    [InlineData("key 12", 1)]
+    [InlineData("key 0x1", 1)]
+    [InlineData("key -1", 1)]
+    [InlineData("key +5", 1)]
+    [InlineData("key D1,Escape", 1)]
     [InlineData("frames 1\nframes 2\nscreenshot shot.jpg", 3)]
     [InlineData("dump board.png", 1)]
     [InlineData("quit now", 1)]
@@ -55,6 +61,17 @@ public sealed class ScriptParserTests
         Assert.NotNull(error);
         Assert.Equal(badLine, error!.Line);
         Assert.StartsWith($"line {badLine}: ", error.ToString());
+    }
+
+    [Fact]
+    public void Every_key_is_known_by_its_own_name_in_any_case()
+    {
+        foreach (Key key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None) continue;
+            Assert.True(ScriptParser.TryKey(key.ToString().ToLowerInvariant(), out Key read), key.ToString());
+            Assert.Equal(key, read);
+        }
     }
 
     [Fact]
