@@ -114,6 +114,18 @@ public sealed class ResourceStore
         return sprite;
     }
 
+    /// <summary>
+    /// A picture made to be drawn in nine parts: as <see cref="LoadSprite"/>, and a slice border that is missing
+    /// is said once (the picture is then stretched whole, its corners with it).
+    /// </summary>
+    public Sprite LoadSlicedSprite(string resourcePath)
+    {
+        Sprite sprite = LoadSprite(resourcePath);
+        if (!sprite.IsPlaceholder && sprite.Border.IsZero && Resolve(resourcePath, ".json") is string file && !File.Exists(file))
+            _log.ErrorOnce("border:" + resourcePath, $"the slice border '{RelativeName(file)}' of the picture '{resourcePath}' is missing: the picture is stretched whole");
+        return sprite;
+    }
+
     private Vector4Border ReadBorder(string resourcePath)
     {
         string? file = Resolve(resourcePath, ".json");
@@ -121,12 +133,20 @@ public sealed class ResourceStore
         try
         {
             using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file));
-            if (doc.RootElement.TryGetProperty("border", out JsonElement b) && b.GetArrayLength() == 4)
-                return new Vector4Border(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("border", out JsonElement b)
+                && b.ValueKind == JsonValueKind.Array && b.GetArrayLength() == 4)
+            {
+                var border = new Vector4Border(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+                if (border.Left >= 0 && border.Bottom >= 0 && border.Right >= 0 && border.Top >= 0) return border;
+            }
+            _log.ErrorOnce("border:" + resourcePath, $"the slice border '{RelativeName(file)}' is damaged: it holds no \"border\" of four numbers from 0; the picture is stretched whole");
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or FormatException)
         {
-            _log.ErrorOnce("border:" + resourcePath, $"bad slice border for '{resourcePath}': {e.Message}");
+            string why = e is JsonException json
+                ? $"it is not valid JSON (line {json.LineNumber + 1}, byte {json.BytePositionInLine + 1})"
+                : e.Message.TrimEnd('.');
+            _log.ErrorOnce("border:" + resourcePath, $"the slice border '{RelativeName(file)}' is damaged: {why}; the picture is stretched whole");
         }
         return default;
     }
@@ -148,19 +168,69 @@ public sealed class ResourceStore
         return font;
     }
 
-    /// <summary>A sound clip, or null (silence) when missing or broken; logged once.</summary>
+    /// <summary>
+    /// A sound clip, or null (silence) when missing or broken; logged once. A WAV file is checked before it is
+    /// decoded, so a damaged one is named with what is wrong with it; one cut short still plays what is there.
+    /// </summary>
     public IAudioClip? LoadSound(string resourcePath)
     {
         if (_sounds.TryGetValue(resourcePath, out IAudioClip? cached)) return cached;
         string? file = IsSafe(resourcePath) ? Find(resourcePath, SoundExtensions) : null;
         IAudioClip? clip = null;
-        if (file != null)
+        if (file == null)
+        {
+            _log.ErrorOnce("sound:" + resourcePath, $"missing sound '{resourcePath}': it is not played");
+        }
+        else if (CheckSound(resourcePath, file) is not { Playable: false })
         {
             try { clip = _loader.LoadSound(file); }
-            catch (Exception e) { _log.Error($"cannot decode sound '{resourcePath}': {e.Message}"); }
+            catch (Exception e) { _log.ErrorOnce("sound:" + resourcePath, $"sound '{RelativeName(file)}' cannot be decoded ({e.Message}): it is not played"); }
+            if (clip == null) _log.ErrorOnce("sound:" + resourcePath, $"sound '{RelativeName(file)}' cannot be decoded: it is not played");
         }
-        if (clip == null) _log.ErrorOnce("sound:" + resourcePath, $"missing or unreadable sound '{resourcePath}'");
         _sounds[resourcePath] = clip;
         return clip;
     }
+
+    /// <summary>
+    /// Checks every WAV file under <paramref name="folder"/> (a resource folder) and says once what is wrong with
+    /// each damaged one, so a sound that is broken is told at start, not only when (or if) it is first played.
+    /// Reads only the start of each file.
+    /// </summary>
+    public void CheckSounds(string folder)
+    {
+        string? full = IsSafe(folder) ? Resolve(folder, "") : null;
+        if (full == null || !Directory.Exists(full)) return;
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(full, "*.wav", SearchOption.AllDirectories))
+            {
+                CheckSound(RelativeName(file)[..^".wav".Length], file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.ErrorOnce("sounds:" + folder, $"the sound folder '{folder}' cannot be read: {e.Message}");
+        }
+    }
+
+    /// <summary>The problem of a WAV file (told once per sound), null for a sound in good order or one of another kind.</summary>
+    private WavFile.Problem? CheckSound(string resourcePath, string file)
+    {
+        if (!file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return null;
+        WavFile.Problem? problem;
+        try
+        {
+            problem = WavFile.CheckFile(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = new WavFile.Problem("it cannot be read: " + e.Message, false);
+        }
+        if (problem is { } p)
+            _log.ErrorOnce("sound:" + resourcePath, $"sound '{RelativeName(file)}' is damaged: {p.Words}{(p.Playable ? "" : "; it is not played")}");
+        return problem;
+    }
+
+    /// <summary>A file's name under the resource root, as a person finds it in the assets folder.</summary>
+    private string RelativeName(string file) => Path.GetRelativePath(_root, file).Replace('\\', '/');
 }

@@ -52,19 +52,36 @@ public sealed class GlassShape
     /// Reads a shape file: one half-width a line for each band of <paramref name="rowHeight"/> rows
     /// from the top, '#' lines are comments. Null when there is no number or one cannot be read.
     /// </summary>
-    public static GlassShape? Parse(string text, float rowHeight, float height)
+    public static GlassShape? Parse(string text, float rowHeight, float height) => Parse(text, rowHeight, height, out _);
+
+    /// <summary>
+    /// As <see cref="Parse(string, float, float)"/>, with what is wrong in <paramref name="problem"/> when the file
+    /// is refused. The file covers the whole glass, so one with too few bands (cut short) is refused too: read as it
+    /// stands it would describe a glass with its lower part missing.
+    /// </summary>
+    public static GlassShape? Parse(string text, float rowHeight, float height, out string? problem)
     {
         var half = new List<float>();
+        int lineNo = 0;
         foreach (string raw in text.Split('\n'))
         {
+            lineNo++;
             string line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             if (!float.TryParse(line, NumberStyles.Float, CultureInfo.InvariantCulture, out float w) || !float.IsFinite(w) || w < 0)
+            {
+                problem = $"line {lineNo} is not a half-width (a number from 0)";
                 return null;
+            }
             half.Add(w);
         }
-        if (half.Count == 0 || half.Count * rowHeight > height + rowHeight || half.TrueForAll(w => w == 0)) return null;
-        return new GlassShape(half.ToArray(), rowHeight, height);
+        int needed = (int)MathF.Ceiling(height / rowHeight);
+        problem = half.Count == 0 ? "it holds no half-widths"
+            : half.Count > needed + 1 ? $"it holds {half.Count} bands, more than the {needed} of a glass {height:0.##} high"
+            : half.Count < needed - 1 ? $"it holds {half.Count} bands, not the {needed} of a glass {height:0.##} high (cut short?)"
+            : half.TrueForAll(w => w == 0) ? "every half-width is 0"
+            : null;
+        return problem == null ? new GlassShape(half.ToArray(), rowHeight, height) : null;
     }
 
     /// <summary>The amount of liquid the upright glass holds between two heights.</summary>
