@@ -150,7 +150,7 @@ public sealed class LocalizationCore
         {
             return; // no sibling to compare with: nothing can be said
         }
-        if (siblingText is null) return;
+        if (siblingText is null || NotText(siblingText) != null) return; // a damaged sibling is no measure, and is told when it is loaded
         var expected = LocalizationTable.ParseLocalizeFile(CSVReader.SplitCsvGrid(siblingText), log: null);
         var missing = expected.Keys.Where(key => !table.ContainsKey(key)).ToList();
         if (missing.Count == 0) return;

@@ -136,6 +136,73 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Single(_errors);
     }
 
+    [Theory]
+    [InlineData("cut short", true)]
+    [InlineData("other header", false)]
+    [InlineData("empty", false)]
+    public void A_damaged_sound_is_named_once_with_what_is_wrong_and_one_cut_short_still_plays(string damage, bool plays)
+    {
+        byte[] good = WavFileTests.Wav(2000);
+        byte[] file = damage switch
+        {
+            "cut short" => good[..1000],
+            "other header" => [.. "RIFX"u8, .. good[4..]],
+            _ => [],
+        };
+        Directory.CreateDirectory(Path.Combine(_root, "Audios", "Effect"));
+        File.WriteAllBytes(Path.Combine(_root, "Audios", "Effect", "ting.wav"), file);
+
+        _store.CheckSounds("Audios");
+        IAudioClip? clip = _store.LoadSound("Audios/Effect/ting");
+        _store.LoadSound("Audios/Effect/ting");
+
+        Assert.Equal(plays, clip != null);
+        string line = Assert.Single(_errors);
+        Assert.StartsWith("error: sound 'Audios/Effect/ting.wav' is damaged: ", line);
+        Assert.Equal(!plays, line.EndsWith("; it is not played", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Good_sounds_are_checked_without_a_word()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Audios", "Music"));
+        File.WriteAllBytes(Path.Combine(_root, "Audios", "Music", "tune.wav"), WavFileTests.Wav(4000));
+
+        _store.CheckSounds("Audios");
+
+        Assert.Empty(_errors);
+        Assert.NotNull(_store.LoadSound("Audios/Music/tune"));
+    }
+
+    [Theory]
+    [InlineData(null, "the slice border 'Sprites/Panel.json' of the picture 'Sprites/Panel' is missing")]
+    [InlineData("{\"border\": [4, 3", "the slice border 'Sprites/Panel.json' is damaged: it is not valid JSON")]
+    [InlineData("{\"border\": [4, 3, 2]}", "the slice border 'Sprites/Panel.json' is damaged: it holds no \"border\" of four numbers")]
+    [InlineData("{\"border\": [4, 3, 2, -1]}", "the slice border 'Sprites/Panel.json' is damaged: it holds no \"border\" of four numbers")]
+    [InlineData("[4, 3, 2, 1]", "the slice border 'Sprites/Panel.json' is damaged: it holds no \"border\" of four numbers")]
+    public void A_picture_made_for_nine_parts_without_a_usable_border_is_told_once(string? json, string words)
+    {
+        WritePng("Sprites/Panel", 8, 8);
+        if (json != null) File.WriteAllText(Path.Combine(_root, "Sprites", "Panel.json"), json);
+
+        Sprite sprite = _store.LoadSlicedSprite("Sprites/Panel");
+        _store.LoadSlicedSprite("Sprites/Panel");
+
+        Assert.False(sprite.IsPlaceholder);
+        Assert.True(sprite.Border.IsZero);
+        Assert.Contains(words, Assert.Single(_errors));
+    }
+
+    [Fact]
+    public void A_plain_picture_needs_no_border()
+    {
+        WritePng("Sprites/Icon", 8, 8);
+
+        _store.LoadSprite("Sprites/Icon");
+
+        Assert.Empty(_errors);
+    }
+
     private void WritePng(string resourcePath, int width, int height)
     {
         string file = Path.Combine(_root, resourcePath + ".png");

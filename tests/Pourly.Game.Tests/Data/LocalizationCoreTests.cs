@@ -175,6 +175,24 @@ public class LocalizationCoreTests
         Assert.Equal("[ERROR KEY off]", core.GetTextByKey("off"));
     }
 
+    [Theory]
+    [InlineData("Korean", null, "the text table Localization/Korean is missing; English is shown instead")]
+    [InlineData("French", null, null)]       // a device language the game has no words for: the designed fallback
+    [InlineData("ENGLISH", null, null)]      // the new record's spelling, which the fallback serves
+    [InlineData("Japanese", "Key,Text\non,\uFFFD\u0001\nof\uFFFDf,x", "the text table Localization/Japanese is not UTF-8 text (it holds bytes that are no UTF-8 character); English is shown instead")]
+    [InlineData("English", "Key,Text\non,O\0n", "the text table Localization/English is not text (it holds NUL bytes); its labels show \"[ERROR KEY key]\"")]
+    public void A_missing_or_damaged_table_of_an_offered_language_is_told_once(string language, string? table, string? line)
+    {
+        if (table == null) _assets.Remove("Localization/" + language);
+        else _assets["Localization/" + language] = table;
+
+        var core = Create(device: language);
+        core.Localization = language;   // set twice, as at every start
+
+        Assert.Equal(line == null ? [] : [line], _log);
+        Assert.Equal(language == "English" ? "[ERROR KEY on]" : "On", core.GetTextByKey("on"));
+    }
+
     [Fact]
     public void Whole_tables_say_nothing()
     {
