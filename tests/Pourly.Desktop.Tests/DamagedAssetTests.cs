@@ -17,6 +17,7 @@ public sealed class DamagedAssetTests
         { "Audios/Effect/click_button.wav", "cut", "sound 'Audios/Effect/click_button.wav' is damaged: it is cut short" },
         { "Audios/Effect/ting.wav", "header", "sound 'Audios/Effect/ting.wav' is damaged: it does not start with a RIFF WAVE header; it is not played" },
         { "Audios/Effect/water.wav", "empty", "sound 'Audios/Effect/water.wav' is damaged: the file is empty; it is not played" },
+        { "Audios/Effect/coins_bonus.wav", "missing", "missing sound 'Audios/Effect/coins_bonus': it is not played" },
         { "Audios/Music/bgm.wav", "cut", "sound 'Audios/Music/bgm.wav' is damaged: it is cut short" },
         { "Audios/Music/bgm.wav", "garbage", "sound 'Audios/Music/bgm.wav' is damaged: it does not start with a RIFF WAVE header; it is not played" },
         { "Localization/Japanese.csv", "missing", "the text table Localization/Japanese is missing; English is shown instead" },

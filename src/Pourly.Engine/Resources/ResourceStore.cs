@@ -193,11 +193,16 @@ public sealed class ResourceStore
 
     /// <summary>
     /// Checks every WAV file under <paramref name="folder"/> (a resource folder) and says once what is wrong with
-    /// each damaged one, so a sound that is broken is told at start, not only when (or if) it is first played.
-    /// Reads only the start of each file.
+    /// each damaged one, and which of the <paramref name="expected"/> sounds are missing, so a sound that is broken
+    /// or gone is told at start, not only when (or if) it is first played. Reads only the start of each file.
     /// </summary>
-    public void CheckSounds(string folder)
+    public void CheckSounds(string folder, IEnumerable<string>? expected = null)
     {
+        foreach (string resourcePath in expected ?? [])
+        {
+            if (IsSafe(resourcePath) && Find(resourcePath, SoundExtensions) == null)
+                _log.ErrorOnce("sound:" + resourcePath, $"missing sound '{resourcePath}': it is not played");
+        }
         string? full = IsSafe(folder) ? Resolve(folder, "") : null;
         if (full == null || !Directory.Exists(full)) return;
         try

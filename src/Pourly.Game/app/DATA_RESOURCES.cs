@@ -34,6 +34,10 @@ public static class DATA_RESOURCES
         public const string EFFECT_TADA = BASE + "tada";
         public const string EFFECT_COIN_FLY = BASE + "coin_fly";
         public const string EFFECT_COIN_BONUS = BASE + "coins_bonus";
+
+        /// <summary>The effects the game's code plays.</summary>
+        public static readonly string[] EFFECTS =
+            [EFFECT_CLICK, EFFECT_CORRECT, EFFECT_INCORRECT, EFFECT_WATER, EFFECT_TING, EFFECT_TADA, EFFECT_COIN_FLY, EFFECT_COIN_BONUS];
     }
 
     /// <summary>Pictures made to be drawn in nine parts; each has its slice border in a .json file beside it.</summary>

@@ -168,10 +168,19 @@ public sealed class ResourceStoreTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "Audios", "Music"));
         File.WriteAllBytes(Path.Combine(_root, "Audios", "Music", "tune.wav"), WavFileTests.Wav(4000));
 
-        _store.CheckSounds("Audios");
+        _store.CheckSounds("Audios", ["Audios/Music/tune"]);
 
         Assert.Empty(_errors);
         Assert.NotNull(_store.LoadSound("Audios/Music/tune"));
+    }
+
+    [Fact]
+    public void An_expected_sound_that_is_missing_is_told_at_the_check_and_not_again_when_played()
+    {
+        _store.CheckSounds("Audios", ["Audios/Effect/gone"]);
+        Assert.Null(_store.LoadSound("Audios/Effect/gone"));
+
+        Assert.Equal(["error: missing sound 'Audios/Effect/gone': it is not played"], _errors);
     }
 
     [Theory]
