@@ -1,5 +1,5 @@
 using Pourly.Engine;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.UI;
 
 namespace Pourly.Game.Scenes;

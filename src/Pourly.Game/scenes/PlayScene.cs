@@ -1,7 +1,7 @@
 using Pourly.Engine;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.UI;
 
 namespace Pourly.Game.Scenes;
@@ -30,7 +30,10 @@ public static class PlayScene
         background.Envelope = true;
 
         Node area = Ui.Node("PlayArea", stage, 1080, 1400, 0, -20);
-        play.PlayArea = area;
+        BoardFit fit = stage.AddComponent<BoardFit>();
+        fit.PlayController = play;
+        fit.PlayArea = area;
+        play.BoardFit = fit;
         Node board = Ui.Node("Board", area, 1080, 1400);
         var bottles = new Bottle[BOTTLE_POOL];
         for (int r = 0; r < 3; r++)

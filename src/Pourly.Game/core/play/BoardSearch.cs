@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Pourly.Engine;
 using Pourly.Game.Core;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// Runs the solver on a copy of the board away from the main loop, so a long search never holds up

@@ -1,7 +1,7 @@
 using Pourly.Engine;
 using Pourly.Game.Core;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// One level being built on a worker thread. The main thread only asks whether it is done and takes
@@ -26,6 +26,9 @@ public sealed class LevelBuild
     public int Level { get; }
 
     public bool IsDone => _work.IsCompleted;
+
+    /// <summary>Waits up to <paramref name="timeout"/> for the build; true when it is done.</summary>
+    public bool Wait(TimeSpan timeout) => ((IAsyncResult)_work).AsyncWaitHandle.WaitOne(timeout);
 
     /// <summary>The built level; waits for it if it is not done yet.</summary>
     public LevelInfo Result => _work.GetAwaiter().GetResult();

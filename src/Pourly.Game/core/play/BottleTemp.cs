@@ -2,7 +2,7 @@ using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// The floating copy of the lifted bottle: it flies to the target, tilts, pours a stream and drains

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.Data;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// The colour symbols of the floating copy. Its liquid is a stack of level bands that thin out as

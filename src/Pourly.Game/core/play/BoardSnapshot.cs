@@ -1,6 +1,6 @@
 using Pourly.Game.Core;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// A copy of the board as it stands: the bottles in use, in board order, and what each holds.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pourly.Engine;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>The victory effect's motion: confetti thrown up and out, tumbling down under gravity and fading at the end.</summary>
 public sealed class ConfettiBurst : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.Data;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// Draws each colour's symbol on its layers while the colour-symbol switch is on, in the resting

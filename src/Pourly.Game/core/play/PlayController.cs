@@ -6,12 +6,13 @@ using Pourly.Game.Core;
 using Pourly.Game.Data;
 using Pourly.Game.UI;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// The play stage's controller. This file is its set-up and level start: the palette, the wiring
 /// of the fifteen bottle widgets in three rows, the skins, and laying a level out. The moves, the
-/// undo, the extra bottle and the win are in PlayController.Moves.cs.
+/// undo, the extra bottle and the win are in PlayController.Moves.cs; the level's build is
+/// <see cref="LevelController"/>'s, and fitting the rows to the window <see cref="BoardFit"/>'s.
 /// </summary>
 public sealed partial class PlayController : StageController
 {
@@ -42,16 +43,10 @@ public sealed partial class PlayController : StageController
     public readonly List<GameAction> GameActions = new();
     public ObjectTemplate? CompleteEffect;
     public ObjectTemplate? WinEffect;
-    /// <summary>The area holding the board and the floating copy; scaled so three rows fit the screen.</summary>
-    public Node? PlayArea;
-    /// <summary>Height of the space the board may use, in canvas units.</summary>
-    public float BoardHeight = 1380f;
-    /// <summary>The canvas height the board was last fitted to; a window that changes shape refits it.</summary>
-    private float _fittedTo;
+    /// <summary>Fits the shown rows to the window.</summary>
+    public BoardFit BoardFit = null!;
 
     private bool _isSetUp;
-    /// <summary>The level being built off the main loop, or null.</summary>
-    private LevelBuild? _build;
 
     private static DataGame Data => Preference.Instance.DataGame;
 
@@ -109,42 +104,9 @@ public sealed partial class PlayController : StageController
         // Widened first: the label of the last level there is must not wrap round to a negative number.
         UiPlay.TextLevel.Text = ((long)level + 1).ToString(CultureInfo.InvariantCulture);
         UiPlay.Reset();
-        LevelBuild? abandoned = _build;
-        _build = null;
-        abandoned?.Cancel();
-        if (LevelController.BuildsInBackground(level))
-        {
-            // A long build runs off the main loop behind the curtain; LateUpdate lays it out when it is done.
-            HideBoard();
-            _build = LevelController.StartBuild(level);
-            return;
-        }
-        // The curtain a long build kept up goes with it.
-        if (abandoned != null) GameController.DialogManager.DialogLoad.Hide();
-        LayOut(level, LevelController.GetLevelInfo(level));
+        HideBoard();
+        LevelController.BuildLevel(level, info => LayOut(level, info));
     }
-
-    /// <summary>
-    /// While a long level is being built the curtain stays up (the stage switch lifts it on its own
-    /// clock). A window that changes shape gets its board refitted.
-    /// </summary>
-    protected override void LateUpdate()
-    {
-        if (_isSetUp && GCanvasScaler.Node.Size.Y != _fittedTo) LayoutBoard();
-        if (_build == null) return;
-        DialogLoad curtain = GameController.DialogManager.DialogLoad;
-        if (!_build.IsDone)
-        {
-            if (!curtain.Node.ActiveSelf) curtain.Show(null);
-            return;
-        }
-        LevelBuild done = _build;
-        _build = null;
-        curtain.Hide();
-        LayOut(done.Level, LevelController.FinishBuild(done));
-    }
-
-    protected override void OnDestroy() => _build?.Cancel();
 
     private void HideBoard()
     {
@@ -159,7 +121,6 @@ public sealed partial class PlayController : StageController
 
     private void LayOut(int level, LevelInfo info)
     {
-        HideBoard();
         int count = Math.Min(info.NumBottle, Bottles.Length);
         for (int i = 0; i < count; i++)
         {
@@ -180,44 +141,6 @@ public sealed partial class PlayController : StageController
             HorizontalLayoutGroups[1].Node.SetActive(Bottles[5].Node.ActiveSelf);
         if (HorizontalLayoutGroups.Length > 2 && Bottles.Length > 10)
             HorizontalLayoutGroups[2].Node.SetActive(Bottles[10].Node.ActiveSelf);
-        LayoutBoard();
-    }
-
-    /// <summary>
-    /// The board's room between the HUD's top and bottom bars. A canvas shorter than the design's
-    /// (a wide window, or full screen on a landscape monitor) has that much less of it, or the
-    /// bottom row would sit under the undo and extra-bottle buttons.
-    /// </summary>
-    private float BoardRoom()
-    {
-        float canvas = GCanvasScaler.Node.Size.Y;
-        if (canvas <= 0) return BoardHeight;
-        float shortBy = MathF.Max(0, GCanvasScaler.ReferenceResolution.Y - canvas);
-        return MathF.Max(BoardHeight / 3, BoardHeight - shortBy);
-    }
-
-    /// <summary>Stacks the shown rows around the board's centre and scales the play area so they fit, room for a lift included.</summary>
-    private void LayoutBoard()
-    {
-        _fittedTo = GCanvasScaler.Node.Size.Y;
-        int rows = 0;
-        foreach (HorizontalLayout row in HorizontalLayoutGroups)
-            if (row.Node.ActiveSelf) rows++;
-        rows = Math.Max(1, rows);
-        float pitch = ROW_HEIGHT + ROW_GAP;
-        float top = (rows - 1) * pitch / 2f;
-        int index = 0;
-        foreach (HorizontalLayout row in HorizontalLayoutGroups)
-        {
-            if (!row.Node.ActiveSelf) continue;
-            row.Node.LocalPosition = new Vector2(0, top - index * pitch - Bottle.LIFT_HEIGHT / 2f);
-            index++;
-        }
-        if (PlayArea != null)
-        {
-            float needed = rows * ROW_HEIGHT + (rows - 1) * ROW_GAP + Bottle.LIFT_HEIGHT;
-            float scale = MathF.Min(1f, BoardRoom() / needed);
-            PlayArea.LocalScale = new Vector2(scale, scale);
-        }
+        BoardFit.Fit();
     }
 }

@@ -2,7 +2,7 @@ using Pourly.Engine;
 using Pourly.Game.Core;
 using Pourly.Game.UI;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// After every pour, asks the solver (off the main loop) whether the board can still be won, and

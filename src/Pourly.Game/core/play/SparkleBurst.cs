@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pourly.Engine;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>The completion effect's motion: a glow ring swells and fades while sparkles fly out and twinkle away.</summary>
 public sealed class SparkleBurst : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pourly.Engine;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// Shows a suggested pour on the board: the bottle to lift pulses and a glow breathes behind the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pourly.Engine;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>The moving surface of the liquid: two wave strips sliding left as one endless band.</summary>
 public sealed class WaterEffect : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// Keyboard play: the arrow keys move a ring across the bottles in use and Space or Enter taps the

@@ -6,7 +6,7 @@ using Pourly.Game.Core;
 using Pourly.Game.Data;
 using Pourly.Game.UI;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// One bottle of the board: its four-slot contents (bottom first) and the widgets that show them.

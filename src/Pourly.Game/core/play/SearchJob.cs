@@ -1,6 +1,6 @@
 using Pourly.Game.Core;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>One search of one board copy. Written once by the worker, read on the main thread.</summary>
 public sealed class SearchJob

@@ -6,7 +6,7 @@ using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// The moves: a tap lifts a bottle, puts it down, moves the lift or starts a pour; a pour's content
@@ -61,43 +61,18 @@ public sealed partial class PlayController
         BottleTemp.Node.WorldPosition = CurrentBottle.RectContent.WorldPosition;
     }
 
-    /// <summary>The copy's tilt while it flies over the target, towards it.</summary>
-    public const float FLY_TILT = 20f;
-    /// <summary>The stream waits this long after the tilt to the mouth: the liquid has to reach the lip first.</summary>
-    public const float STREAM_DELAY = 0.15f;
-
     /// <summary>The running pour's timeline; a level start stops it.</summary>
     private Sequence? _pour;
 
     /// <summary>
-    /// One pour of <paramref name="n"/> layers as one timeline. With timePour = 0.7 n + 0.1 s:
-    ///
-    ///   stage     starts (s after the tap)            what happens
-    ///   1 fly     0                                   tilt to FLY_TILT towards the target; fly over it
-    ///   2 tilt    TIME_MOVE                           the stream appears at the mouth, empty; tilt to the pour angle
-    ///   3 pour    tilt + TIME_MOVE / 2                the copy drains, the target fills, the stream grows; tilt on
-    ///   4 stop    pour + timePour / 2                 after timePour / 2 more, the stream shrinks
-    ///   5 return  stop + timePour / 2 + TIME_MOVE / 2  the source loses its layers; tilt back and fly home
-    ///   6 land    return + TIME_MOVE                  the source shows again; the win check
-    ///
-    /// 1.0 + 0.7 n s in all. The contents change at the tap (the record), at stage 3 (the target
-    /// gains its layers) and at stage 5 (the source loses them).
+    /// One pour of <paramref name="n"/> layers: the record at the tap, then the timeline of
+    /// <see cref="PourTimeline"/> (1.0 + 0.7 n s), during which taps are refused.
     /// </summary>
     private void Pour(Bottle source, Bottle target, int n)
     {
-        int color = source.GetLastColor();
         CurrentBottlePour = target;
         IsPour = true;
         GameActions.Add(new GameAction(source, target));
-
-        float timePour = 0.7f * n + 0.1f;
-        Vector2 p = target.GetPourPosition();
-        float sign = p.X < 0 ? 1f : -1f; // the copy tilts towards the target: clockwise when it lies to the right
-        int pourAngle = BottleTemp.GetPourAngle(); // from the copy as it is before the pour
-        Node content = BottleTemp.RectContent;
-        Node stream = BottleTemp.WaterLine.Node;
-        Node row = target.Node.Parent!;
-        Vector2 overTarget = target.Node.LocalPosition + row.LocalPosition + (row.Parent?.LocalPosition ?? Vector2.Zero) + p;
 
         // The copy may still be on its way up if the lift had not finished: it takes over now.
         if (!BottleTemp.Node.ActiveSelf)
@@ -105,56 +80,20 @@ public sealed partial class PlayController
             source.RectContent.KillTweens();
             OnLiftDone();
         }
-        content.KillTweens();
-        BottleTemp.WaterEffect.Node.SetActive(true);
-
-        const float fly = 0, tilt = TIME_MOVE, pour = tilt + TIME_MOVE / 2;
-        float stop = pour + timePour / 2, back = stop + timePour / 2 + TIME_MOVE / 2, land = back + TIME_MOVE;
         StopPour();
-        Sequence s = _pour = Host.Tweens.Sequence();
+        _pour = PourTimeline.Build(this, source, target, n, () => OnPourLanded(source));
+    }
 
-        s.Insert(fly, content.TweenRotate(-FLY_TILT * sign, TIME_MOVE));
-        s.Insert(fly, BottleTemp.Node.TweenLocalMove(overTarget, TIME_MOVE));
-
-        s.InsertCallback(tilt, () =>
-        {
-            stream.LocalPosition = new Vector2(p.X < 0 ? 32.5f : -32.5f, stream.LocalY);
-            stream.SetActive(true);
-            stream.SizeDelta = new Vector2(5, 0);
-        });
-        s.Insert(tilt, content.TweenRotate((pourAngle + 10) * sign, TIME_MOVE / 2).SetEase(Ease.Linear));
-
-        s.InsertCallback(pour, () =>
-        {
-            BottleTemp.OnPour(timePour + TIME_MOVE / 2, n);
-            target.OnPoured(color, n, timePour + TIME_MOVE);
-        });
-        s.Insert(pour + STREAM_DELAY, stream.TweenSize(new Vector2(5, target.GetWaterLineSize()), TIME_MOVE / 2).SetEase(Ease.Linear));
-        s.Insert(pour, content.TweenRotate((pourAngle - 10 * n + 1) * sign, timePour / 2).SetEase(Ease.Linear));
-
-        s.Insert(stop + timePour / 2, stream.TweenSize(new Vector2(5, 0), TIME_MOVE / 2));
-
-        s.InsertCallback(back, () =>
-        {
-            stream.SetActive(false);
-            target.CheckDone();
-            source.OnPourSuccess(n);
-            BottleTemp.SetInfo(source.WaterIds);
-            source.RectContent.LocalPosition = Vector2.Zero;
-        });
-        s.Insert(back, content.TweenRotate(0, TIME_MOVE));
-        s.Insert(back, BottleTemp.Node.TweenMove(source.Node.WorldPosition, TIME_MOVE));
-
-        s.InsertCallback(land, () =>
-        {
-            _pour = null;
-            BottleTemp.Node.SetActive(false);
-            source.RectContent.SetActive(true);
-            IsPour = false;
-            CurrentBottle = null;
-            CurrentBottlePour = null;
-            CheckGameWin();
-        });
+    /// <summary>The copy is home: the source shows again, taps are taken again, and the win is checked.</summary>
+    private void OnPourLanded(Bottle source)
+    {
+        _pour = null;
+        BottleTemp.Node.SetActive(false);
+        source.RectContent.SetActive(true);
+        IsPour = false;
+        CurrentBottle = null;
+        CurrentBottlePour = null;
+        CheckGameWin();
     }
 
     /// <summary>Stops a running pour where it is, without its remaining stages (a level start lays the board out afresh).</summary>

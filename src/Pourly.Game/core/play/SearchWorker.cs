@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// The one thread that runs the solver's searches, in the order they are posted. It is made once for

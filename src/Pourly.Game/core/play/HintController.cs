@@ -5,7 +5,7 @@ using Pourly.Game.Core;
 using Pourly.Game.Data;
 using Pourly.Game.UI;
 
-namespace Pourly.Game.Play;
+namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// The hint: the hint button or the H key asks the solver about the board as it stands (extra bottle
