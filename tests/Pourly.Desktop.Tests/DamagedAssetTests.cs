@@ -25,6 +25,8 @@ public sealed class DamagedAssetTests
         { "Sprites/UI/button.json", "missing", "the slice border 'Sprites/UI/button.json' of the picture 'Sprites/UI/button' is missing" },
         { "Sprites/UI/panel.json", "cut", "the slice border 'Sprites/UI/panel.json' is damaged: it is not valid JSON" },
         { "Sprites/Tubes/tube_0_shape.txt", "cut", "the glass shape 'Sprites/Tubes/tube_0_shape.txt' is damaged: it holds" },
+        { "Sprites/Tubes/tube_0_shape.txt", "missing", "the glass shape 'Sprites/Tubes/tube_0_shape.txt' is missing" },
+        { "Sprites/Tubes/tube_4_shape.txt", "garbage", "the glass shape 'Sprites/Tubes/tube_4_shape.txt' is damaged: line 1 is not a half-width" },
     };
 
     [Theory]

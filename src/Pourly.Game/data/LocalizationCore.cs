@@ -97,21 +97,25 @@ public sealed class LocalizationCore
             {
                 // A language the game offers comes with a table: one missing or damaged is a broken install, and
                 // is said. Any other name (a device language the game has no words for) quietly falls back.
-                if (notText != null) TellOnce($"the text table {LocalizationFilePath} is {notText}; English is shown instead");
+                if (notText != null) TellOnce(NotTextLine(_localization, notText));
                 else if (offered && !_loadFailed) TellOnce($"the text table {LocalizationFilePath} is missing; English is shown instead");
                 Localization = DefaultLocalizationName;
                 return;
             }
             // No language to fall back on: lookups show their missing-key texts.
-            TellOnce(notText != null
-                ? $"the text table {LocalizationFilePath} is {notText}; its labels show \"{string.Format(LocalizationTable.MISSING_KEY_FORMAT, "key")}\""
-                : $"the text table {LocalizationFilePath} is missing");
+            TellOnce(notText != null ? NotTextLine(_localization, notText) : $"the text table {LocalizationFilePath} is missing");
             _localizationLibrary = new Dictionary<string, string>(StringComparer.Ordinal);
             return;
         }
         _localizationLibrary = LocalizationTable.ParseLocalizeFile(CSVReader.SplitCsvGrid(text), _log);
         TellIfIncomplete(_localizationLibrary);
     }
+
+    /// <summary>The one line for a table of <paramref name="language"/> that is not text, the same wherever it is found.</summary>
+    private static string NotTextLine(string language, string notText) =>
+        string.Equals(language, DefaultLocalizationName, StringComparison.Ordinal)
+            ? $"the text table {LocalizationPath}{language} is {notText}; its labels show \"{string.Format(LocalizationTable.MISSING_KEY_FORMAT, "key")}\""
+            : $"the text table {LocalizationPath}{language} is {notText}; English is shown instead";
 
     /// <summary>A table is loaded again at every change of language (twice at start): what is wrong with it is said once a run.</summary>
     private void TellOnce(string line)
@@ -150,7 +154,13 @@ public sealed class LocalizationCore
         {
             return; // no sibling to compare with: nothing can be said
         }
-        if (siblingText is null || NotText(siblingText) != null) return; // a damaged sibling is no measure, and is told when it is loaded
+        if (siblingText is null) return;
+        if (NotText(siblingText) is string damaged)
+        {
+            // No measure for this table, but a damaged table of the install all the same: told now, once.
+            TellOnce(NotTextLine(sibling, damaged));
+            return;
+        }
         var expected = LocalizationTable.ParseLocalizeFile(CSVReader.SplitCsvGrid(siblingText), log: null);
         var missing = expected.Keys.Where(key => !table.ContainsKey(key)).ToList();
         if (missing.Count == 0) return;

@@ -193,6 +193,21 @@ public class LocalizationCoreTests
         Assert.Equal(language == "English" ? "[ERROR KEY on]" : "On", core.GetTextByKey("on"));
     }
 
+    [Theory]
+    [InlineData("English", "Japanese", "the text table Localization/Japanese is not UTF-8 text (it holds bytes that are no UTF-8 character); English is shown instead")]
+    [InlineData("Japanese", "English", "the text table Localization/English is not UTF-8 text (it holds bytes that are no UTF-8 character); its labels show \"[ERROR KEY key]\"")]
+    public void A_damaged_table_held_up_only_as_the_measure_of_another_is_told_once_too(string language, string damaged, string line)
+    {
+        _assets["Localization/Japanese"] = "Key,Text\non,オン\noff,オフ\nwelcome,ようこそ";
+        _assets["Localization/" + damaged] = "Key,Text\non,\uFFFD";
+
+        var core = Create(device: language);
+        core.Localization = language;
+
+        Assert.Equal([line], _log);
+        Assert.Equal(language, core.Localization);
+    }
+
     [Fact]
     public void Whole_tables_say_nothing()
     {
