@@ -88,7 +88,9 @@ public sealed class LocalizationCore
 
     private void LoadCurrentTable()
     {
-        string? text = LoadTableText();
+        // A table cut short inside a character ends in a broken one: what comes before it is still the table,
+        // and the keys it lost are told below like any others.
+        string? text = LoadTableText()?.TrimEnd('\uFFFD');
         string? notText = text is null ? null : NotText(text);
         if (text is null || notText != null)
         {

@@ -162,6 +162,7 @@ public class LocalizationCoreTests
     [Theory]
     [InlineData("English", "Key,Text\non,On\n", "the text table Localization/English lacks 1 of the 2 keys the Japanese table has (off)")]
     [InlineData("English", "", "the text table Localization/English lacks 2 of the 2 keys the Japanese table has (on, off)")]
+    [InlineData("Japanese", "Key,Text\non,オン\nof\uFFFD", "the text table Localization/Japanese lacks 2 of the 3 keys the English table has (off, welcome)")]
     [InlineData("Japanese", "Key,Text\n", "the text table Localization/Japanese lacks 3 of the 3 keys the English table has (on, off, welcome)")]
     public void A_table_that_lost_keys_is_told_once_in_one_line_and_the_game_goes_on(string language, string table, string message)
     {
