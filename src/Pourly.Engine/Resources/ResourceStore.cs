@@ -96,14 +96,23 @@ public sealed class ResourceStore
         Sprite sprite;
         string? file = IsSafe(resourcePath) ? Find(resourcePath, PictureExtensions) : null;
         ITexture? texture = null;
-        if (file != null)
+        string key = "sprite:" + resourcePath;
+        if (file == null)
+        {
+            _log.ErrorOnce(key, $"missing picture '{resourcePath}': a placeholder is shown");
+        }
+        else if (CheckPicture(file) is string problem)
+        {
+            _log.ErrorOnce(key, $"picture '{RelativeName(file)}' is damaged: {problem}; a placeholder is shown");
+        }
+        else
         {
             try { texture = _loader.LoadTexture(file); }
-            catch (Exception e) { _log.Error($"cannot decode picture '{resourcePath}': {e.Message}"); }
+            catch (Exception e) { _log.ErrorOnce(key, $"picture '{RelativeName(file)}' cannot be read ({e.Message}); a placeholder is shown"); }
+            if (texture == null) _log.ErrorOnce(key, $"picture '{RelativeName(file)}' cannot be read; a placeholder is shown");
         }
         if (texture == null)
         {
-            _log.ErrorOnce("sprite:" + resourcePath, $"missing or unreadable picture '{resourcePath}'");
             sprite = new Sprite(_loader.PlaceholderTexture, resourcePath, default, isPlaceholder: true);
         }
         else
@@ -157,12 +166,17 @@ public sealed class ResourceStore
         if (_fonts.TryGetValue(resourcePath, out FontAsset? cached)) return cached;
         string? file = IsSafe(resourcePath) ? Find(resourcePath, FontExtensions) : null;
         IFontFace? face = null;
-        if (file != null)
+        string key = "font:" + resourcePath;
+        if (file == null)
+        {
+            _log.ErrorOnce(key, $"missing font '{resourcePath}': its labels use the built-in font");
+        }
+        else
         {
             try { face = _loader.LoadFont(file); }
-            catch (Exception e) { _log.Error($"cannot read font '{resourcePath}': {e.Message}"); }
+            catch (Exception e) { _log.ErrorOnce(key, $"font '{RelativeName(file)}' cannot be read ({e.Message.TrimEnd('.')}): its labels use the built-in font"); }
+            if (face == null) _log.ErrorOnce(key, $"font '{RelativeName(file)}' is damaged or no font (it cannot be read): its labels use the built-in font");
         }
-        if (face == null) _log.ErrorOnce("font:" + resourcePath, $"missing or unreadable font '{resourcePath}'");
         var font = new FontAsset(face ?? _loader.FallbackFont, resourcePath);
         _fonts[resourcePath] = font;
         return font;
@@ -215,6 +229,19 @@ public sealed class ResourceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.ErrorOnce("sounds:" + folder, $"the sound folder '{folder}' cannot be read: {e.Message}");
+        }
+    }
+
+    private static string? CheckPicture(string file)
+    {
+        if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return null;
+        try
+        {
+            return PngFile.CheckFile(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it cannot be read: " + e.Message;
         }
     }
 

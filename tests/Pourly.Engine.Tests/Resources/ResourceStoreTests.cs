@@ -212,14 +212,49 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Empty(_errors);
     }
 
+    /// <summary>The signature, header and end chunk of a PNG picture: all the store looks at.</summary>
+    private static byte[] Png(int width, int height)
+    {
+        var bytes = new byte[33 + 12];
+        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        new byte[] { 0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82 }.CopyTo(bytes, 33);
+        return bytes;
+    }
+
+    [Theory]
+    [InlineData("empty", "the file is empty")]
+    [InlineData("text", "it is not a PNG file")]
+    [InlineData("cut in the header", "it is cut short or damaged before its header")]
+    [InlineData("cut", "it is cut short (its end chunk is missing)")]
+    [InlineData("huge", "its header gives a size of 100000 x 8")]
+    public void A_damaged_picture_is_named_once_with_what_is_wrong_and_shows_the_placeholder(string damage, string words)
+    {
+        byte[] good = Png(8, 8);
+        byte[] file = damage switch
+        {
+            "empty" => [],
+            "text" => "not a picture at all, only words"u8.ToArray(),
+            "cut in the header" => good[..20],
+            "cut" => good[..33],
+            _ => Png(100_000, 8),
+        };
+        Directory.CreateDirectory(Path.Combine(_root, "Sprites"));
+        File.WriteAllBytes(Path.Combine(_root, "Sprites", "Hurt.png"), file);
+
+        Assert.True(_store.LoadSprite("Sprites/Hurt").IsPlaceholder);
+        _store.LoadSprite("Sprites/Hurt");
+
+        string line = Assert.Single(_errors);
+        Assert.StartsWith($"error: picture 'Sprites/Hurt.png' is damaged: {words}", line);
+        Assert.EndsWith("; a placeholder is shown", line);
+    }
+
     private void WritePng(string resourcePath, int width, int height)
     {
         string file = Path.Combine(_root, resourcePath + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        var bytes = new byte[33];
-        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
-        File.WriteAllBytes(file, bytes);
+        File.WriteAllBytes(file, Png(width, height));
     }
 }
