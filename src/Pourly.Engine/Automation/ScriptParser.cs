@@ -11,7 +11,7 @@ namespace Pourly.Engine;
 public static class ScriptParser
 {
     public const string Usage =
-        "commands: wait S | frames N | tap NAME | tap-at X Y | key K | screenshot F.png | dump F.json | pause | resume | quit | crash";
+        "commands: wait S | frames N | tap NAME | tap-at X Y | key K | pad NAME | screenshot F.png | dump F.json | pause | resume | quit | crash";
 
     /// <summary>The longest wait: as many seconds as the most frames a script may ask for take at 60 a second.</summary>
     public const double MaxWaitSeconds = int.MaxValue / 60.0;
@@ -96,6 +96,11 @@ public static class ScriptParser
                 if (parts.Length != 2 || !TryKey(parts[1], out Key key)) return Fail($"unknown key '{rest}' (one key name: a letter, a digit, Escape, Enter, Space, Backspace, Tab, an arrow Left/Right/Up/Down, F1 to F12)");
                 command = new ScriptCommand(lineNo, ScriptVerb.Key, Key: key);
                 return null;
+            case "pad":
+                if (parts.Length != 2 || !TryPad(parts[1], out PadButton pad))
+                    return Fail($"unknown pad button '{rest}' (pad takes one of {PadNames})");
+                command = new ScriptCommand(lineNo, ScriptVerb.Pad, Pad: pad);
+                return null;
             case "screenshot":
                 if (rest.Length == 0 || !rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     return Fail("screenshot takes a file name ending in .png");
@@ -154,20 +159,32 @@ public static class ScriptParser
     private static bool TryFloat(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
+    /// <summary>The pad buttons a script may press, as the command names them.</summary>
+    public const string PadNames = "A, B, X, Y, Start, Up, Down, Left, Right";
+
+    /// <summary>One pad button by its own name, in any case; "A,B" or a number is none.</summary>
+    public static bool TryPad(string name, out PadButton button) => TryName(name, PadButton.None, out button);
+
     /// <summary>
     /// One named key ("A", "escape", "F11"; a digit "5" is the key D5). Only a key's own name is taken:
     /// the enum parser would also read "A,B" as the flags of both combined and "12" as the twelfth key.
     /// </summary>
     public static bool TryKey(string name, out Key key)
     {
-        key = Key.None;
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) name = "D" + name;
-        foreach (Key candidate in Enum.GetValues<Key>())
+        return TryName(name, Key.None, out key);
+    }
+
+    /// <summary>The value of <typeparamref name="T"/> whose own name is <paramref name="name"/> (any case), other than <paramref name="none"/>.</summary>
+    private static bool TryName<T>(string name, T none, out T value) where T : struct, Enum
+    {
+        foreach (T candidate in Enum.GetValues<T>())
         {
-            if (candidate == Key.None || !string.Equals(candidate.ToString(), name, StringComparison.OrdinalIgnoreCase)) continue;
-            key = candidate;
+            if (EqualityComparer<T>.Default.Equals(candidate, none) || !string.Equals(candidate.ToString(), name, StringComparison.OrdinalIgnoreCase)) continue;
+            value = candidate;
             return true;
         }
+        value = none;
         return false;
     }
 }

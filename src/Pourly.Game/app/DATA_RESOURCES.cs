@@ -45,7 +45,7 @@ public static class DATA_RESOURCES
     {
         public static readonly IReadOnlySet<string> PICTURES = new HashSet<string>(StringComparer.Ordinal)
         {
-            "Sprites/UI/button", "Sprites/UI/panel", "Sprites/UI/bar_frame", "Sprites/UI/bar_fill",
+            "Sprites/UI/button", "Sprites/UI/panel", "Sprites/UI/bar_frame", "Sprites/UI/bar_fill", "Sprites/Board/focus_ring",
         };
     }
 }

@@ -6,8 +6,8 @@ namespace Pourly.Game.Scenes;
 
 /// <summary>
 /// The play screen's helpers for the player: the hint button and its marks on the board, the notice
-/// about a stuck board, and the focus ring of keyboard play. They sit beside the HUD's own controls
-/// and change none of them.
+/// about a stuck board, the focus ring of keyboard and pad play and the component that hands the
+/// keys out. They sit beside the HUD's own controls and change none of them.
 /// </summary>
 public static class AssistWidgets
 {
@@ -33,6 +33,12 @@ public static class AssistWidgets
         focus.PlayController = play;
         // Above the bottles and the floating copy.
         focus.Ring = Ui.Picture(host, "FocusRing", playArea, "Sprites/Board/focus_ring", 220, 520, 0, 0, new Color(1f, 0.95f, 0.6f));
+
+        PlayKeys keys = stage.AddComponent<PlayKeys>();
+        keys.UiPlay = hud;
+        keys.Board = focus;
+        keys.Hint = hint;
+        keys.PopupFocus = hud.WinPopup.Node.GetComponent<PanelFocus>()!;
 
         BuildSymbols(host, playArea, play);
     }
@@ -63,21 +69,6 @@ public static class AssistWidgets
         return symbol;
     }
 
-    /// <summary>The settings dialog's colour-symbol row at height <paramref name="y"/>, laid out like its other switch rows.</summary>
-    public static void SymbolRow(EngineHost host, Node group, float y)
-    {
-        (Button button, TextLabel state) = DialogTemplates.SwitchRow(host, group, "Symbols", "color_symbols", "Sprites/UI/icon_symbols", y);
-        Node n = button.Node;
-        Image image = n.GetComponent<Image>()!;
-        image.Sprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
-        SymbolSwitch symbolSwitch = n.AddComponent<SymbolSwitch>();
-        symbolSwitch.Button = button;
-        symbolSwitch.Switch = image;
-        symbolSwitch.TextOnOff = state;
-        symbolSwitch.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
-        symbolSwitch.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
-    }
-
     private static Button BuildHintButton(EngineHost host, Node hudNode)
     {
         // In the top bar between the level box and the replay button, clear of the board.
@@ -96,13 +87,27 @@ public static class AssistWidgets
         StuckBanner banner = notice.AddComponent<StuckBanner>();
         Node panel = Ui.Node("Panel", notice, 780, 150);
         panel.Image(host, "Sprites/UI/button", new Color(0.10f, 0.11f, 0.24f, 0.93f));
-        TextLabel text = Ui.Label("TextStuck", panel, "", 42, 700, 124, 0, 2, Color.White, key: StuckBanner.KEY_NO_POUR, shadow: true);
+        TextLabel text = Ui.Label("TextStuck", panel, "", 42, 700, 124, 0, 2, Color.White, shadow: true);
+        banner.Text = text.Node.AddComponent<StuckNoticeText>();
+        banner.Text.Key = StuckBanner.KEY_NO_POUR;
         banner.PlayController = play;
         banner.Panel = panel;
-        banner.Text = text.Node.GetComponent<Data.UILocalization>()!;
         banner.ButtonReplay = hud.ButtonReplay;
         banner.ButtonUndo = hud.ButtonUndo;
+        banner.ButtonMoreBotte = hud.ButtonMoreBotte;
+
+        // The halos lie under every control of the HUD, so each shows only round its own button.
+        Node halos = Ui.Fill("StuckHalos", hud.Node);
+        halos.SetSiblingIndex(0);
+        banner.Halos = [Halo(host, halos, hud.ButtonUndo), Halo(host, halos, hud.ButtonMoreBotte), Halo(host, halos, hud.ButtonReplay)];
         return banner;
+    }
+
+    private static ButtonHalo Halo(EngineHost host, Node parent, Button target)
+    {
+        Node n = Ui.Node("Halo" + target.Node.Name, parent, 0, 0);
+        Image image = n.Image(host, null);
+        return n.AddComponent(new ButtonHalo { Target = target, Halo = image });
     }
 
     private static HintMarker BuildMarker(EngineHost host, Node playArea, PlayController play)

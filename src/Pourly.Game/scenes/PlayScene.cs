@@ -78,8 +78,8 @@ public static class PlayScene
         Ui.Label("LabelLevel", levelBox, "", 38, 340, 50, 0, 36, new Color(1, 1, 1, 0.75f), key: "level");
         hud.TextLevel = Ui.Label("TextLevel", levelBox, "1", 76, 340, 86, 0, -18, Color.White, shadow: true);
 
-        hud.TextTut = Ui.Label("TextTut", hudNode, "", 50, 960, 150, 0, 0, Color.White, key: "tutorial_hint", shadow: true);
-        hud.TextTut.Node.Anchor(0.5f, 0, 0, 330);
+        hud.TextTut = Ui.Label("TextTut", hudNode, "", 50, 980, 210, 0, 0, Color.White, key: "tutorial_hint", shadow: true);
+        hud.TextTut.Node.Anchor(0.5f, 0, 0, 370);
         hud.TextTut.Node.AddComponent<Pulse>().To = 1.03f;
 
         // The bottom buttons share a row that centres whatever is shown, so the undo button sits
@@ -140,6 +140,8 @@ public static class PlayScene
         popup.ButtonClaim = Ui.Button(host, "ButtonClaim", panel, 460, 140, 0, -300, Ui.Orange, "Sprites/UI/icon_video", "claim", 54);
         popup.ButtonClaim.Node.AddComponent<HighLightButton>().ImageIcon = popup.ButtonClaim.Node.Find("Icon")!.GetComponent<Image>()!;
         popup.ButtonNext = Ui.Button(host, "ButtonNext", panel, 460, 140, 0, -470, Ui.Green, "Sprites/UI/icon_next", "next", 54);
+        // Next is where the ring starts and what Enter or A presses with no ring shown; Escape and B leave the popup be.
+        FocusWidgets.Attach(host, root, start: popup.ButtonNext, pressedUnseen: popup.ButtonNext);
         root.SetActive(false);
         return popup;
     }

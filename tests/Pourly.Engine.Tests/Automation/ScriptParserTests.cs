@@ -25,6 +25,25 @@ public sealed class ScriptParserTests
     }
 
     [Theory]
+    [InlineData("pad A", PadButton.A)]
+    [InlineData("pad b", PadButton.B)]
+    [InlineData("pad X", PadButton.X)]
+    [InlineData("pad Y", PadButton.Y)]
+    [InlineData("pad start", PadButton.Start)]
+    [InlineData("pad Up", PadButton.Up)]
+    [InlineData("pad DOWN", PadButton.Down)]
+    [InlineData("pad Left", PadButton.Left)]
+    [InlineData("pad Right", PadButton.Right)]
+    public void A_pad_line_names_one_button(string line, PadButton button)
+    {
+        var (commands, error) = ScriptParser.Parse(line, headless: true);
+
+        Assert.Null(error);
+        Assert.Equal(ScriptVerb.Pad, Assert.Single(commands).Verb);
+        Assert.Equal(button, commands[0].Pad);
+    }
+
+    [Theory]
     [InlineData("wait 1\nbogus 3", 2)]
     [InlineData("\n# comment\nwait soon", 3)]
     [InlineData("wait -1", 1)]
@@ -43,6 +62,13 @@ public sealed class ScriptParserTests
     [InlineData("key -1", 1)]
     [InlineData("key +5", 1)]
     [InlineData("key D1,Escape", 1)]
+    [InlineData("pad", 1)]
+    [InlineData("pad None", 1)]
+    [InlineData("pad 1", 1)]
+    [InlineData("pad Select", 1)]
+    [InlineData("pad A B", 1)]
+    [InlineData("pad A,B", 1)]
+    [InlineData("pad Start,Up", 1)]
     [InlineData("frames 1\nframes 2\nscreenshot shot.jpg", 3)]
     [InlineData("dump board.png", 1)]
     [InlineData("quit now", 1)]
@@ -64,13 +90,19 @@ public sealed class ScriptParserTests
     }
 
     [Fact]
-    public void Every_key_is_known_by_its_own_name_in_any_case()
+    public void Every_key_and_pad_button_is_known_by_its_own_name_in_any_case()
     {
         foreach (Key key in Enum.GetValues<Key>())
         {
             if (key == Key.None) continue;
             Assert.True(ScriptParser.TryKey(key.ToString().ToLowerInvariant(), out Key read), key.ToString());
             Assert.Equal(key, read);
+        }
+        foreach (PadButton button in Enum.GetValues<PadButton>())
+        {
+            if (button == PadButton.None) continue;
+            Assert.True(ScriptParser.TryPad(button.ToString().ToUpperInvariant(), out PadButton read), button.ToString());
+            Assert.Equal(button, read);
         }
     }
 

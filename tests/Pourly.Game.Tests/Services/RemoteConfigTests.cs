@@ -120,7 +120,8 @@ public class RemoteConfigTests
     }
 
     [Theory]
-    [InlineData("pipe", "the file could not be opened within the time limit")]
+    [InlineData("pipe", "the file address names a named pipe, not a regular file")]
+    [InlineData("device", "the file address names a device, not a regular file")]
     [InlineData("folder", "the file address names a folder, not a file")]
     [InlineData("missing", "there is no file at the file address")]
     public void A_file_address_that_is_no_readable_file_fails_within_the_time_limit(string kind, string words)
@@ -130,6 +131,7 @@ public class RemoteConfigTests
         Directory.CreateDirectory(folder.Path);
         string path = folder.File("remote.json");
         if (kind == "folder") Directory.CreateDirectory(path);
+        if (kind == "device") path = "/dev/zero";
         if (kind == "pipe")
         {
             using var mkfifo = Process.Start("mkfifo", [path]);

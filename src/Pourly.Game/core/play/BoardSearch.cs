@@ -53,7 +53,7 @@ public sealed class BoardSearch : Component
             BoardAdvisor advisor = advisors.TryTake(out BoardAdvisor? free) ? free : new BoardAdvisor();
             try
             {
-                job.Complete(advisor.Advise(job.Board.Contents, job.Board.ColorCount));
+                job.Complete(advisor.AdviseWithExtraBottle(job.Board.Contents, job.Board.ColorCount));
             }
             catch (Exception)
             {

@@ -8,7 +8,7 @@ using Pourly.Game.UI;
 namespace Pourly.Game.Core.Play;
 
 /// <summary>
-/// The hint: the hint button or the H key asks the solver about the board as it stands (extra bottle
+/// The hint: the hint button (or its key and pad button, see <see cref="UI.PlayKeys"/>) asks the solver about the board as it stands (extra bottle
 /// included) and, on the first frame the answer is there, shows the next pour of a winning line.
 /// Refused while a pour runs and once the board is won. An answer for a board that has changed
 /// since it was asked for is dropped.
@@ -47,18 +47,9 @@ public sealed class HintController : Component
         Collect();
     }
 
-    protected override void Update()
-    {
-        if (WasHintKeyPressed()) RequestHint();
-        Collect();
-    }
+    protected override void Update() => Collect();
 
     protected override void LateUpdate() => Collect();
-
-    private bool WasHintKeyPressed() =>
-        Host.Input.WasKeyPressed(Key.H)
-        && !GameController.AdsController.IsShowing
-        && GameController.DialogManager.GetNumberActiveDialog() == 0;
 
     private void Collect()
     {
@@ -68,11 +59,8 @@ public sealed class HintController : Component
             case BoardAdviceKind.NextPour:
                 Marker.Show(board.Bottles[advice.Pour.Source], board.Bottles[advice.Pour.Target], board);
                 break;
-            case BoardAdviceKind.NoPour:
-                Banner.Show(StuckBanner.KEY_NO_POUR, board);
-                break;
-            case BoardAdviceKind.NoWin:
-                Banner.Show(StuckBanner.KEY_NO_WIN, board);
+            case BoardAdviceKind.NoPour or BoardAdviceKind.NoWin:
+                Banner.ShowStuck(advice, board);
                 break;
             case BoardAdviceKind.Unknown:
                 Banner.Show(StuckBanner.KEY_NO_HINT, board, NO_HINT_SECONDS);

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Pourly.Engine;
-using Pourly.Game.App;
 
 namespace Pourly.Game.Core.Play;
 
 /// <summary>
-/// Keyboard play: the arrow keys move a ring across the bottles in use and Space or Enter taps the
-/// bottle in the ring, exactly as a click would. The ring shows on the first arrow key (on the lifted
-/// bottle, else where it last was, else on the first bottle) and hides as soon as the mouse moves.
-/// Escape is left to the HUD, and the board takes no keys while a dialog, the victory popup or a video is up.
+/// The ring of keyboard and pad play: the directions move it across the bottles in use and a press
+/// taps the bottle in it, exactly as a click would. It shows on the first direction (on the lifted
+/// bottle, else where it last was, else on the first bottle) and hides when the mouse moves. The
+/// keys themselves are read by the play screen's <see cref="UI.PlayKeys"/>, which also decides when
+/// the board has them.
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
@@ -17,35 +17,23 @@ public sealed class KeyboardFocus : Component
 
     private readonly List<Bottle> _inUse = new();
     private readonly List<FocusSlot> _slots = new();
-    private Vector2 _lastPointer;
     private Bottle? _remembered;
 
     /// <summary>The bottle in the ring, null while the ring is hidden.</summary>
     public Bottle? Focused { get; private set; }
 
-    protected override void Awake()
-    {
-        Ring.Node.SetActive(false);
-        _lastPointer = Host.Input.PointerPosition;
-    }
+    protected override void Awake() => Ring.Node.SetActive(false);
 
+    // A level start or replay may have put the focused bottle away.
     protected override void Update()
     {
-        InputSystem input = Host.Input;
-        if (input.PointerPosition != _lastPointer) Hide();
-        _lastPointer = input.PointerPosition;
-        if (GameController.AdsController.IsShowing || GameController.DialogManager.GetNumberActiveDialog() > 0) return;
-        // The victory popup lies over the board: keys do not reach through it, as taps do not.
-        if (PlayController.UiPlay.WinPopup.Node.ActiveSelf) return;
+        if (Focused != null && !PlayController.IsInUse(Focused)) HideRing();
+    }
 
-        // A level start or replay may have put the focused bottle away.
-        if (Focused != null && !PlayController.IsInUse(Focused)) Hide();
-
-        if (input.WasKeyPressed(Key.Left)) Step(FocusNavigation.Direction.Left);
-        else if (input.WasKeyPressed(Key.Right)) Step(FocusNavigation.Direction.Right);
-        else if (input.WasKeyPressed(Key.Up)) Step(FocusNavigation.Direction.Up);
-        else if (input.WasKeyPressed(Key.Down)) Step(FocusNavigation.Direction.Down);
-        else if ((input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.Enter)) && Focused != null) PlayController.OnClickBottle(Focused);
+    /// <summary>Taps the bottle in the ring; nothing while the ring is hidden.</summary>
+    public void Press()
+    {
+        if (Focused != null && PlayController.IsInUse(Focused)) PlayController.OnClickBottle(Focused);
     }
 
     // After the tweens, so the ring sits where the bottle is drawn this frame, lifted or not.
@@ -56,7 +44,8 @@ public sealed class KeyboardFocus : Component
         Ring.Node.WorldPosition = Focused.RectContent.WorldPosition;
     }
 
-    private void Step(FocusNavigation.Direction direction)
+    /// <summary>Moves the ring one bottle that way; the first press only shows it.</summary>
+    public void Move(FocusNavigation.Direction direction)
     {
         CollectBottles();
         if (_inUse.Count == 0) return;
@@ -71,7 +60,8 @@ public sealed class KeyboardFocus : Component
         Focused = _inUse[next];
     }
 
-    private void Hide()
+    /// <summary>Hides the ring, remembering its bottle for the next time it shows.</summary>
+    public void HideRing()
     {
         if (Focused == null) return;
         _remembered = Focused;

@@ -66,7 +66,7 @@ public sealed partial class PlayController
 
     /// <summary>
     /// One pour of <paramref name="n"/> layers: the record at the tap, then the timeline of
-    /// <see cref="PourTimeline"/> (1.0 + 0.7 n s), during which taps are refused.
+    /// <see cref="PourTimeline"/> (1.0 + 0.7 n s, or quicker with fast pours on), during which taps are refused.
     /// </summary>
     private void Pour(Bottle source, Bottle target, int n)
     {
@@ -81,7 +81,7 @@ public sealed partial class PlayController
             OnLiftDone();
         }
         StopPour();
-        _pour = PourTimeline.Build(this, source, target, n, () => OnPourLanded(source));
+        _pour = PourTimeline.Build(this, source, target, n, FastPourPreference.Rate(Host.Preferences), () => OnPourLanded(source));
     }
 
     /// <summary>The copy is home: the source shows again, taps are taken again, and the win is checked.</summary>

@@ -38,7 +38,6 @@ public sealed class StuckWatcher : Component
     private void Collect()
     {
         if (!SearchJob.TakeFresh(ref _pending, PlayController, out BoardAdvice advice, out BoardSnapshot board)) return;
-        if (advice.Kind == BoardAdviceKind.NoPour) Banner.Show(StuckBanner.KEY_NO_POUR, board);
-        else if (advice.Kind == BoardAdviceKind.NoWin) Banner.Show(StuckBanner.KEY_NO_WIN, board);
+        if (advice.IsStuck) Banner.ShowStuck(advice, board);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Pourly.Engine;
 
 namespace Pourly.Game.Services.Platform;
 
@@ -126,12 +127,13 @@ public sealed class RemoteConfigFetcher(string address, TimeSpan timeout, int ma
 
     /// <summary>
     /// Opens a configuration file within the fetch's time limit. Only a regular file is read: opening a named
-    /// pipe waits for a writer that may never come, so the open runs on its own and the deadline does not wait
-    /// for it; a file opened after the deadline is closed at once.
+    /// pipe waits for a writer that may never come, and a device never ends. Where the system cannot tell what
+    /// the path names, the open runs on its own and the deadline does not wait for it; a file opened after the
+    /// deadline is closed at once.
     /// </summary>
     private static async Task<FileStream> OpenFile(string path, CancellationToken cancel)
     {
-        if (Directory.Exists(path)) throw new RemoteConfigException("the file address names a folder, not a file");
+        if (DataFile.NotRegular(path) is string notRegular) throw new RemoteConfigException($"the file address names {notRegular}");
         Task<FileStream> open = Task.Factory.StartNew(() =>
             new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
