@@ -80,14 +80,25 @@ public sealed class ResourceStore
         }
         try
         {
-            return File.ReadAllText(file);
+            byte[]? bytes = DataFile.ReadCapped(file, MaxTextBytes, out string? problem);
+            if (bytes == null)
+            {
+                _log.ErrorOnce("text:" + resourcePath, $"cannot read text asset '{RelativeName(file)}': it is {problem ?? "gone"}");
+                return null;
+            }
+            // As a text file is read anywhere: UTF-8 unless a byte order mark says otherwise.
+            using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.ErrorOnce("text:" + resourcePath, $"cannot read text asset '{resourcePath}': {e.Message}");
+            _log.ErrorOnce("text:" + resourcePath, $"cannot read text asset '{RelativeName(file)}': {e.Message}");
             return null;
         }
     }
+
+    /// <summary>Text assets are tables and small data files of kilobytes; far more is no asset of the game.</summary>
+    public const long MaxTextBytes = 4L * 1024 * 1024;
 
     /// <summary>A picture; a missing or broken one becomes the placeholder (logged once), never null.</summary>
     public Sprite LoadSprite(string resourcePath)
@@ -141,7 +152,14 @@ public sealed class ResourceStore
         if (file == null || !File.Exists(file)) return default;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file));
+            byte[]? bytes = DataFile.ReadCapped(file, MaxTextBytes, out string? unreadable);
+            if (bytes == null)
+            {
+                _log.ErrorOnce("border:" + resourcePath, $"the slice border '{RelativeName(file)}' cannot be read: it is {unreadable ?? "gone"}; the picture is stretched whole");
+                return default;
+            }
+            ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+            using JsonDocument doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("border", out JsonElement b)
                 && b.ValueKind == JsonValueKind.Array && b.GetArrayLength() == 4)
             {
@@ -234,6 +252,7 @@ public sealed class ResourceStore
 
     private static string? CheckPicture(string file)
     {
+        if (DataFile.NotRegular(file) is string notRegular) return "it is " + notRegular;
         if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return null;
         try
         {
@@ -248,11 +267,12 @@ public sealed class ResourceStore
     /// <summary>The problem of a WAV file (told once per sound), null for a sound in good order or one of another kind.</summary>
     private WavFile.Problem? CheckSound(string resourcePath, string file)
     {
-        if (!file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return null;
         WavFile.Problem? problem;
         try
         {
-            problem = WavFile.CheckFile(file);
+            problem = DataFile.NotRegular(file) is string notRegular ? new WavFile.Problem("it is " + notRegular, false)
+                : file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? WavFile.CheckFile(file)
+                : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -212,6 +212,31 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Empty(_errors);
     }
 
+    [Theory]
+    [InlineData("Texts/Table.csv", "cannot read text asset 'Texts/Table.csv': it is a named pipe, not a regular file")]
+    [InlineData("Sprites/Pipe.png", "picture 'Sprites/Pipe.png' is damaged: it is a named pipe, not a regular file")]
+    [InlineData("Audios/Pipe.wav", "sound 'Audios/Pipe.wav' is damaged: it is a named pipe, not a regular file")]
+    [InlineData("Sprites/Panel.json", "the slice border 'Sprites/Panel.json' cannot be read: it is a named pipe, not a regular file")]
+    public void An_asset_that_is_a_named_pipe_is_told_and_never_waited_on(string file, string words)
+    {
+        if (!OperatingSystem.IsLinux()) return; // named pipes and the system's file kinds as Linux has them
+        string path = Path.Combine(_root, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+        if (file.EndsWith(".json", StringComparison.Ordinal)) WritePng("Sprites/Panel", 8, 8);
+        string resource = file[..file.LastIndexOf('.')];
+
+        switch (Path.GetExtension(file))
+        {
+            case ".csv": Assert.Null(_store.LoadText(resource)); break;
+            case ".png": Assert.True(_store.LoadSprite(resource).IsPlaceholder); break;
+            case ".wav": Assert.Null(_store.LoadSound(resource)); break;
+            default: Assert.True(_store.LoadSprite(resource).Border.IsZero); break;
+        }
+
+        Assert.Contains(words, Assert.Single(_errors));
+    }
+
     /// <summary>The signature, header and end chunk of a PNG picture: all the store looks at.</summary>
     private static byte[] Png(int width, int height)
     {
