@@ -14,6 +14,8 @@ public static class DATA_RESOURCES
         public const string DIALOG_SETTING = BASE + "DialogSetting";
         public const string DIALOG_SHOP = BASE + "DialogShop";
         public const string DIALOG_OPTION = BASE + "DialogOption";
+        /// <summary>The desktop's stand-in video, shown above every screen.</summary>
+        public const string VIDEO_OVERLAY = BASE + "VideoOverlay";
     }
 
     public static class DATA

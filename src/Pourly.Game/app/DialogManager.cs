@@ -12,6 +12,8 @@ public sealed class DialogManager : BaseController
     public ObjectTemplate SettingPrefab = null!;
     public ObjectTemplate ShopPrefab = null!;
     public ObjectTemplate OptionPrefab = null!;
+    /// <summary>The short notice line above every stage (wired by the first scene).</summary>
+    public Toast? Toast;
     private DialogLoad? _dialogLoad;
     private DialogSetting? _dialogSetting;
     private DialogShop? _dialogShop;

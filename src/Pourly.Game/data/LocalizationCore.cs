@@ -41,9 +41,6 @@ public sealed class LocalizationCore
         Localization = ReadRemembered() ?? deviceLanguageName;
     }
 
-    /// <summary>The service the game's code reads its words through; set by whoever creates the service.</summary>
-    public static LocalizationCore? Current { get; set; }
-
     /// <summary>Called after every change of language, in subscription order.</summary>
     public event Action? OnChangeLocalization;
 

@@ -62,7 +62,6 @@ public sealed class PanelFocus : Component
     {
         if (Reveal()) return;
         int current = Collect();
-        Host.UpdateTransforms();
         _centres.Clear();
         // Screen pixels, turned y up.
         foreach (Button b in _buttons) _centres.Add(Host.CentreOnScreen(b.Node) * new Vector2(1, -1));

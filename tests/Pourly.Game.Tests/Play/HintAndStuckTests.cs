@@ -17,8 +17,8 @@ public class HintAndStuckTests
 
     /// <summary>
     /// Level 2's five bottles, or the first of them holding the given contents and the rest put away.
-    /// Searches run as soon as they are asked for, so the fixed clock alone decides what happens when;
-    /// one test below runs them on the thread pool.
+    /// Searches run as soon as they are asked for and their answers come back on the next frame, so
+    /// the fixed clock alone decides what happens when; one test below runs them on the solver's thread.
     /// </summary>
     private static GameFixture Level2(params string[] contents)
     {
@@ -155,12 +155,14 @@ public class HintAndStuckTests
     {
         var game = Level2("0 1 1 _", "0 0 1 1", "0 _ _ _", "2 2 2 2");
         PressKey(game, Key.H);
+        game.Host.RunFrames(1); // the answer is handed back on the next frame
         Assert.Equal(StuckBanner.KEY_NO_WIN, Banner(game).Key);
 
         game.Play.AddMoreBottle();
         game.Host.RunFrames(1);
         Assert.Null(Banner(game).Key);
         PressKey(game, Key.H);
+        game.Host.RunFrames(1);
 
         Assert.True(Marker(game).IsShowing);
         List<int[]> board = game.Play.Bottles.Where(PlayController.IsInUse).Select(b => (int[])b.WaterIds.Clone()).ToList();
@@ -213,6 +215,7 @@ public class HintAndStuckTests
         Assert.Equal(2, held.Count);
 
         held[0]();
+        game.Host.RunFrames(1); // the worker's word comes back on the next frame
         Assert.True(first.IsSkipped);
         Assert.False(first.TryGetAdvice(out _));
         held[1]();

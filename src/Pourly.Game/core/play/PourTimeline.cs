@@ -52,7 +52,7 @@ public static class PourTimeline
 
         float fly = 0, tilt = move, pour = tilt + move / 2;
         float stop = pour + timePour / 2, back = stop + timePour / 2 + move / 2, land = back + move;
-        Sequence s = play.Host.Tweens.Sequence();
+        Sequence s = play.Host.Tweens.Sequence(play);
 
         s.Insert(fly, content.TweenRotate(-FLY_TILT * sign, move));
         s.Insert(fly, copy.Node.TweenLocalMove(overTarget, move));

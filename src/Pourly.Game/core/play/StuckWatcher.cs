@@ -26,9 +26,6 @@ public sealed class StuckWatcher : Component
         Collect();
     }
 
-    // The answer may arrive between the frame step and the end of the frame; looking again then saves a frame.
-    protected override void LateUpdate() => Collect();
-
     private void OnPourEnded()
     {
         BoardSnapshot board = BoardSnapshot.Take(PlayController);

@@ -1,0 +1,47 @@
+using System.Globalization;
+using Pourly.Engine;
+using Pourly.Game.Data;
+using Pourly.Game.Services.Platform;
+
+namespace Pourly.Game;
+
+/// <summary>
+/// What one run of the game shares beyond the service registry of <see cref="App.GameController"/>:
+/// the host, the build settings, the outside services, the link opener, the device language and
+/// the text service. <see cref="PourlyGame.Install"/> makes a new one for each host, so nothing of
+/// an earlier run reaches the next.
+/// </summary>
+public sealed class GameRun
+{
+    internal GameRun(EngineHost host, BuildSettings settings, PlatformServices platform, Func<string, bool>? openLink)
+    {
+        Host = host;
+        Settings = settings;
+        Platform = platform;
+        OpenLink = openLink ?? (_ => false);
+    }
+
+    public EngineHost Host { get; }
+
+    public BuildSettings Settings { get; }
+
+    /// <summary>The outside services (analytics, social, remote configuration, notifications).</summary>
+    public PlatformServices Platform { get; }
+
+    /// <summary>Opens an address with the system (http and https only); false when it could not.</summary>
+    public Func<string, bool> OpenLink { get; set; }
+
+    /// <summary>The language the device reports (a test may set another before the first scene loads).</summary>
+    public CultureInfo DeviceCulture { get; set; } = CultureInfo.CurrentUICulture;
+
+    /// <summary>The text service the game's labels and lookups read through, once the language service has made it.</summary>
+    public LocalizationCore? Text { get; set; }
+
+    /// <summary>True from the frame the curtain first lifts over the play stage.</summary>
+    public bool FirstInteractiveFrameShown { get; private set; }
+
+    internal void NoteCurtainLifted(App.ScreenManager.GAME_SCENE scene)
+    {
+        if (scene == App.ScreenManager.GAME_SCENE.PLAY) FirstInteractiveFrameShown = true;
+    }
+}
