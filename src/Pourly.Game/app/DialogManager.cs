@@ -41,6 +41,15 @@ public sealed class DialogManager : BaseController
         return popup;
     }
 
+    /// <summary>
+    /// Brings what a dialog has under way to its end in the record, so a save made now keeps nothing half
+    /// done: a random unlock already paid for is finished (its skin unlocked and chosen). Dialogs stay open.
+    /// </summary>
+    public void SettleBeforeSave()
+    {
+        if (_dialogShop != null && Exists(_dialogShop)) _dialogShop.FinishRunInProgress();
+    }
+
     public void HideAllDialog()
     {
         foreach (Popup p in ListDialogs.ToArray())

@@ -125,7 +125,14 @@ public sealed class GameController : BaseController
         if (TimeRWAds <= 0 && TimeWarning >= 90) WarningAds = true;
     }
 
-    protected override void OnApplicationPause(bool paused) => Preference.Instance.SaveData();
+    protected override void OnApplicationPause(bool paused) => SettleAndSave();
 
-    protected override void OnApplicationQuit() => Preference.Instance.SaveData();
+    protected override void OnApplicationQuit() => SettleAndSave();
+
+    /// <summary>The player may never come back from a pause: what is paid for is delivered before the record is written.</summary>
+    private static void SettleAndSave()
+    {
+        DialogManager?.SettleBeforeSave();
+        Preference.Instance.SaveData();
+    }
 }

@@ -22,8 +22,8 @@ public sealed class LocalizationService : MonoSingleton<LocalizationService>
     {
         EngineHost host = Host;
         string device = DeviceLanguage.PlatformName(PourlyGame.Run.DeviceCulture);
-        // A language without a table falls back to English: that is the design, not an error.
-        _core = new LocalizationCore(path => host.Resources.LoadText(path, reportMissing: path.EndsWith("/English", StringComparison.Ordinal)),
+        // The language logic says itself which missing tables matter (a device language without one falls back quietly).
+        _core = new LocalizationCore(path => host.Resources.LoadText(path, reportMissing: false),
             host.Preferences, device, host.Log.Error);
         PourlyGame.Run.Text = _core;
         _core.OnChangeLocalization += ApplyFont;

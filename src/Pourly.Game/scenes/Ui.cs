@@ -47,7 +47,8 @@ public static class Ui
     public static Image Image(this Node n, EngineHost host, string? sprite, Color? color = null, bool raycast = false)
     {
         Image image = n.AddComponent<Image>();
-        if (sprite != null) image.Sprite = host.Resources.LoadSprite(sprite);
+        if (sprite != null)
+            image.Sprite = DATA_RESOURCES.SLICED.PICTURES.Contains(sprite) ? host.Resources.LoadSlicedSprite(sprite) : host.Resources.LoadSprite(sprite);
         image.Color = color ?? Color.White;
         image.RaycastTarget = raycast;
         if (image.Sprite is { Border.IsZero: false }) image.Type = ImageType.Sliced;

@@ -66,7 +66,9 @@ public sealed class RemoteConfigController : BaseController
             case RemoteFetchStatus.Success:
                 service.ActivateFetched();
                 long? value = service.GetLong(KEY_TIME_WATCH_ADS);
-                if (value is long seconds) Preference.Instance.DataGame.GameConfig.TimeCanWatchAds = seconds;
+                // An interval of seconds: a negative one is no more a time than a fraction is a whole number.
+                if (value is >= 0 and long seconds) Preference.Instance.DataGame.GameConfig.TimeCanWatchAds = seconds;
+                else if (value is long negative) Report($"the answer's \"{KEY_TIME_WATCH_ADS}\" is {negative.ToString(CultureInfo.InvariantCulture)}, not a number of seconds from 0");
                 else Report($"the answer has no whole number \"{KEY_TIME_WATCH_ADS}\"");
                 break;
             case RemoteFetchStatus.Failure:

@@ -82,7 +82,7 @@ public class GlassShapeTests
     [Fact]
     public void A_glass_with_no_outside_in_its_file_pours_from_its_mouth()
     {
-        GlassShape glass = GlassShape.Parse(string.Join('\n', Enumerable.Repeat("0", 4).Concat(Enumerable.Repeat("50", 100))), 4, 440)!;
+        GlassShape glass = GlassShape.Parse(string.Join('\n', Enumerable.Repeat("0", 4).Concat(Enumerable.Repeat("50", 100)).Concat(Enumerable.Repeat("0", 6))), 4, 440)!;
         Assert.Equal(new Vector2(50, 200), glass.Lip(Up(-70), 1));
         Assert.Equal(new Vector2(-50, 204), glass.Lip(Up(95), -1));
     }
@@ -116,15 +116,39 @@ public class GlassShapeTests
         Assert.True(found >= 3, $"only {found} bands had room for a square");
     }
 
+    /// <summary>A file of <paramref name="bands"/> half-widths of 50, after a comment line.</summary>
+    private static string Bands(int bands) => "# half-widths\n" + string.Concat(Enumerable.Repeat("50\n", bands));
+
     [Theory]
-    [InlineData("")]
-    [InlineData("# nothing but a comment\n")]
-    [InlineData("0\n0\n")]
-    [InlineData("12\nwide\n")]
-    [InlineData("12\n-3\n")]
-    [InlineData("NaN\n")]
-    [InlineData("12 14\n12\n")]     // the outside on some lines only
-    [InlineData("12 14 16\n")]
-    [InlineData("12 -1\n")]
-    public void A_broken_shape_file_is_refused(string text) => Assert.Null(GlassShape.Parse(text, 4, 440));
+    [InlineData("", "no half-widths")]
+    [InlineData("# nothing but a comment\n", "no half-widths")]
+    [InlineData("bands:110 zero", "every half-width is 0")]
+    [InlineData("12\nwide\n", "line 2 is not a half-width")]
+    [InlineData("12\n-3\n", "line 2 is not a half-width")]
+    [InlineData("NaN\n", "line 1 is not a half-width")]
+    [InlineData("bands:55", "holds 55 bands, not the 110")]
+    [InlineData("bands:1", "holds 1 bands, not the 110")]
+    [InlineData("bands:200", "holds 200 bands, more than the 110")]
+    [InlineData("12 14\n12\n", "only 1 of its 2 lines give the outside's half-width")]
+    [InlineData("12 14 16\n", "line 1 is not a half-width")]
+    [InlineData("12 -1\n", "line 1 is not a half-width")]
+    public void A_broken_shape_file_is_refused_with_what_is_wrong(string text, string problem)
+    {
+        if (text.StartsWith("bands:", StringComparison.Ordinal))
+        {
+            string[] parts = text[6..].Split(' ');
+            text = Bands(int.Parse(parts[0]));
+            if (parts.Length > 1) text = text.Replace("50", "0");
+        }
+
+        Assert.Null(GlassShape.Parse(text, 4, 440, out string? said));
+        Assert.Contains(problem, said);
+    }
+
+    [Theory]
+    [InlineData(109)]
+    [InlineData(110)]
+    [InlineData(111)]
+    public void A_file_of_the_glasss_own_height_give_or_take_a_band_is_read(int bands) =>
+        Assert.NotNull(GlassShape.Parse(Bands(bands), 4, 440, out _));
 }

@@ -170,12 +170,8 @@ public sealed class BottleTemp : Bottle
         if (_shape != null && ReferenceEquals(mask, _shapeOf)) return _shape;
         _shapeOf = mask;
         Vector2 glass = ImageMask.Node.Size;
-        string? path = mask?.Path;
-        string? text = path != null && path.EndsWith("_mask", StringComparison.Ordinal)
-            ? Host.Resources.LoadText(path[..^"_mask".Length] + "_shape")
-            : null;
-        _shape = text == null ? null : GlassShape.Parse(text, SHAPE_ROW, glass.Y);
-        if (_shape == null && text != null) Host.Log.ErrorOnce("shape:" + path, $"the glass shape beside '{path}' cannot be read: the copy pours as from a straight glass");
+        string? shapePath = GlassShapeFile.PathFor(mask?.Path);
+        _shape = shapePath != null ? GlassShapeFile.Load(Host, shapePath, glass.Y) : null;
         // A straight glass of the board's own frame: the layers' width, from the lowest layer's bottom to the mouth.
         _shape ??= GlassShape.Straight(54, LayerTops[0] - LAYER_HEIGHT, glass.Y / 2 - 16, glass.Y);
         return _shape;

@@ -75,24 +75,41 @@ public sealed class GlassShape
     /// the inside's half-width and then, optionally, the outside's; '#' lines are comments. Null when
     /// there is no number, one cannot be read, or only some lines give the outside.
     /// </summary>
-    public static GlassShape? Parse(string text, float rowHeight, float height)
+    public static GlassShape? Parse(string text, float rowHeight, float height) => Parse(text, rowHeight, height, out _);
+
+    /// <summary>
+    /// As <see cref="Parse(string, float, float)"/>, with what is wrong in <paramref name="problem"/> when the file
+    /// is refused. The file covers the whole glass, so one with too few bands (cut short) is refused too: read as it
+    /// stands it would describe a glass with its lower part missing.
+    /// </summary>
+    public static GlassShape? Parse(string text, float rowHeight, float height, out string? problem)
     {
         var half = new List<float>();
         var outer = new List<float>();
+        int lineNo = 0;
         foreach (string raw in text.Split('\n'))
         {
+            lineNo++;
             string line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             string[] fields = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (fields.Length > 2 || !TryWidth(fields[0], out float w)) return null;
+            float o = 0;
+            if (fields.Length > 2 || !TryWidth(fields[0], out float w) || (fields.Length == 2 && !TryWidth(fields[1], out o)))
+            {
+                problem = $"line {lineNo} is not a half-width, or an inside and an outside half-width (numbers from 0)";
+                return null;
+            }
             half.Add(w);
-            if (fields.Length == 1) continue;
-            if (!TryWidth(fields[1], out float o)) return null;
-            outer.Add(o);
+            if (fields.Length == 2) outer.Add(o);
         }
-        if (half.Count == 0 || half.Count * rowHeight > height + rowHeight || half.TrueForAll(w => w == 0)) return null;
-        if (outer.Count != 0 && outer.Count != half.Count) return null;
-        return new GlassShape(half.ToArray(), rowHeight, height, outer.ToArray());
+        int needed = (int)MathF.Ceiling(height / rowHeight);
+        problem = half.Count == 0 ? "it holds no half-widths"
+            : outer.Count != 0 && outer.Count != half.Count ? $"only {outer.Count} of its {half.Count} lines give the outside's half-width"
+            : half.Count > needed + 1 ? $"it holds {half.Count} bands, more than the {needed} of a glass {height:0.##} high"
+            : half.Count < needed - 1 ? $"it holds {half.Count} bands, not the {needed} of a glass {height:0.##} high (cut short?)"
+            : half.TrueForAll(w => w == 0) ? "every half-width is 0"
+            : null;
+        return problem == null ? new GlassShape(half.ToArray(), rowHeight, height, outer.ToArray()) : null;
     }
 
     private static bool TryWidth(string field, out float width) =>
