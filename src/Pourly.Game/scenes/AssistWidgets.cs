@@ -83,11 +83,11 @@ public static class AssistWidgets
 
     private static StuckBanner BuildBanner(EngineHost host, UIPlay hud, PlayController play)
     {
-        Node notice = Ui.Node("StuckNotice", hud.Node, width: 780, height: 150).Anchor(0.5f, 1, 0, -320);
+        Node notice = Ui.Node("StuckNotice", hud.Node, width: 900, height: 150).Anchor(0.5f, 1, 0, -320);
         StuckBanner banner = notice.AddComponent<StuckBanner>();
-        Node panel = Ui.Node("Panel", notice, width: 780, height: 150);
+        Node panel = Ui.Node("Panel", notice, width: 900, height: 150);
         panel.Image(host, "Sprites/UI/button", new Color(0.10f, 0.11f, 0.24f, 0.93f));
-        TextLabel text = Ui.Label("TextStuck", panel, "", fontSize: 42, width: 700, height: 124, y: 2, color: Color.White, shadow: true);
+        TextLabel text = Ui.Label("TextStuck", panel, "", fontSize: 42, width: 840, height: 124, y: 2, color: Color.White, shadow: true);
         banner.Text = text.Node.AddComponent<StuckNoticeText>();
         banner.Text.Key = StuckBanner.KEY_NO_POUR;
         banner.PlayController = play;
