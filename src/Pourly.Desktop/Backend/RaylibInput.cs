@@ -33,8 +33,9 @@ internal sealed class RaylibInput
         if (_pressedKeys.Count > 0 || Raylib.GetMouseWheelMove() != 0) return true;
         foreach (MouseButton b in Buttons)
             if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b)) return true;
-        foreach ((_, KeyboardKey key) in KeyMap.Keys)
-            if (Raylib.IsKeyReleased(key)) return true;
+        foreach ((_, KeyboardKey[] keys) in KeyMap.Keys)
+            foreach (KeyboardKey key in keys)
+                if (Raylib.IsKeyReleased(key)) return true;
         for (int pad = 0; pad < PadMap.MaxPads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad)) continue;
@@ -44,10 +45,6 @@ internal sealed class RaylibInput
         return false;
     }
 
-    public static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-
-    /// <summary>True when the key went down since the last frame, however briefly.</summary>
-    public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _pressedKeys.Contains(key);
 
     /// <summary>Hands the pointer (window position <paramref name="pixelScale"/>d, less <paramref name="offset"/>), the keys and the gamepads to the game.</summary>
     public void Feed(InputSystem input, Vector2 offset, float pixelScale)
@@ -57,10 +54,12 @@ internal sealed class RaylibInput
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.SetPointer(mouse, down);
         // A key pressed and released since the last frame shows as one frame down.
-        // With Alt held, Enter switches full screen and is not also a press in the game.
-        bool alt = AltHeld();
-        foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
-            input.SetKeyDown(key, (Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey)) && !(alt && key == Key.Enter));
+        foreach ((Key key, KeyboardKey[] raylibKeys) in KeyMap.Keys)
+        {
+            bool held = false;
+            foreach (KeyboardKey k in raylibKeys) held |= Raylib.IsKeyDown(k) || _pressedKeys.Contains(k);
+            input.SetKeyDown(key, held);
+        }
         _pads.Feed(input);
     }
 }

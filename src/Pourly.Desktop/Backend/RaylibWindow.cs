@@ -53,20 +53,21 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     /// </summary>
     public static RaylibWindow? Open(TextWriter errors, IPreferenceStore preferences, string resourceRoot)
     {
-        if (!DisplayCheck.CanOpenWindow(out string reason))
-        {
-            errors.WriteLine($"pourly: cannot open a window: {reason}; use --headless, or run under xvfb-run");
-            return null;
-        }
+        if (!DisplayAvailable(errors)) return null;
         RaylibLog.Install(errors);
-        WindowPlacement? stored = WindowPlacement.Parse(preferences.GetString(WindowPlacement.PreferenceKey));
+        // Checked before the window exists: the window library takes any size and fails on a huge one.
+        WindowPlacement? stored = WindowPlacement.Parse(preferences.GetString(WindowPlacement.PreferenceKey), out string? problem);
+        if (stored is WindowPlacement before && DisplayCheck.Desktop() is ScreenRect desktop)
+            problem = before.Problem([desktop], MinWidth, MinHeight);
+        else if (stored is WindowPlacement sized)
+            problem = sized.SizeProblem(MinWidth, MinHeight);
+        if (problem != null) stored = null;
         // NOTE: without AlwaysRunWindow raylib stops the loop while the window is minimised (it waits for
         // the next window event), and the game could neither save nor answer a close or a signal.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         // Opened at the stored size straight away, so a returning player sees no jump in size.
-        bool storedSize = stored is { Width: >= MinWidth, Height: >= MinHeight };
         // Ends the run with one line if the display fails raylib half-way (see RaylibLog).
-        RaylibLog.OpenWindow(() => Raylib.InitWindow(storedSize ? stored!.Value.Width : DefaultWidth, storedSize ? stored!.Value.Height : DefaultHeight, Title));
+        RaylibLog.OpenWindow(() => Raylib.InitWindow(stored?.Width ?? DefaultWidth, stored?.Height ?? DefaultHeight, Title));
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
@@ -77,8 +78,37 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         WindowIcon.Set(resourceRoot, errors);
         var window = new RaylibWindow(preferences);
-        window.Place(WindowPlacement.Usable(stored, Monitors(), MinWidth, MinHeight));
+        // The monitors themselves are known only now: a place between or beyond them is caught here.
+        if (stored is WindowPlacement opened && opened.Problem(Monitors(), MinWidth, MinHeight) is string offScreen)
+        {
+            problem = offScreen;
+            stored = null;
+        }
+        window.Place(stored);
+        if (problem != null) window.ForgetBadPlacement(problem, errors);
         return window;
+    }
+
+    /// <summary>
+    /// Whether there is a display to open the window on; if not, says so in one line on <paramref name="errors"/>.
+    /// Asked before the data folder is touched too, so a run that cannot show anything leaves nothing behind.
+    /// </summary>
+    public static bool DisplayAvailable(TextWriter errors)
+    {
+        if (DisplayCheck.CanOpenWindow(out string reason)) return true;
+        errors.WriteLine($"pourly: cannot open a window: {reason}; use --headless, or run under xvfb-run");
+        return false;
+    }
+
+    /// <summary>
+    /// Says once why the stored placement was not used, and stores the window's actual one at once, so
+    /// no later save of the preferences carries the bad value on.
+    /// </summary>
+    private void ForgetBadPlacement(string problem, TextWriter errors)
+    {
+        errors.WriteLine(TerminalText.Escape($"pourly: the stored window placement is not used: {problem}; the window opens at its default size and place"));
+        try { _preferences.SetString(WindowPlacement.PreferenceKey, _placement.ToJson()); }
+        catch (IOException) { } // the store has reported it
     }
 
     /// <summary>Puts the window at the stored placement, or at the default on the current monitor.</summary>
@@ -143,8 +173,8 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         double now = Raylib.GetTime();
         FrameTime = double.IsNaN(_frameStart) ? 0 : (float)(now - _frameStart);
         _frameStart = now;
-        if (FullScreenKeyPressed()) Raylib.ToggleBorderlessWindowed();
-        else if (_wantFullScreen is bool want && want != IsFullScreenNow()) Raylib.ToggleBorderlessWindowed();
+        // F11 and Alt+Enter reach the game's input and come back here as a wish, like the settings' switch.
+        if (_wantFullScreen is bool want && want != IsFullScreenNow()) Raylib.ToggleBorderlessWindowed();
         _wantFullScreen = null;
         TrackPlacement();
         if (targetFps != _targetFps)
@@ -155,10 +185,6 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         }
         UpdateViewport();
     }
-
-    /// <summary>F11, or Enter with an Alt key held, pressed since the last frame.</summary>
-    private bool FullScreenKeyPressed() =>
-        _input.WasPressed(KeyboardKey.F11) || (RaylibInput.AltHeld() && (_input.WasPressed(KeyboardKey.Enter) || _input.WasPressed(KeyboardKey.KpEnter)));
 
     private static bool IsFullScreenNow() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
