@@ -4,14 +4,14 @@ public sealed class FramePacerTests
 {
     private const double Period = 1.0 / 60;
 
-    /// <summary>A loop on a made-up clock: each frame does its work, is shown, then waits as the pacer says.</summary>
+    /// <summary>A loop on a made-up clock: each frame does its work, waits as the pacer says, is shown, and the next begins.</summary>
     private sealed class Loop(FramePacer pacer)
     {
         private double _now;
 
         public double Now { get => _now; set => _now = value; }
 
-        /// <summary>Runs frames that each take the given seconds of work; returns when each began (its input was read).</summary>
+        /// <summary>Runs frames that each take the given seconds of work; returns when each began (the one before it was shown and its input read).</summary>
         public List<double> Run(params double[] work)
         {
             var begun = new List<double>();
@@ -19,7 +19,7 @@ public sealed class FramePacerTests
             {
                 begun.Add(_now);
                 _now += w;
-                _now += pacer.WaitAfterShown(_now);
+                _now += pacer.WaitToShow(_now);
             }
             return begun;
         }
@@ -74,9 +74,9 @@ public sealed class FramePacerTests
         pacer.SetRate(60);
         loop.Run(0.005, 0.005, 0.005);
 
-        // Shown at 0.005 past the beat; a click 4 ms later begins the next frame at once.
-        double shown = loop.Now;
-        double wait = pacer.WaitAfterShown(shown);
+        // Finished 5 ms past the beat; a click 4 ms later shows it and begins the next frame at once.
+        double shown = loop.Now; // finished, waiting for its beat
+        double wait = pacer.WaitToShow(shown);
         Assert.True(wait > 0.004);
         pacer.BeginEarly(shown + 0.004);
         loop.Now = shown + 0.004;
@@ -95,8 +95,8 @@ public sealed class FramePacerTests
         var pacer = new FramePacer();
         pacer.SetRate(rate);
 
-        Assert.Equal(0, pacer.WaitAfterShown(1.0));
-        Assert.Equal(0, pacer.WaitAfterShown(1.001));
+        Assert.Equal(0, pacer.WaitToShow(1.0));
+        Assert.Equal(0, pacer.WaitToShow(1.001));
     }
 
     [Fact]

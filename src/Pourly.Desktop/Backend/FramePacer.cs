@@ -1,10 +1,10 @@
 namespace Pourly.Desktop;
 
 /// <summary>
-/// Keeps the frames on a steady beat. Each frame is shown, then the loop waits here for the next
-/// beat before it reads input, so a click is read as late as possible and shown by the very frame
-/// that handles it; input that comes in during the wait may begin a frame early, and the beat then
-/// starts again from that frame. The beat is kept from one due time to the next, not from when a frame happened
+/// Keeps the frames on a steady beat. Each frame is drawn and finished, then waits here for its
+/// beat before it is shown, so the pictures reach the screen a period apart however long each took
+/// to draw; input that comes in during the wait shows the finished frame at once and begins the next,
+/// and the beat then starts again from that frame. The beat is kept from one due time to the next, not from when a frame happened
 /// to finish: a frame that runs a little late (a busy machine, a software rasteriser sharing the
 /// cores) is made up by the next one waiting less. A frame more than a whole period late starts a
 /// new beat instead of rushing the ones after it.
@@ -23,14 +23,14 @@ public sealed class FramePacer
         _due = double.NaN;
     }
 
-    /// <summary>The next frame begins now, ahead of its beat (input came in): the beat starts again from it.</summary>
+    /// <summary>A frame is shown now, ahead of its beat (input came in): the beat starts again from it.</summary>
     public void BeginEarly(double now)
     {
         if (_period > 0) _due = now;
     }
 
-    /// <summary>Once a frame, just after its picture was shown at clock time <paramref name="now"/>: how many seconds to wait before the next frame begins.</summary>
-    public double WaitAfterShown(double now)
+    /// <summary>Once a frame, when its picture is finished at clock time <paramref name="now"/>: how many seconds to wait before it is shown.</summary>
+    public double WaitToShow(double now)
     {
         if (_period <= 0) return 0;
         if (double.IsNaN(_due)) _due = now;

@@ -34,6 +34,8 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     private readonly LetterboxBackdrop _bars = new();
     private readonly FramePacer _pacer = new();
     private bool _polled;
+    private bool _unshown;
+    private bool _showAtOnce;
     private double _frameStart = double.NaN;
     private bool? _wantFullScreen;
 
@@ -207,9 +209,9 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     public void FeedInput(InputSystem input) => _input.Feed(input, _offset, _pixelScale);
 
     /// <summary>
-    /// Shows the finished frame. A frame drawn off-screen (the window has bars) is copied into the
+    /// Finishes the frame for showing. A frame drawn off-screen (the window has bars) is copied into the
     /// window with a blurred, darkened copy of it in the bars; one drawn straight into the window
-    /// is shown as it is.
+    /// is shown as it is. The picture reaches the screen in <see cref="WaitForNextFrame"/>, on the beat.
     /// </summary>
     public void Present(RaylibRenderer renderer)
     {
@@ -237,17 +239,20 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
             _polled = true;
             return;
         }
+        // Finished now and shown on its beat (see WaitForNextFrame): how long the drawing took does not move the show.
         Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
+        GlFinish.Wait();
+        _unshown = true;
     }
 
     /// <summary>
-    /// Once a frame, last: waits for the next beat and reads the input the next frame handles. The
-    /// window's events are read about every millisecond of the wait, and a click or a key that comes
-    /// in begins the next frame at once, so it is shown as soon as a frame can be made; the beat then
-    /// starts again from that frame. While the game is paused (the window unfocused or minimised) the
-    /// beat slows to <see cref="PausedFramesPerSecond"/>: little is drawn, and a close or a signal is
-    /// still seen within a fraction of a second.
+    /// Once a frame, last: waits for the beat, shows the finished frame on it and reads the input the
+    /// next frame handles, which then begins at once. The pictures so reach the screen a period apart
+    /// however long each took to draw. The window's events are read about every millisecond of the
+    /// wait, and a click or a key that comes in shows the frame at once and begins the next, which
+    /// is shown as soon as it is finished; the beat then starts again from it. While the game is
+    /// paused (the window unfocused or minimised) the beat slows to <see cref="PausedFramesPerSecond"/>:
+    /// little is drawn, and a close or a signal is still seen within a fraction of a second.
     /// </summary>
     public void WaitForNextFrame()
     {
@@ -255,15 +260,26 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         _polled = true;
         _pacer.SetRate(_paused ? PausedFramesPerSecond : _targetFps);
         double now = Raylib.GetTime();
-        double due = now + _pacer.WaitAfterShown(now);
+        if (_showAtOnce && _unshown)
+        {
+            // Begun by input: on the screen as soon as it is finished.
+            Show();
+            _pacer.BeginEarly(now);
+            _showAtOnce = _input.Poll();
+            return;
+        }
+        double due = now + _pacer.WaitToShow(now);
         while (true)
         {
             bool input = _input.Poll();
             now = Raylib.GetTime();
-            if (now >= due) return;
-            if (input)
+            if (input || now >= due)
             {
-                _pacer.BeginEarly(now);
+                if (input && now < due) _pacer.BeginEarly(now);
+                Show();
+                // A read that brought nothing lost nothing: the next frame reads the latest input.
+                if (!input) _input.Poll();
+                _showAtOnce = input;
                 return;
             }
             // Paused, nothing needs showing at once: one sleep to the slow beat, not a thousand wake-ups a second.
@@ -274,6 +290,14 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
             else if (left > AwakeBeforeBeat) Raylib.WaitTime(Math.Min(InputReadInterval, left - AwakeBeforeBeat));
             else Thread.SpinWait(100);
         }
+    }
+
+    /// <summary>Puts the finished frame on the screen, if one is waiting.</summary>
+    private void Show()
+    {
+        if (!_unshown) return;
+        _unshown = false;
+        Raylib.SwapScreenBuffer();
     }
 
     /// <summary>How long before the beat the wait stops sleeping, in seconds.</summary>
