@@ -5,8 +5,9 @@ namespace Pourly.Desktop;
 /// <summary>
 /// The game in its window. Each frame: window state (size, full screen, focus), the input read at
 /// the end of the last frame, the script, one engine step (real frame time, or 1/60 s with
-/// --fixed-step) that draws the picture, which is then shown; last, the wait for the next beat and
-/// the read of the next frame's input, so a click is shown by the frame that handles it.
+/// --fixed-step) that draws the picture, which is then finished; last, the wait for the beat, on
+/// which the picture is shown, and the read of the next frame's input (a click shows the waiting
+/// picture at once and begins the frame that handles it).
 /// While the window is minimised the game is paused and nothing is stepped or drawn, but the loop
 /// goes on at a low beat, so a close, Ctrl+C or SIGTERM is still answered at once; closing the
 /// window, Ctrl+C, SIGTERM or a quit from the game all end it the same way.
