@@ -12,7 +12,7 @@ the same priority in the same virtual display, the order reversed every other ro
 slows them alike. Needs xvfb-run, gcc, libx11-dev, libxext-dev, libxtst-dev and xdotool.
 
   bench/frames/measure.py latency [--rounds 3 --clicks 15] [--game NAME=pourly.dll ...]
-  bench/frames/measure.py pacing [--rounds 2 --seconds 30] [--game NAME=pourly.dll ...]
+  bench/frames/measure.py pacing [--rounds 2 --seconds 30] [--small-only] [--game NAME=pourly.dll ...]
 
 --game adds another build of the game (say, one made before a change) beside this checkout's.
 """
@@ -186,6 +186,7 @@ def main():
     ap.add_argument('--clicks', type=int, default=15, help='clicks per program and round (latency)')
     ap.add_argument('--seconds', type=int, default=30, help='seconds of pours per program and round (pacing)')
     ap.add_argument('--cores', default='0-1', help='the small machine for pacing, as taskset takes it')
+    ap.add_argument('--small-only', action='store_true', help='pacing on the small machine only, not the whole one')
     ap.add_argument('--game', action='append', default=[], help='NAME=path/to/pourly.dll: another build of the game')
     args = ap.parse_args()
     if not os.environ.get('DISPLAY'):
@@ -226,7 +227,7 @@ def main():
                 if args.mode == 'latency':
                     latency_round(p, shim, clicker, env, work, args.clicks, f'r{r}')
                 else:
-                    for cores in (None, args.cores):
+                    for cores in ([args.cores] if args.small_only else [None, args.cores]):
                         pacing_round(p, shim, env, work, args.seconds, cores, f'r{r}-{cores or "all"}')
         print(f'load after: {" ".join(load_line())}, {os.cpu_count()} cores')
         report(args, programs)
@@ -246,8 +247,9 @@ def report(args, programs):
         return
     print(f'{"frame intervals, ms":28} {"cores":>5} {"frames":>6} {"fps":>5} {"p50":>5} {"p95":>5} {"p99":>5} '
           f'{"over 20":>7} {"CPU/frame":>9}')
+    machines = [args.cores] if args.small_only else ['all', args.cores]
     for p in programs:
-        for key in ('all', args.cores):
+        for key in machines:
             iv = [x for k, v in p.intervals if k == key for x in v]
             runs = [c for c in p.cpu if c[0] == key]
             cpu = sum(c[1] for c in runs) / len(runs)
@@ -255,6 +257,13 @@ def report(args, programs):
             over = 100 * sum(1 for x in iv if x > 20) / len(iv)
             print(f'{p.name:28} {key:>5} {len(iv):6d} {fps:5.1f} {pct(iv, 50):5.1f} {pct(iv, 95):5.1f} '
                   f'{pct(iv, 99):5.1f} {over:6.1f}% {cpu:8.1f}')
+
+    # Round by round, so a single noisy stretch is seen for what it is.
+    print(f'{"over 20 ms by round":28} {"cores":>5}  rounds')
+    for p in programs:
+        for key in machines:
+            shares = [100 * sum(1 for x in v if x > 20) / len(v) for k, v in p.intervals if k == key]
+            print(f'{p.name:28} {key:>5}  ' + ' '.join(f'{x:5.1f}%' for x in shares))
 
 
 if __name__ == '__main__':
