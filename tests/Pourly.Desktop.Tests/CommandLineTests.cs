@@ -90,4 +90,18 @@ public sealed class CommandLineTests
         if (extra[0].StartsWith("solution ", StringComparison.Ordinal))
             Assert.Equal(int.Parse(extra[0]["solution ".Length..]), extra.Length - 1);
     }
+
+    [Fact]
+    public void Version_names_the_commit_count_and_the_commit_and_marks_a_source_build_as_development()
+    {
+        using var temp = new TempDirectory();
+        ProcessResult count = Shell.Run("git", ["-C", PublishedBuild.RepositoryRoot, "rev-list", "--count", "HEAD"]);
+        ProcessResult commit = Shell.Run("git", ["-C", PublishedBuild.RepositoryRoot, "rev-parse", "HEAD"]);
+        Assert.True(count.ExitCode == 0 && commit.ExitCode == 0, count.ToString() + commit);
+
+        ProcessResult run = Pourly.Run(["--version"], temp.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal($"1.0.{count.Output.Trim()}-dev+{commit.Output.Trim()}", run.Output.Trim());
+    }
 }

@@ -18,7 +18,7 @@ public sealed class RaylibWindow : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    public const string Title = "Pourly";
+    public static string Title => AppIdentity.WindowTitle;
     private static readonly Raylib_cs.Color BarColor = new(10, 10, 14, 255);
 
     private const int MinWidth = DefaultWidth / 4, MinHeight = DefaultHeight / 4;
@@ -58,7 +58,7 @@ public sealed class RaylibWindow : IDisposable
         // Opened at the stored size straight away, so a returning player sees no jump in size.
         bool storedSize = stored is { Width: >= MinWidth, Height: >= MinHeight };
         // Ends the run with one line if the display fails raylib half-way (see RaylibLog).
-        RaylibLog.OpenWindow(() => Raylib.InitWindow(storedSize ? stored!.Value.Width : DefaultWidth, storedSize ? stored!.Value.Height : DefaultHeight, Title));
+        RaylibLog.OpenWindow(() => { Raylib.InitWindow(storedSize ? stored!.Value.Width : DefaultWidth, storedSize ? stored!.Value.Height : DefaultHeight, AppIdentity.Id); if (Raylib.IsWindowReady()) Raylib.SetWindowTitle(Title); }); // created under the id, which X keeps as its window class
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
