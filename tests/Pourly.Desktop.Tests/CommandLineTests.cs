@@ -49,7 +49,7 @@ public sealed class CommandLineTests
     {
         using var temp = new TempDirectory();
         TimeSpan took = TimeSpan.MaxValue;
-        ProcessResult run = Pourly.Run(["level", "99999999"], temp.Path,
+        ProcessResult run = Pourly.Run(["level", "99999999"], temp.Path, wrapper: Signals.AtDefaults,
             whileRunning: Signals.After(TimeSpan.FromSeconds(1), signal, t => took = t));
 
         Assert.True(run.ExitCode == ExitCodes.Interrupted, run.ToString());

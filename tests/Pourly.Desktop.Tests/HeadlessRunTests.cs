@@ -70,10 +70,10 @@ public sealed class HeadlessRunTests
         Assert.Equal("PlayStage/PlayArea/Board/Row0/Bottle0/Hover", SceneDump.Find(dump, "Hover")?.GetProperty("path").GetString());
     }
 
-    [Fact]
+    [UnixFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_headless_run_that_reaches_the_rate_button_starts_no_outside_program()
     {
-        if (OperatingSystem.IsWindows()) return; // the stand-in opener below is a shell script
         using var temp = new TempDirectory();
         // A stand-in for the system's opener, first on the PATH: it leaves a mark if anything runs it.
         string bin = Path.Combine(temp.Path, "bin");
@@ -104,7 +104,7 @@ public sealed class HeadlessRunTests
         // The dump marks the moment the game is in its frame loop; the long wait keeps it there.
         string script = temp.Write("script.txt", "frames 2\ndump ready.json\nwait 1000\n");
         string ready = Path.Combine(temp.Path, "ready.json");
-        ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], temp.Path, NoDisplay,
+        ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], temp.Path, NoDisplay, wrapper: Signals.AtDefaults,
             whileRunning: process =>
             {
                 SpinWait.SpinUntil(() => File.Exists(ready) || process.HasExited, Pourly.DefaultTimeout);

@@ -28,11 +28,3 @@ public static class Shell
     }
 }
 
-/// <summary>A theory that needs desktop-file-validate (Debian: desktop-file-utils).</summary>
-public sealed class DesktopFileTheoryAttribute : TheoryAttribute
-{
-    public DesktopFileTheoryAttribute()
-    {
-        if (!Shell.Has("desktop-file-validate")) Skip = "needs desktop-file-validate (apt-get install desktop-file-utils)";
-    }
-}

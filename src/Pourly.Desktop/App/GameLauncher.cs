@@ -19,7 +19,7 @@ public static class GameLauncher
             if (script == null) return ExitCodes.Usage;
         }
         // Reading the settings (and compiling the configuration library) overlaps the window's opening.
-        Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(AppContext.BaseDirectory, errors));
+        Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(ResourceRoot.ShippedFolder(AppContext.BaseDirectory), errors));
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         string resourceRoot = ResourceRoot.Resolve();
         if (!Directory.Exists(resourceRoot))
