@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Pourly.Game.Core;
+
 namespace Pourly.Desktop.Tests;
 
 public sealed class CommandLineTests
@@ -77,7 +81,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Level_with_solve_adds_the_solver_answer_after_the_bottles()
+    public void Level_with_solve_adds_a_solution_that_wins_the_printed_board()
     {
         using var temp = new TempDirectory();
         ProcessResult plain = Pourly.Run(["level", "3", "--seed", "1"], temp.Path);
@@ -85,10 +89,21 @@ public sealed class CommandLineTests
 
         Assert.True(solved.ExitCode == 0, solved.ToString());
         Assert.StartsWith(plain.Output.TrimEnd(), solved.Output);
+        string[] board = plain.Output.Trim().Split('\n')[1..];
         string[] extra = solved.Output[plain.Output.TrimEnd().Length..].Trim().Split('\n');
-        Assert.Matches("^(solution [0-9]+|no solution|unknown)$", extra[0]);
-        if (extra[0].StartsWith("solution ", StringComparison.Ordinal))
-            Assert.Equal(int.Parse(extra[0]["solution ".Length..]), extra.Length - 1);
+        // Level 3 is small enough for the solver to finish: the answer is a number of pours and then the pours.
+        Match count = Regex.Match(extra[0], "^solution ([0-9]+)$");
+        Assert.True(count.Success, solved.Output);
+        Assert.Equal(int.Parse(count.Groups[1].Value, CultureInfo.InvariantCulture), extra.Length - 1);
+
+        // Played out on the printed board, every pour moves liquid and the last one wins.
+        int[][] bottles = board.Select(line => line.Split(' ').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray()).ToArray();
+        foreach (string pour in extra[1..])
+        {
+            int[] st = pour.Split(' ').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+            Assert.True(BottleRules.Pour(bottles[st[1]], bottles[st[0]]) > 0, $"pour {pour} moves nothing");
+        }
+        Assert.Equal(3, bottles.Count(b => BottleRules.IsComplete(b)));
     }
 
     [Fact]

@@ -41,19 +41,21 @@ public sealed class HeadlessRunTests
     }
 
     [Theory]
-    [InlineData("frames 3\n", 0, "")]
-    [InlineData("wait 0.2\nquit\nwait 100\n", 0, "")]
-    [InlineData("frames 2\ncrash\nwait 100\n", 0, "")]
+    [InlineData("frames 3\n", 0, null)]
+    [InlineData("wait 0.2\nquit\nwait 100\n", 0, null)]
+    [InlineData("frames 2\ncrash\nwait 100\n", 0, null)]
     [InlineData("frames 2\ntap NoSuchNode\nwait 100\n", 1, "script.txt: line 2: no active node named 'NoSuchNode'")]
     [InlineData("dump missing-folder/scene.json\n", 1, "script.txt: line 1: could not write 'missing-folder/scene.json'")]
-    public void A_script_ends_the_run_with_its_outcome(string script, int exitCode, string message)
+    public void A_script_ends_the_run_with_its_outcome(string script, int exitCode, string? message)
     {
         using var temp = new TempDirectory();
         ProcessResult run = RunScript(temp, script);
 
         Assert.True(run.ExitCode == exitCode, run.ToString());
         Assert.False(run.TimedOut);
-        Assert.Contains(message, run.Errors);
+        // A script that ends well says nothing of itself; one that fails names its line.
+        if (message == null) Assert.Equal("", run.Errors);
+        else Assert.Contains(message, run.Errors);
     }
 
     [Fact]

@@ -106,6 +106,9 @@ public class LevelGeneratorTests
     [InlineData(40, 14)]
     [InlineData(85, 13)]
     [InlineData(150, 15)]
+    // From about level 1,590 the scramble runs in parts between looks at the cancellation token: two and three parts.
+    [InlineData(1700, 16)]
+    [InlineData(3400, 17)]
     public void Generator_draws_exactly_what_the_plain_recipe_draws(int level, long seed)
     {
         var random = new SharedRandom(seed);
@@ -115,6 +118,21 @@ public class LevelGeneratorTests
 
         Assert.Equal(reference.Select(Contents.Show), info.ColorsData.Select(Contents.Show));
         Assert.Equal(referenceRandom.NextUInt(), random.NextUInt()); // and no more, no fewer
+    }
+
+    [Theory]
+    [InlineData(5, 0)]          // cancelled before the build starts
+    [InlineData(99_999_999, 50)] // cancelled part-way through minutes of scrambling
+    public void A_cancelled_build_stops_with_the_cancellation(int level, int cancelAfterMs)
+    {
+        using var cancel = new CancellationTokenSource();
+        if (cancelAfterMs == 0) cancel.Cancel();
+        else cancel.CancelAfter(cancelAfterMs);
+
+        Task build = Task.Run(() => LevelGenerator.GetLevelInfo(level, new SharedRandom(1), cancel.Token));
+
+        Assert.True(SpinWait.SpinUntil(() => build.IsCompleted, TimeSpan.FromSeconds(60)), "the build ran on after its cancellation");
+        Assert.IsType<OperationCanceledException>(build.Exception?.InnerException);
     }
 
     [Theory]

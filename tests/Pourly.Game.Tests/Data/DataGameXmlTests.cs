@@ -106,14 +106,24 @@ public class DataGameXmlTests
         Assert.Equal(language, back.Language);
     }
 
-    [Fact]
-    public void Characters_xml_cannot_hold_are_dropped_so_the_save_stays_readable()
+    // Written as tokens, since a lone surrogate cannot travel in a test case's name: ^ a control
+    // character, < a high surrogate, > a low one; "<>" together is one character outside the basic plane.
+    [Theory]
+    [InlineData("Eng^lish<", "English")]
+    // A surrogate pair stays whole, before or after a dropped character.
+    [InlineData("^<>x", "<>x")]
+    [InlineData("a><>", "a<>")]
+    [InlineData("<>^", "<>")]
+    [InlineData("<><", "<>")]
+    [InlineData("<<>", "<>")]
+    public void Characters_xml_cannot_hold_are_dropped_so_the_save_stays_readable(string language, string kept)
     {
-        var record = new DataGame { Language = "Eng\u0001lish\uD800" };
+        static string Text(string tokens) => tokens.Replace("^", "\u0001").Replace("<", "\uD83D").Replace(">", "\uDE00");
+        var record = new DataGame { Language = Text(language) };
 
         Assert.True(DataGameXml.TryRead(DataGameXml.Write(record), out var back, out _));
 
-        Assert.Equal("English", back.Language);
+        Assert.Equal(Text(kept), back.Language);
     }
 
     [Theory]
@@ -239,6 +249,8 @@ public class DataGameXmlTests
     [InlineData("<Coin>-5</Coin>", nameof(DataGame.Coin))]
     [InlineData("<WinCount>-1</WinCount>", nameof(DataGame.WinCount))]
     [InlineData("<DefaultTube>6</DefaultTube>", nameof(DataGame.DefaultTube))]
+    [InlineData("<DefaultTube>-1</DefaultTube>", nameof(DataGame.DefaultTube))]
+    [InlineData("<DefaultTheme>6</DefaultTheme>", nameof(DataGame.DefaultTheme))]
     [InlineData("<DefaultTheme>-1</DefaultTheme>", nameof(DataGame.DefaultTheme))]
     [InlineData("<TubeStatus />", nameof(DataGame.TubeStatus))]
     [InlineData("<ThemeStatus></ThemeStatus>", nameof(DataGame.ThemeStatus))]
