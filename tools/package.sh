@@ -5,7 +5,9 @@
 #   tools/package.sh win-x64 OUT     pourly-VERSION-win-x64.zip: a windowed pourly.exe and what it reads
 #   tools/package.sh osx-arm64 OUT   pourly-VERSION-osx-arm64.zip: Pourly.app with Info.plist and icon
 # VERSION is 1.0.N, N the number of commits (as the build stamps it). Every package carries LICENSE
-# and the third-party notices. Files get the commit's time, so one commit packs the same bytes twice.
+# and the third-party notices. Files get the commit's time and no assembly names the folder it was
+# built in (no debug files, continuous-integration paths), so one commit packs the same bytes in
+# any clone.
 set -euo pipefail
 
 usage() { echo "usage: tools/package.sh linux-x64|win-x64|osx-arm64 OUT" >&2; exit 2; }
@@ -14,7 +16,7 @@ platform=$1
 out=$2
 case $platform in linux-x64 | win-x64 | osx-arm64) ;; *) echo "package.sh: unknown platform '$platform'" >&2; usage ;; esac
 [ -n "$out" ] || usage
-for tool in dotnet git zip tar gzip; do
+for tool in dotnet git zip tar gzip flock; do
     command -v "$tool" >/dev/null || { echo "package.sh: needs $tool on the PATH" >&2; exit 1; }
 done
 
@@ -28,12 +30,18 @@ name=pourly-$version-$platform
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
 work=$(mktemp -d)
+# The build's own files go to one fixed place inside the repository: the compiler writes paths under
+# the repository as "/_/...", so a clone anywhere builds the same bytes. One packing per platform at a time.
+build=$root/artifacts/package/$platform
+mkdir -p "$build"
+exec 9>"$build.lock"
+flock 9
 trap 'rm -rf "$work"' EXIT
 
 echo "package.sh: publishing $name"
 dotnet publish "$root/src/Pourly.Desktop" -c Release -r "$platform" -nologo -v quiet \
-    -p:PourlyRelease=true -p:PourlyCommitCount="$count" -p:ContinuousIntegrationBuild=true \
-    --artifacts-path "$work/artifacts" -o "$work/publish" >"$work/publish.log" 2>&1 \
+    -p:PourlyRelease=true -p:PourlyCommitCount="$count" -p:ContinuousIntegrationBuild=true -p:DebugType=none \
+    --artifacts-path "$build" -o "$work/publish" >"$work/publish.log" 2>&1 \
     || { cat "$work/publish.log" >&2; echo "package.sh: dotnet publish failed" >&2; exit 1; }
 
 # Stamps every file and folder with the commit's time, for archives that do not depend on when they were made.

@@ -2,8 +2,8 @@ namespace Pourly.Desktop.Tests;
 
 /// <summary>
 /// The game for linux-x64 the way a player gets it: made by tools/package.sh once for all the tests
-/// that need it, and the downloaded archive unpacked into a folder of its own (the build's files
-/// stay out of the source tree too).
+/// that need it, and the downloaded archive unpacked into a folder of its own (the build's own
+/// files go to the ignored artifacts/ folder).
 /// </summary>
 public sealed class PublishedBuild : IDisposable
 {
