@@ -3,7 +3,7 @@ using Pourly.Engine;
 using Pourly.Game;
 using Pourly.Game.App;
 using Pourly.Game.Data;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 
 namespace Pourly.BareWindow;
 

@@ -5,7 +5,7 @@ using Pourly.Game;
 using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 
 namespace Pourly.Bench;
 

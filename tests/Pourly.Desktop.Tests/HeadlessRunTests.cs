@@ -18,6 +18,7 @@ public sealed class HeadlessRunTests
     [InlineData("# a comment\n\nwait soon\n", "script.txt: line 3: wait takes a number")]
     [InlineData("wait 1\nscreenshot out.png\n", "line 2: screenshot needs a window")]
     [InlineData("tap-at 10\n", "line 1: tap-at takes two numbers")]
+    [InlineData("wait 1\npad Select\n", "line 2: unknown pad button 'Select'")]
     public void A_bad_script_is_refused_before_the_game_starts(string script, string message)
     {
         using var temp = new TempDirectory();
@@ -70,6 +71,21 @@ public sealed class HeadlessRunTests
             Assert.Equal("Play", scene.RootElement.GetProperty("scene").GetString());
         // The tapped bottle is lifted: its glow shows.
         Assert.Equal("PlayStage/PlayArea/Board/Row0/Bottle0/Hover", SceneDump.Find(dump, "Hover")?.GetProperty("path").GetString());
+    }
+
+    [Theory]
+    [InlineData("pad Right\npad A")] // the first direction shows the ring on the first bottle
+    [InlineData("key Right\nkey Space")]
+    public void Pad_buttons_and_keys_lift_a_bottle(string lift)
+    {
+        using var temp = new TempDirectory();
+        ProcessResult run = RunScript(temp, $"wait 1.2\n{lift}\nframes 20\ndump scene.json\n");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string dump = Path.Combine(temp.Path, "scene.json");
+        // Lifted: the floating copy stands in for the first bottle, well above it.
+        Assert.True(SceneDump.Find(dump, "BottleTemp") != null, "no floating copy: nothing was lifted");
+        Assert.True(SceneDump.Rect(dump, "BottleTemp")[1] < SceneDump.Rect(dump, "Bottle0")[1] - 50);
     }
 
     [UnixFact]

@@ -41,3 +41,12 @@ internal static class MissingTools
         return $"needs {string.Join(", ", missing)} (apt-get install {packages})";
     }
 }
+
+/// <summary>A theory whose cases are made with Linux's devices and calls.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "needs Linux (its devices and system calls)";
+    }
+}

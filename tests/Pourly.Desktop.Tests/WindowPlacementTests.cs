@@ -14,6 +14,16 @@ public sealed class WindowPlacementTests
     [InlineData(-700, -1200, 540, 960, false)] // above and left of everything
     [InlineData(100, 50, 134, 960, false)]     // narrower than the window's minimum
     [InlineData(100, 50, 540, 239, false)]     // shorter than it
+    [InlineData(2147483547, 100, 1000, 960, false)] // its right edge past the end of the int range must not wrap onto the screen
+    [InlineData(100, 2147483547, 540, 1000, false)]
+    [InlineData(-2147483648, -2147483648, 540, 960, false)]
+    [InlineData(0, 0, 2147483647, 2147483647, false)] // sizes no desktop holds, though the window would cover a monitor
+    [InlineData(0, 0, 40000, 40000, false)]
+    [InlineData(0, 0, 16384, 16384, false)]
+    [InlineData(0, 0, 4481, 1000, false)]       // one pixel wider than both monitors side by side
+    [InlineData(0, 0, 4480, 1440, true)]        // exactly the desktop
+    [InlineData(100, 50, -540, 960, false)]     // negative sizes
+    [InlineData(100, 50, 540, -2147483648, false)]
     public void A_stored_place_is_used_only_where_the_player_can_see_it(int x, int y, int w, int h, bool used)
     {
         var stored = new WindowPlacement(x, y, w, h, FullScreen: false);
@@ -46,6 +56,40 @@ public sealed class WindowPlacementTests
     [InlineData("{\"x\":\"left\"}")]
     [InlineData("null")]
     public void A_damaged_stored_value_is_ignored(string? json) => Assert.Null(WindowPlacement.Parse(json));
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"x\":\"left\"}")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":1e400,\"height\":960}")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":2147483648,\"height\":960}")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":540.5,\"height\":960}")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":\"NaN\",\"height\":960}")]
+    [InlineData("null")]
+    [InlineData("nul")]
+    [InlineData("{\"x\":\"")]
+    public void What_is_wrong_with_a_damaged_value_is_told_in_one_short_line(string json)
+    {
+        // Megabytes of garbage after the fault must not end up in the message.
+        string garbage = json + new string('\u00e9', 100_000);
+        foreach (string value in new[] { json, garbage })
+        {
+            Assert.Null(WindowPlacement.Parse(value, out string? problem));
+            Assert.False(string.IsNullOrWhiteSpace(problem));
+            Assert.True(problem.Length < 300 && !problem.Contains('\n'), problem);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 100, 100, "below the window's least")]
+    [InlineData(0, 0, 40000, 40000, "beyond any screen")]
+    [InlineData(0, 0, 2000, 1000, "larger than the desktop")]
+    [InlineData(5000, 0, 540, 960, "too little of it lies on any monitor")]
+    public void Why_a_placement_is_not_used_is_said_in_words(int x, int y, int w, int h, string reason)
+    {
+        string? problem = new WindowPlacement(x, y, w, h, false).Problem([Main], 135, 240);
+
+        Assert.Contains(reason, problem);
+    }
 
     [Theory]
     [InlineData(1280, 1024, 1f, 540, 960)]   // a plain screen: the game's own size

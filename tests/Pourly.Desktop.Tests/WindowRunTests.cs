@@ -46,6 +46,40 @@ public sealed class WindowRunTests
     }
 
     [VirtualDisplayFact]
+    public void Alt_Enter_and_the_settings_switch_each_turn_full_screen_on_and_the_next_run_keeps_it()
+    {
+        using var display = new VirtualDisplay(1280, 1024);
+        using var temp = new TempDirectory();
+        ScreenRect byKeys = default;
+        ProcessResult keys = Play(display, temp, "wait 3\nquit\n", window =>
+        {
+            Thread.Sleep(800);
+            display.Run("xdotool", "keydown", "Alt_L", "keydown", "Return", "sleep", "0.1", "keyup", "Return", "keyup", "Alt_L");
+            Thread.Sleep(600);
+            byKeys = display.Geometry(window);
+        });
+        Assert.True(keys.ExitCode == 0, keys.ToString());
+        Assert.Equal(new ScreenRect(0, 0, 1280, 1024), byKeys);
+
+        // Back to a window with F11, then the settings' switch turns full screen on again.
+        Play(display, temp, "wait 2\nquit\n", _ =>
+        {
+            Thread.Sleep(800);
+            display.Run("xdotool", "keydown", "F11", "sleep", "0.1", "keyup", "F11");
+        });
+        Assert.Contains("\"fullScreen\\\":false", File.ReadAllText(temp.PreferencesFile).Replace(" ", ""));
+        ScreenRect bySwitch = default;
+        ProcessResult settings = Play(display, temp, "wait 1.5\ntap ButtonMenu\nwait 0.5\ntap ButtonSetting\nwait 0.5\ntap ButtonFullScreen\nwait 1.5\nquit\n", window =>
+        {
+            Thread.Sleep(3500);
+            bySwitch = display.Geometry(window);
+        });
+        Assert.True(settings.ExitCode == 0, settings.ToString());
+        Assert.Equal(new ScreenRect(0, 0, 1280, 1024), bySwitch);
+        Assert.Contains("\"fullScreen\\\":true", File.ReadAllText(temp.PreferencesFile).Replace(" ", ""));
+    }
+
+    [VirtualDisplayFact]
     public void The_window_carries_the_game_icon_at_every_size_its_id_as_class_and_its_version_in_the_title()
     {
         using var display = new VirtualDisplay(1280, 1024);

@@ -5,7 +5,8 @@ namespace Pourly.Desktop;
 
 /// <summary>
 /// Settles everything a run needs before any of it is created: the script is read and checked in
-/// full first, so a bad line stops the run before anything is written to the data folder.
+/// full first, so a bad line stops the run before anything is written to the data folder; then the
+/// data folder is taken for this run (<see cref="DataFolderLock"/>), or left to the game already on it.
 /// NOTE: the settings may report problems on the error stream from another thread; the console's writers are synchronised.
 /// </summary>
 public static class GameLauncher
@@ -18,9 +19,25 @@ public static class GameLauncher
             script = LoadedScript.Load(options.ScriptPath, options.Headless, errors);
             if (script == null) return ExitCodes.Usage;
         }
+        // No display, no game: said before the data folder is touched, so such a run leaves nothing behind.
+        if (!options.Headless && !RaylibWindow.DisplayAvailable(errors)) return ExitCodes.Failed;
+        string dataDirectory = DataDirectory.Resolve(options.DataDir);
+        // Before anything reads or writes the folder: a second game on it would save over the first one's progress.
+        switch (DataFolderLock.TryTake(dataDirectory, errors, out DataFolderLock? folderLock, out int? ownerPid, out string? problem))
+        {
+            case DataFolderLock.Outcome.HeldByAnother:
+                return SecondLaunch.Answer(options.Headless, ownerPid, dataDirectory, output, errors);
+            case DataFolderLock.Outcome.Unavailable:
+                errors.WriteLine(TerminalText.Escape($"pourly: cannot make sure no other Pourly uses {TerminalText.Quote(dataDirectory)} ({problem}); starting anyway"));
+                break;
+        }
+        using (folderLock) return RunHolding(options, script, dataDirectory, output, errors, sceneInstead);
+    }
+
+    private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, TextWriter output, TextWriter errors, SceneSetup? sceneInstead)
+    {
         // Reading the settings (and compiling the configuration library) overlaps the window's opening.
         Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(ResourceRoot.ShippedFolder(AppContext.BaseDirectory), errors));
-        string dataDirectory = DataDirectory.Resolve(options.DataDir);
         string resourceRoot = ResourceRoot.Resolve();
         if (!Directory.Exists(resourceRoot))
             errors.WriteLine($"pourly: no assets folder at {TerminalText.Quote(resourceRoot)} (set {ResourceRoot.EnvironmentVariable}); pictures, texts and sounds will be missing");

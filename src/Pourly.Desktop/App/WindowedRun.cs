@@ -35,6 +35,7 @@ public static class WindowedRun
                 DataDirectory = context.DataDirectory,
                 Seed = context.Options.Seed,
                 Log = log,
+                Window = window,
             });
             using var signals = new QuitSignals();
             using var session = new GameSession(host, context, renderer);

@@ -4,18 +4,30 @@ using Raylib_cs;
 namespace Pourly.Desktop;
 
 /// <summary>Sound through raylib's audio device. <see cref="Open"/> falls back to silence when there is no device.</summary>
-public sealed class RaylibAudioDevice : IDesktopAudio
+public sealed unsafe class RaylibAudioDevice : IDesktopAudio
 {
     private readonly List<RaylibAudioClip> _clips = new();
+    private readonly EffectMixer _mixer;
+    private readonly EffectStream _effects;
 
-    private RaylibAudioDevice() { }
+    private RaylibAudioDevice(EffectMixer mixer, EffectStream effects)
+    {
+        _mixer = mixer;
+        _effects = effects;
+    }
 
     /// <summary>The sound card if there is one, otherwise a device that plays nothing.</summary>
     public static IDesktopAudio Open(EngineLog log)
     {
         AlsaMessages.Silence();
         RaylibLog.OpenAudio(Raylib.InitAudioDevice);
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            var mixer = new EffectMixer();
+            EffectStream? effects = EffectStream.Open(mixer);
+            if (effects != null) return new RaylibAudioDevice(mixer, effects);
+            Raylib.CloseAudioDevice();
+        }
         log.Info("no sound device could be opened: the game plays silently");
         return new SilentAudioDevice();
     }
@@ -24,11 +36,32 @@ public sealed class RaylibAudioDevice : IDesktopAudio
 
     public IAudioClip? LoadClip(string fullPath)
     {
-        Sound sound = Raylib.LoadSound(fullPath);
-        if (!Raylib.IsSoundValid(sound)) return null;
-        var clip = new RaylibAudioClip(fullPath, sound);
+        EffectSamples? samples = Decode(fullPath);
+        if (samples == null) return null;
+        var clip = new RaylibAudioClip(fullPath, samples, _mixer);
         _clips.Add(clip);
         return clip;
+    }
+
+    /// <summary>The file's sound as mono float samples at the mixer's rate; null when raylib cannot read it.</summary>
+    private static EffectSamples? Decode(string fullPath)
+    {
+        Wave wave = Raylib.LoadWave(fullPath);
+        if (!Raylib.IsWaveValid(wave)) return null;
+        try
+        {
+            Raylib.WaveFormat(ref wave, EffectMixer.SAMPLE_RATE, 32, 1);
+            float* data = Raylib.LoadWaveSamples(wave);
+            if (data == null) return null;
+            var samples = new float[(int)wave.SampleCount * (int)wave.Channels]; // mono now: one sample a frame
+            new ReadOnlySpan<float>(data, samples.Length).CopyTo(samples);
+            Raylib.UnloadWaveSamples(data);
+            return new EffectSamples(samples);
+        }
+        finally
+        {
+            Raylib.UnloadWave(wave);
+        }
     }
 
     public void Play(IAudioClip clip, float volume, bool loop)
@@ -44,6 +77,7 @@ public sealed class RaylibAudioDevice : IDesktopAudio
     public void StopAll()
     {
         foreach (RaylibAudioClip c in _clips) c.Stop();
+        _mixer.StopAll();
     }
 
     public bool IsPlaying(IAudioClip clip) => clip is RaylibAudioClip c && c.IsPlaying;
@@ -59,6 +93,7 @@ public sealed class RaylibAudioDevice : IDesktopAudio
     {
         foreach (RaylibAudioClip c in _clips) c.Unload();
         _clips.Clear();
+        _effects.Dispose();
         Raylib.CloseAudioDevice();
     }
 }

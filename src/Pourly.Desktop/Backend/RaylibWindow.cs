@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Pourly.Desktop;
 
 /// <summary>
-/// The game's window: resizable, letterboxed to a phone-like shape, F11 for a borderless full
-/// screen. Reads the mouse and keyboard once a frame and shows the renderer's finished picture.
+/// The game's window: resizable, letterboxed to a phone-like shape, F11 or Alt+Enter (or the
+/// settings' switch) for a borderless full screen. Reads the mouse and keyboard once a frame and shows the renderer's finished picture.
 /// It opens where the player left it (see <see cref="WindowPlacement"/>) and, the first time, at
 /// the screen's density: on a 2x screen twice the pixels, so the game draws every one of them.
 ///
@@ -14,7 +14,7 @@ namespace Pourly.Desktop;
 /// framebuffer pixels. On Linux and Windows window coordinates are already pixels; on macOS the
 /// window asks for a Retina framebuffer and window coordinates are scaled by <see cref="_pixelScale"/>.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IWindowMode, IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -33,6 +33,8 @@ public sealed class RaylibWindow : IDisposable
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
     private readonly LetterboxBackdrop _bars = new();
     private readonly FramePacer _pacer = new();
+    private bool? _wantFullScreen;
+    private readonly PadMap _pads = new();
 
     private RaylibWindow(IPreferenceStore preferences)
     {
@@ -47,18 +49,19 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public static RaylibWindow? Open(TextWriter errors, IPreferenceStore preferences, string resourceRoot)
     {
-        if (!DisplayCheck.CanOpenWindow(out string reason))
-        {
-            errors.WriteLine($"pourly: cannot open a window: {reason}; use --headless, or run under xvfb-run");
-            return null;
-        }
+        if (!DisplayAvailable(errors)) return null;
         RaylibLog.Install(errors);
-        WindowPlacement? stored = WindowPlacement.Parse(preferences.GetString(WindowPlacement.PreferenceKey));
+        // Checked before the window exists: the window library takes any size and fails on a huge one.
+        WindowPlacement? stored = WindowPlacement.Parse(preferences.GetString(WindowPlacement.PreferenceKey), out string? problem);
+        if (stored is WindowPlacement before && DisplayCheck.Desktop() is ScreenRect desktop)
+            problem = before.Problem([desktop], MinWidth, MinHeight);
+        else if (stored is WindowPlacement sized)
+            problem = sized.SizeProblem(MinWidth, MinHeight);
+        if (problem != null) stored = null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         // Opened at the stored size straight away, so a returning player sees no jump in size.
-        bool storedSize = stored is { Width: >= MinWidth, Height: >= MinHeight };
         // Ends the run with one line if the display fails raylib half-way (see RaylibLog).
-        RaylibLog.OpenWindow(() => { Raylib.InitWindow(storedSize ? stored!.Value.Width : DefaultWidth, storedSize ? stored!.Value.Height : DefaultHeight, AppIdentity.Id); if (Raylib.IsWindowReady()) Raylib.SetWindowTitle(Title); }); // created under the id, which X keeps as its window class
+        RaylibLog.OpenWindow(() => { Raylib.InitWindow(stored?.Width ?? DefaultWidth, stored?.Height ?? DefaultHeight, AppIdentity.Id); if (Raylib.IsWindowReady()) Raylib.SetWindowTitle(Title); }); // created under the id, which X keeps as its window class
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
@@ -69,8 +72,37 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         WindowIcon.Set(resourceRoot, errors);
         var window = new RaylibWindow(preferences);
-        window.Place(WindowPlacement.Usable(stored, Monitors(), MinWidth, MinHeight));
+        // The monitors themselves are known only now: a place between or beyond them is caught here.
+        if (stored is WindowPlacement opened && opened.Problem(Monitors(), MinWidth, MinHeight) is string offScreen)
+        {
+            problem = offScreen;
+            stored = null;
+        }
+        window.Place(stored);
+        if (problem != null) window.ForgetBadPlacement(problem, errors);
         return window;
+    }
+
+    /// <summary>
+    /// Whether there is a display to open the window on; if not, says so in one line on <paramref name="errors"/>.
+    /// Asked before the data folder is touched too, so a run that cannot show anything leaves nothing behind.
+    /// </summary>
+    public static bool DisplayAvailable(TextWriter errors)
+    {
+        if (DisplayCheck.CanOpenWindow(out string reason)) return true;
+        errors.WriteLine($"pourly: cannot open a window: {reason}; use --headless, or run under xvfb-run");
+        return false;
+    }
+
+    /// <summary>
+    /// Says once why the stored placement was not used, and stores the window's actual one at once, so
+    /// no later save of the preferences carries the bad value on.
+    /// </summary>
+    private void ForgetBadPlacement(string problem, TextWriter errors)
+    {
+        errors.WriteLine(TerminalText.Escape($"pourly: the stored window placement is not used: {problem}; the window opens at its default size and place"));
+        try { _preferences.SetString(WindowPlacement.PreferenceKey, _placement.ToJson()); }
+        catch (IOException) { } // the store has reported it
     }
 
     /// <summary>Puts the window at the stored placement, or at the default on the current monitor.</summary>
@@ -114,7 +146,9 @@ public sealed class RaylibWindow : IDisposable
         // Raylib queues key presses as they arrive, so a tap shorter than a frame still counts once.
         _pressedKeys.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || _pressedKeys.Contains(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (FullScreenKeyPressed()) Raylib.ToggleBorderlessWindowed();
+        else if (_wantFullScreen is bool want && want != IsFullScreenNow()) Raylib.ToggleBorderlessWindowed();
+        _wantFullScreen = null;
         TrackPlacement();
         if (targetFps != _targetFps)
         {
@@ -125,6 +159,22 @@ public sealed class RaylibWindow : IDisposable
         UpdateViewport();
     }
 
+    /// <summary>F11, or Enter with an Alt key held, pressed since the last frame.</summary>
+    private bool FullScreenKeyPressed() =>
+        Pressed(KeyboardKey.F11) || (AltHeld() && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)));
+
+    private bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _pressedKeys.Contains(key);
+
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private static bool IsFullScreenNow() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>Full screen as the settings see it: the state asked for, until the next frame applies it.</summary>
+    public bool IsFullScreen => _wantFullScreen ?? _placement.FullScreen;
+
+    /// <summary>Asks for full screen on or off; the next frame makes it so, where the keys are read.</summary>
+    public void SetFullScreen(bool on) => _wantFullScreen = on;
+
     /// <summary>True once when the window is minimised or loses focus, or comes back.</summary>
     public bool PauseChanged(out bool paused)
     {
@@ -134,7 +184,7 @@ public sealed class RaylibWindow : IDisposable
         return true;
     }
 
-    /// <summary>Hands the pointer (in viewport pixels) and the keys to the game.</summary>
+    /// <summary>Hands the pointer (in viewport pixels), the keys and the gamepads to the game.</summary>
     public void FeedInput(InputSystem input)
     {
         Vector2 mouse = Raylib.GetMousePosition() * _pixelScale - _offset;
@@ -142,8 +192,11 @@ public sealed class RaylibWindow : IDisposable
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.SetPointer(mouse, down);
         // A key pressed and released since the last frame (read in BeginFrame) shows as one frame down.
+        // With Alt held, Enter switches full screen and is not also a press in the game.
+        bool alt = AltHeld();
         foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
-            input.SetKeyDown(key, Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey));
+            input.SetKeyDown(key, (Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey)) && !(alt && key == Key.Enter));
+        _pads.Feed(input);
     }
 
     /// <summary>
@@ -176,7 +229,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Notes the window's place and size while it is a plain window, and whether it is full screen.</summary>
     private void TrackPlacement()
     {
-        bool fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        bool fullScreen = IsFullScreenNow();
         if (!fullScreen && !Raylib.IsWindowMinimized())
         {
             Vector2 at = Raylib.GetWindowPosition();

@@ -8,6 +8,8 @@ public static class ExitCodes
     public const int Failed = 1;
     /// <summary>The command line or the script could not be read; nothing was started.</summary>
     public const int Usage = 2;
+    /// <summary>Another game runs on the same data folder, and its window could not be brought to the front; nothing was started or written.</summary>
+    public const int AlreadyRunning = 3;
     /// <summary>Stopped by Ctrl+C or SIGTERM before the work was done (128 + the number of SIGINT, as shells report it).</summary>
     public const int Interrupted = 130;
 }

@@ -22,6 +22,25 @@ internal static partial class DisplayCheck
         _held = IntPtr.Zero;
     }
 
+    /// <summary>
+    /// The X screen the window will open on, before any window exists: it holds every monitor (with
+    /// several, it is the rectangle round them all). Null where there is no X connection to ask.
+    /// </summary>
+    public static ScreenRect? Desktop()
+    {
+        if (_held == IntPtr.Zero) return null;
+        try
+        {
+            int screen = XDefaultScreen(_held);
+            int width = XDisplayWidth(_held, screen), height = XDisplayHeight(_held, screen);
+            return width > 0 && height > 0 ? new ScreenRect(0, 0, width, height) : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     public static bool CanOpenWindow(out string reason)
     {
         reason = "";
@@ -61,4 +80,13 @@ internal static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 }

@@ -6,19 +6,30 @@ namespace Pourly.Desktop;
 public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 {
     /// <summary>The width and height of the part both rectangles cover (0 x 0 when they miss).</summary>
-    public (int Width, int Height) Overlap(ScreenRect other)
+    public (long Width, long Height) Overlap(ScreenRect other)
     {
-        int w = Math.Min(X + Width, other.X + other.Width) - Math.Max(X, other.X);
-        int h = Math.Min(Y + Height, other.Y + other.Height) - Math.Max(Y, other.Y);
+        // In 64 bits: a stored place near the end of the int range must not wrap round onto the screen.
+        long w = Math.Min((long)X + Width, (long)other.X + other.Width) - Math.Max(X, other.X);
+        long h = Math.Min((long)Y + Height, (long)other.Y + other.Height) - Math.Max(Y, other.Y);
         return (Math.Max(0, w), Math.Max(0, h));
+    }
+
+    /// <summary>The smallest rectangle holding all of them (the desktop, for a set of monitors).</summary>
+    public static ScreenRect Around(IReadOnlyList<ScreenRect> rects)
+    {
+        long left = rects.Min(r => (long)r.X), top = rects.Min(r => (long)r.Y);
+        long right = rects.Max(r => (long)r.X + r.Width), bottom = rects.Max(r => (long)r.Y + r.Height);
+        return new ScreenRect((int)left, (int)top, (int)Math.Min(int.MaxValue, right - left), (int)Math.Min(int.MaxValue, bottom - top));
     }
 }
 
 /// <summary>
 /// Where the player left the window: its place and size when not full screen, and whether it was
 /// full screen. Kept in the preferences under a key of its own, apart from the player's record, as
-/// a small JSON object. A stored place the desktop cannot show any more (a monitor unplugged, a
-/// size below the window's minimum, a damaged value) is not used: the window opens at its default.
+/// a small JSON object. A stored place the desktop cannot show (a monitor unplugged, a size below
+/// the window's minimum or beyond the desktop, a damaged value) is not used: the window opens at its
+/// default. It is checked before the window is made, since the window library takes any size it is
+/// given and fails on a huge one (out of memory, or a crash in the display server's client).
 /// </summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)
 {
@@ -27,21 +38,33 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>How much of the window must lie on one monitor for the player to find it and grab it.</summary>
     public const int GrabbableSide = 64;
 
+    /// <summary>No side may be longer: larger than any desktop, and larger than graphics drivers draw into.</summary>
+    public const int MaxSide = 16384;
+
     public ScreenRect Area => new(X, Y, Width, Height);
 
     public string ToJson() => JsonSerializer.Serialize(new Stored(X, Y, Width, Height, FullScreen), StoredJson.Default.Stored);
 
     /// <summary>The stored placement, or null when there is none or it cannot be read.</summary>
-    public static WindowPlacement? Parse(string? json)
+    public static WindowPlacement? Parse(string? json) => Parse(json, out _);
+
+    /// <summary>The stored placement, or null with what is wrong in <paramref name="problem"/> (null when nothing is stored).</summary>
+    public static WindowPlacement? Parse(string? json, out string? problem)
     {
+        problem = null;
         if (string.IsNullOrWhiteSpace(json)) return null;
         try
         {
             Stored? s = JsonSerializer.Deserialize(json, StoredJson.Default.Stored);
-            return s == null ? null : new WindowPlacement(s.X, s.Y, s.Width, s.Height, s.FullScreen);
+            if (s != null) return new WindowPlacement(s.X, s.Y, s.Width, s.Height, s.FullScreen);
+            problem = "it is empty (JSON null)";
+            return null;
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
+            // The value may be megabytes of anything: what went wrong is told, not the value.
+            string why = e.Message.Length <= 160 ? e.Message : e.Message[..160] + "…";
+            problem = $"it is not a place and a size in whole numbers ({why})";
             return null;
         }
     }
@@ -50,17 +73,32 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// The placement to open with: the stored one when it is at least the minimum size and enough of
     /// it lies on one of the monitors, else null (open at the default).
     /// </summary>
-    public static WindowPlacement? Usable(WindowPlacement? stored, IReadOnlyList<ScreenRect> monitors, int minWidth, int minHeight)
+    public static WindowPlacement? Usable(WindowPlacement? stored, IReadOnlyList<ScreenRect> monitors, int minWidth, int minHeight) =>
+        stored is WindowPlacement p && p.Problem(monitors, minWidth, minHeight) == null ? p : null;
+
+    /// <summary>What is wrong with the size alone, whatever the monitors: below the minimum, or beyond <see cref="MaxSide"/>.</summary>
+    public string? SizeProblem(int minWidth, int minHeight)
     {
-        if (stored is not WindowPlacement p) return null;
-        if (p.Width < minWidth || p.Height < minHeight) return null;
-        int needW = Math.Min(GrabbableSide, p.Width), needH = Math.Min(GrabbableSide, p.Height);
+        if (Width < minWidth || Height < minHeight) return $"its size {Width} x {Height} is below the window's least, {minWidth} x {minHeight}";
+        if (Width > MaxSide || Height > MaxSide) return $"its size {Width} x {Height} is beyond any screen (at most {MaxSide} a side)";
+        return null;
+    }
+
+    /// <summary>Why no monitor can show this placement, or null when one can: sizes as above, larger than the desktop, or off every monitor.</summary>
+    public string? Problem(IReadOnlyList<ScreenRect> monitors, int minWidth, int minHeight)
+    {
+        if (SizeProblem(minWidth, minHeight) is string size) return size;
+        if (monitors.Count == 0) return "no monitor is known to show it on";
+        ScreenRect desktop = ScreenRect.Around(monitors);
+        if (Width > desktop.Width || Height > desktop.Height)
+            return $"its size {Width} x {Height} is larger than the desktop, {desktop.Width} x {desktop.Height}";
+        int needW = Math.Min(GrabbableSide, Width), needH = Math.Min(GrabbableSide, Height);
         foreach (ScreenRect monitor in monitors)
         {
-            (int w, int h) = p.Area.Overlap(monitor);
-            if (w >= needW && h >= needH) return p;
+            (long w, long h) = Area.Overlap(monitor);
+            if (w >= needW && h >= needH) return null;
         }
-        return null;
+        return $"at ({X}, {Y}) too little of it lies on any monitor to be seen and grabbed";
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Pourly.Engine;
 public static class ScriptParser
 {
     public const string Usage =
-        "commands: wait S | frames N | tap NAME | tap-at X Y | key K | screenshot F.png | dump F.json | pause | resume | quit | crash";
+        "commands: wait S | frames N | tap NAME | tap-at X Y | key K | pad NAME | screenshot F.png | dump F.json | pause | resume | quit | crash";
 
     /// <summary>The longest wait: as many seconds as the most frames a script may ask for take at 60 a second.</summary>
     public const double MaxWaitSeconds = int.MaxValue / 60.0;
@@ -96,6 +96,11 @@ public static class ScriptParser
                 if (parts.Length != 2 || !TryKey(parts[1], out Key key)) return Fail($"unknown key '{rest}'");
                 command = new ScriptCommand(lineNo, ScriptVerb.Key, Key: key);
                 return null;
+            case "pad":
+                if (parts.Length != 2 || !TryPad(parts[1], out PadButton pad))
+                    return Fail($"unknown pad button '{rest}' (pad takes one of {PadNames})");
+                command = new ScriptCommand(lineNo, ScriptVerb.Pad, Pad: pad);
+                return null;
             case "screenshot":
                 if (rest.Length == 0 || !rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     return Fail("screenshot takes a file name ending in .png");
@@ -153,6 +158,17 @@ public static class ScriptParser
 
     private static bool TryFloat(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    /// <summary>The pad buttons a script may press, as the command names them.</summary>
+    public const string PadNames = "A, B, X, Y, Start, Up, Down, Left, Right";
+
+    public static bool TryPad(string name, out PadButton button)
+    {
+        button = PadButton.None;
+        // Names only: a number would parse as an enum value.
+        if (name.Length == 0 || !char.IsAsciiLetter(name[0])) return false;
+        return Enum.TryParse(name, ignoreCase: true, out button) && button != PadButton.None && Enum.IsDefined(button);
+    }
 
     public static bool TryKey(string name, out Key key)
     {

@@ -92,6 +92,10 @@ public sealed class ScriptRunner(IEnumerable<ScriptLine> lines, EngineHost host,
                 host.Input.QueueKeyPress(c.Key);
                 _waitFrame = host.Time.FrameCount + 1;
                 break;
+            case ScriptVerb.Pad:
+                host.Input.QueuePadPress(c.Pad);
+                _waitFrame = host.Time.FrameCount + 1;
+                break;
             case ScriptVerb.Screenshot:
                 if (capture == null) { Fail(c, "screenshots need a window"); return; }
                 if (!capture.SaveScreenshot(c.Argument, out string? error)) { Fail(c, $"could not write '{c.Argument}': {error}"); return; }

@@ -33,6 +33,7 @@ public sealed class EngineHost
         DataDirectory = options.DataDirectory;
         Input = new InputSystem(this);
         Haptics = new Haptics(Log);
+        Window = options.Window ?? new NoWindowMode();
     }
 
     public EngineLog Log { get; }
@@ -50,6 +51,7 @@ public sealed class EngineHost
     public string DataDirectory { get; }
     public InputSystem Input { get; }
     public Haptics Haptics { get; }
+    public IWindowMode Window { get; }
     public Camera Camera { get; } = new();
     public Color ClearColor { get; set; } = Color.Black;
     /// <summary>The font of labels that name none (the game sets it for the current language).</summary>

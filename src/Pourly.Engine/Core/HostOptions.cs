@@ -11,4 +11,6 @@ public sealed class HostOptions
     public string DataDirectory { get; init; } = "";
     public long? Seed { get; init; }
     public EngineLog? Log { get; init; }
+    /// <summary>The window's full-screen switch; none (a headless run) remembers the choice only.</summary>
+    public IWindowMode? Window { get; init; }
 }

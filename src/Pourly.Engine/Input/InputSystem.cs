@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Pourly.Engine;
 
 /// <summary>
-/// Turns the pointer and keyboard into events. The pointer's state is fed once a frame (by the
+/// Turns the pointer, keyboard and gamepads into events. The pointer's state is fed once a frame (by the
 /// window or by a script); presses go to the topmost raycast target under the pointer and then
 /// up its parents to the first node that handles them, so a panel on top blocks what lies below.
+/// Keys and pad buttons are states the window feeds and presses a script queues; a press is seen
+/// for one frame, whichever pad it came from.
 /// </summary>
 public sealed class InputSystem
 {
@@ -16,6 +18,9 @@ public sealed class InputSystem
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _pressedThisFrame = new();
     private readonly List<Key> _queuedKeys = new();
+    private readonly HashSet<(int Pad, PadButton Button)> _padDown = new();
+    private readonly HashSet<PadButton> _padPressedThisFrame = new();
+    private readonly List<PadButton> _queuedPad = new();
     private Vector2 _position;
     private bool _isDown;
     private bool _wasDown;
@@ -60,12 +65,47 @@ public sealed class InputSystem
     public bool IsKeyDown(Key key) => _down.Contains(key);
     public bool WasKeyPressed(Key key) => _pressedThisFrame.Contains(key);
 
-    internal void EndFrameKeys() => _pressedThisFrame.Clear();
+    /// <summary>A button of pad <paramref name="pad"/> as the window reads it; a button newly down on any pad is a press.</summary>
+    public void SetPadButtonDown(int pad, PadButton button, bool down)
+    {
+        if (button == PadButton.None) return;
+        if (down)
+        {
+            if (_padDown.Add((pad, button))) _padPressedThisFrame.Add(button);
+        }
+        else _padDown.Remove((pad, button));
+    }
+
+    /// <summary>A pad that went away lets go of everything it held, so it presses afresh when it comes back.</summary>
+    public void ReleasePad(int pad) => _padDown.RemoveWhere(held => held.Pad == pad);
+
+    /// <summary>A simulated pad button press, seen in the next frame as a real pad's would be.</summary>
+    public void QueuePadPress(PadButton button)
+    {
+        if (button != PadButton.None) _queuedPad.Add(button);
+    }
+
+    public bool IsPadButtonDown(PadButton button)
+    {
+        foreach ((int _, PadButton held) in _padDown)
+            if (held == button) return true;
+        return false;
+    }
+
+    public bool WasPadPressed(PadButton button) => _padPressedThisFrame.Contains(button);
+
+    internal void EndFrameKeys()
+    {
+        _pressedThisFrame.Clear();
+        _padPressedThisFrame.Clear();
+    }
 
     internal void Process()
     {
         foreach (Key k in _queuedKeys) _pressedThisFrame.Add(k);
         _queuedKeys.Clear();
+        foreach (PadButton b in _queuedPad) _padPressedThisFrame.Add(b);
+        _queuedPad.Clear();
         if (_queued.Count > 0) (_position, _isDown) = _queued.Dequeue();
 
         Node? hit = _host.Raycast(_position);

@@ -4,13 +4,22 @@ namespace Pourly.Engine;
 
 /// <summary>
 /// The preference store of a desktop: one JSON object of string values in a file. Every write
-/// replaces the file atomically (temporary file, flush to disk, rename), so a crash leaves the
-/// old or the new file, never half of one. A file that cannot be read is moved aside and the
-/// store starts empty; a write that fails keeps the values in memory and the old file intact.
+/// replaces the file atomically (see <see cref="DataFile.ReplaceWhole"/>), so a crash leaves the
+/// old or the new file, never half of one. A file that cannot be read (damaged, larger than
+/// <see cref="MaxFileBytes"/>, or no regular file at all: a folder, a pipe, a device) is moved
+/// aside and the store starts empty; a write that fails keeps the values in memory and the old
+/// file intact.
 /// </summary>
 public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
+    /// <summary>
+    /// The largest file the store reads or writes. The game's own values are a few kilobytes; the
+    /// rest is room for damaged records kept aside for a person to look at.
+    /// </summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly object _writing = new();
     private readonly string _path;
     private readonly EngineLog _log;
 
@@ -18,28 +27,40 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     {
         _path = path;
         _log = log;
+        DataFile.RemoveAbandonedTemporaries(path);
         Load();
     }
 
     public string FilePath => _path;
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        lock (_writing) return _values.ContainsKey(key);
+    }
 
-    public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out string? v) ? v : fallback;
+    public string GetString(string key, string fallback = "")
+    {
+        lock (_writing) return _values.TryGetValue(key, out string? v) ? v : fallback;
+    }
 
     public void SetString(string key, string value)
     {
-        _values[key] = value;
-        Write();
+        // One write at a time, each of the values as they stand: a later value is never overwritten by an earlier snapshot.
+        lock (_writing)
+        {
+            _values[key] = value;
+            Write();
+        }
     }
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
+        if (!DataFile.Exists(_path)) return;
         try
         {
-            using FileStream stream = File.OpenRead(_path);
-            using JsonDocument doc = JsonDocument.Parse(stream);
+            byte[] bytes = DataFile.ReadCapped(_path, MaxFileBytes, out string? problem)
+                           ?? throw new IOException(problem ?? "it went away while it was read");
+            using JsonDocument doc = JsonDocument.Parse(DataFile.WithoutByteOrderMark(bytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             {
@@ -56,13 +77,9 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             _values.Clear();
-            string stamp = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            // A second broken file within the same second must not fail to move and then be overwritten.
-            string aside = stamp;
-            for (int n = 2; File.Exists(aside); n++) aside = $"{stamp}-{n}";
             try
             {
-                File.Move(_path, aside, overwrite: false);
+                string aside = DataFile.MoveAside(_path);
                 _log.Error($"preferences file '{_path}' could not be read ({e.Message}); kept it as '{aside}' and started fresh");
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
@@ -83,32 +100,28 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     private void Write()
     {
-        string temp = _path + ".tmp";
         try
         {
-            string? dir = Path.GetDirectoryName(_path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var content = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(content, new JsonWriterOptions
+                   {
+                       Indented = true,
+                       // Keep the stored XML readable for a person; the file is local and never served.
+                       Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+                   }))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions
-                       {
-                           Indented = true,
-                           // Keep the stored XML readable for a person; the file is local and never served.
-                           Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-                       }))
-                {
-                    writer.WriteStartObject();
-                    foreach ((string k, string v) in _values) writer.WriteString(k, v);
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
+                writer.WriteStartObject();
+                foreach ((string k, string v) in _values) writer.WriteString(k, v);
+                writer.WriteEndObject();
             }
-            File.Move(temp, _path, overwrite: true);
+            // What could not be read back next time is not written.
+            if (content.Length > MaxFileBytes)
+                throw new IOException($"the values take {DataFile.Size(content.Length)}, more than the {DataFile.Size(MaxFileBytes)} the file may hold");
+            DataFile.ReplaceWhole(_path, content.GetBuffer().AsSpan(0, (int)content.Length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"could not save preferences to '{_path}': {e.Message}");
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw new PreferenceWriteException(e.Message, e);
         }
     }

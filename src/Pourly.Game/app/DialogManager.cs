@@ -45,14 +45,26 @@ public sealed class DialogManager : BaseController
             if (p.Node.ActiveSelf) p.Hide();
     }
 
+    /// <summary>The open dialog drawn over the others, the loading curtain included; null when none is open.</summary>
+    public Popup? TopDialog => Top(includeCurtain: true);
+
+    /// <summary>True while the loading curtain is the top dialog.</summary>
+    public bool IsCurtainOnTop => _dialogLoad != null && TopDialog == _dialogLoad;
+
     /// <summary>Hides the dialog drawn on top (never the loading curtain); false when none is open.</summary>
     public bool HideTopDialog()
     {
-        Popup? top = null;
-        foreach (Popup p in ListDialogs)
-            if (p.Node.ActiveSelf && p != _dialogLoad && (top == null || p.Node.SiblingIndex > top.Node.SiblingIndex)) top = p;
+        Popup? top = Top(includeCurtain: false);
         top?.Hide();
         return top != null;
+    }
+
+    private Popup? Top(bool includeCurtain)
+    {
+        Popup? top = null;
+        foreach (Popup p in ListDialogs)
+            if (p.Node.ActiveSelf && (includeCurtain || p != _dialogLoad) && (top == null || p.Node.SiblingIndex > top.Node.SiblingIndex)) top = p;
+        return top;
     }
 
     public int GetNumberActiveDialog()

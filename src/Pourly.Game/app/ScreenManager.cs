@@ -1,7 +1,7 @@
 using System.Collections;
 using Pourly.Engine;
 using Pourly.Game.Core;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 
 namespace Pourly.Game.App;
 

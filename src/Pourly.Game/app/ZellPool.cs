@@ -77,7 +77,10 @@ public static class ZellPool
                 if (!obj.IsDestroyed) break; // one destroyed while it waited is skipped
             }
             obj.SetActive(true);
-            if (parent != null && obj.Parent != parent) obj.SetParent(parent, keepWorld: false);
+            // Under the parent asked for, keeping its local placement; no parent means a root of the
+            // scene, where a freshly made one starts too, so a reused one does not stay under its old parent.
+            if (parent == null) obj.Host?.Scenes.AddRoot(obj);
+            else if (obj.Parent != parent) obj.SetParent(parent, keepWorld: false);
             return obj;
         }
 

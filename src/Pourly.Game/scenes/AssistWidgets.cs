@@ -1,13 +1,13 @@
 using Pourly.Engine;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.UI;
 
 namespace Pourly.Game.Scenes;
 
 /// <summary>
 /// The play screen's helpers for the player: the hint button and its marks on the board, the notice
-/// about a stuck board, and the focus ring of keyboard play. They sit beside the HUD's own controls
-/// and change none of them.
+/// about a stuck board, the focus ring of keyboard and pad play and the component that hands the
+/// keys out. They sit beside the HUD's own controls and change none of them.
 /// </summary>
 public static class AssistWidgets
 {
@@ -33,6 +33,12 @@ public static class AssistWidgets
         focus.PlayController = play;
         // Above the bottles and the floating copy.
         focus.Ring = Ui.Picture(host, "FocusRing", playArea, "Sprites/Board/focus_ring", 220, 520, 0, 0, new Color(1f, 0.95f, 0.6f));
+
+        PlayKeys keys = stage.AddComponent<PlayKeys>();
+        keys.UiPlay = hud;
+        keys.Board = focus;
+        keys.Hint = hint;
+        keys.PopupFocus = hud.WinPopup.Node.GetComponent<PanelFocus>()!;
 
         BuildSymbols(host, playArea, play);
     }
@@ -61,21 +67,6 @@ public static class AssistWidgets
         Image symbol = Ui.Node("Symbol", parent, BoardSymbols.SIZE, BoardSymbols.SIZE).Image(host, BoardSymbols.SpritePath(0));
         symbol.Node.SetActive(false);
         return symbol;
-    }
-
-    /// <summary>The settings dialog's colour-symbol row at height <paramref name="y"/>, laid out like its other switch rows.</summary>
-    public static void SymbolRow(EngineHost host, Node group, float y)
-    {
-        (Button button, TextLabel state) = DialogTemplates.SwitchRow(host, group, "Symbols", "color_symbols", "Sprites/UI/icon_symbols", y);
-        Node n = button.Node;
-        Image image = n.GetComponent<Image>()!;
-        image.Sprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
-        SymbolSwitch symbolSwitch = n.AddComponent<SymbolSwitch>();
-        symbolSwitch.Button = button;
-        symbolSwitch.Switch = image;
-        symbolSwitch.TextOnOff = state;
-        symbolSwitch.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
-        symbolSwitch.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
     }
 
     private static Button BuildHintButton(EngineHost host, Node hudNode)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.Core;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.UI;
 
 namespace Pourly.Game.Scenes;
@@ -94,7 +94,6 @@ public static class BottleWidgets
         effect.ImageCircle1 = Ui.Picture(host, "ImageCircle1", bubbles, "Sprites/Board/bubble", 18, 18, -30, -10, new Color(1, 1, 1, 0.7f));
         effect.ImageCircle2 = Ui.Picture(host, "ImageCircle2", bubbles, "Sprites/Board/bubble", 12, 12, 14, -30, new Color(1, 1, 1, 0.6f));
         effect.ImageCircle3 = Ui.Picture(host, "ImageCircle3", bubbles, "Sprites/Board/bubble", 14, 14, 36, 0, new Color(1, 1, 1, 0.6f));
-        bubbles.AddComponent<BubbleRise>();
         wave.SetActive(false);
         return effect;
     }

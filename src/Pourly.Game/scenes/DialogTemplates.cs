@@ -65,12 +65,22 @@ public static class DialogTemplates
         d.ImageWarning = Ui.Picture(host, "ImageWarning", d.ButtonShop.Node, "Sprites/UI/badge", 60, 60, 300, 55);
         d.ButtonRate = Ui.Button(host, "ButtonRate", group, 640, 140, 0, -150, Ui.Orange, "Sprites/UI/icon_rate", "rate_us");
         d.ButtonClose = Ui.Button(host, "ButtonClose", group, 640, 140, 0, -330, Ui.Green, "Sprites/UI/icon_next", "resume");
+        FocusWidgets.Attach(host, root, start: d.ButtonSetting, back: d.ButtonClose);
         return root;
     }
 
+    /// <summary>Height of one settings row, centre to centre.</summary>
+    private const float SETTING_PITCH = 130;
+    /// <summary>Where the row names start, and their size when every name fits.</summary>
+    private const float SETTING_LABEL_LEFT = -290, SETTING_LABEL_SIZE = 50;
+
+    /// <summary>
+    /// The settings: sound, vibration, language, colour symbols, fast pours and full screen, one row
+    /// each. The names share one size, fitted to the room each row leaves them.
+    /// </summary>
     public static Node Setting(EngineHost host)
     {
-        (Node root, Node group, Image backdrop) = Frame(host, "DialogSetting", 900, 800, "settings", out _);
+        (Node root, Node group, Image backdrop) = Frame(host, "DialogSetting", 900, 1040, "settings", out _);
         DialogSetting d = root.AddComponent<DialogSetting>();
         d.Group = group;
         d.BackgroundBlur = backdrop;
@@ -78,20 +88,38 @@ public static class DialogTemplates
         d.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
         d.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
 
-        (d.ButtonSound, d.TextOnOffSound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", 165);
-        (d.ButtonVibrate, d.TextOnOffVibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", 35);
+        float y = 270;
+        (d.ButtonSound, d.TextOnOffSound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", y);
+        (d.ButtonVibrate, d.TextOnOffVibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", y -= SETTING_PITCH);
 
-        RowIcon(host, group, "IconLanguage", "Sprites/UI/icon_language", -95);
-        Ui.Label("LabelLanguage", group, "", 50, 230, 100, -175, -95, Ui.Ink, TextAlign.Left, key: "language");
-        d.ButtonLANG = Ui.Button(host, "ButtonLANG", group, 400, 120, 200, -95, Ui.Purple);
+        RowIcon(host, group, "IconLanguage", "Sprites/UI/icon_language", y -= SETTING_PITCH);
+        TextLabel language = RowLabel(group, "LabelLanguage", "language", 230, y);
+        d.ButtonLANG = Ui.Button(host, "ButtonLANG", group, 400, 120, 200, y, Ui.Purple);
         d.CurrentLANG = Ui.Label("CurrentLANG", d.ButtonLANG.Node, "", 44, 320, 90, -20, 4, Color.White, shadow: true);
         Ui.Picture(host, "Arrow", d.ButtonLANG.Node, "Sprites/UI/icon_next", 44, 44, 165, 3);
 
-        AssistWidgets.SymbolRow(host, group, -225);
+        TextLabel symbols = FlagRow<SymbolSwitch>(host, group, "Symbols", "color_symbols", "Sprites/UI/icon_symbols", y -= SETTING_PITCH, out TextLabel symbolsState);
+        TextLabel fast = FlagRow<FastPourSwitch>(host, group, "FastPours", "fast_pours", "Sprites/UI/icon_fast", y -= SETTING_PITCH, out TextLabel fastState);
+        TextLabel full = FlagRow<FullScreenSwitch>(host, group, "FullScreen", "full_screen", "Sprites/UI/icon_fullscreen", y -= SETTING_PITCH, out TextLabel fullState);
+
+        SettingsLabels labels = group.AddComponent<SettingsLabels>();
+        labels.Left = SETTING_LABEL_LEFT;
+        labels.FullSize = SETTING_LABEL_SIZE;
+        labels.Labels = [Label(group, "LabelSound"), Label(group, "LabelVibrate"), language, symbols, fast, full];
+        labels.StateWords = [d.TextOnOffSound, d.TextOnOffVibrate, null, symbolsState, fastState, fullState];
+        labels.Neighbours = [null, null, d.ButtonLANG.Node, null, null, null];
 
         d.GoChooseLANG = LanguageList(host, group, out d.ButtonsChooseLANG);
+        FocusWidgets.Attach(host, root, start: d.ButtonSound, back: d.ButtonClose);
+        // The open list keeps the ring to its languages; going back closes the list, not the dialog.
+        FocusWidgets.Attach(host, d.GoChooseLANG.Node, back: d.GoChooseLANG);
         return root;
     }
+
+    private static TextLabel Label(Node group, string name) => group.Find(name)!.GetComponent<TextLabel>()!;
+
+    private static TextLabel RowLabel(Node group, string name, string key, float width, float y) =>
+        Ui.Label(name, group, "", SETTING_LABEL_SIZE, width, 112, SETTING_LABEL_LEFT + width / 2, y, Ui.Ink, TextAlign.Left, key: key);
 
     internal static void RowIcon(EngineHost host, Node group, string name, string icon, float y)
     {
@@ -104,13 +132,30 @@ public static class DialogTemplates
     internal static (Button Switch, TextLabel State) SwitchRow(EngineHost host, Node group, string name, string key, string icon, float y)
     {
         RowIcon(host, group, "Icon" + name, icon, y);
-        Ui.Label("Label" + name, group, "", 50, 280, 100, -150, y, Ui.Ink, TextAlign.Left, key: key);
+        RowLabel(group, "Label" + name, key, 280, y);
         TextLabel state = Ui.Label("TextOnOff" + name, group, "", 42, 200, 90, 115, y, Ui.Ink, TextAlign.Right);
         Node n = Ui.Node("Button" + name, group, 180, 100, 320, y);
         n.Image(host, "Sprites/UI/switch_on", raycast: true);
         Button button = n.AddComponent<Button>();
         n.AddComponent<AdditionButton>().EffectType = AdditionButton.EFFECT_TYPE.NOEFF;
         return (button, state);
+    }
+
+    /// <summary>A settings row whose switch keeps its choice outside the record (<typeparamref name="T"/> says where); returns its name label.</summary>
+    private static TextLabel FlagRow<T>(EngineHost host, Node group, string name, string key, string icon, float y, out TextLabel state)
+        where T : FlagSwitch, new()
+    {
+        (Button button, state) = SwitchRow(host, group, name, key, icon, y);
+        Node n = button.Node;
+        Image image = n.GetComponent<Image>()!;
+        image.Sprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
+        T flag = n.AddComponent<T>();
+        flag.Button = button;
+        flag.Switch = image;
+        flag.TextOnOff = state;
+        flag.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
+        flag.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
+        return Label(group, "Label" + name);
     }
 
     /// <summary>
@@ -130,12 +175,23 @@ public static class DialogTemplates
         Node box = Ui.Node("Languages", list, 640, LANGUAGE_PITCH * languages.Length + 50);
         box.Image(host, "Sprites/UI/panel", PanelColor, raycast: true);
         buttons = new Button[languages.Length];
+        LanguageMark mark = box.AddComponent<LanguageMark>();
+        mark.PlainColor = new Color(0.93f, 0.91f, 0.98f);
+        mark.CurrentColor = new Color(0.80f, 0.74f, 1f);
+        mark.Checks = new Node[languages.Length];
+        mark.Backgrounds = new Image[languages.Length];
         float top = (languages.Length - 1) * LANGUAGE_PITCH / 2f;
         for (int i = 0; i < languages.Length; i++)
         {
-            Button b = Ui.Button(host, "ButtonsChooseLANG" + i, box, 540, 88, 0, top - i * LANGUAGE_PITCH, new Color(0.93f, 0.91f, 0.98f));
-            TextLabel name = Ui.Label("Text", b.Node, "", 44, 460, 72, 0, 3, Ui.Ink, key: "lang_" + languages[i].ToLowerInvariant());
+            Button b = Ui.Button(host, "ButtonsChooseLANG" + i, box, 540, 88, 0, top - i * LANGUAGE_PITCH, mark.PlainColor);
+            TextLabel name = Ui.Label("Text", b.Node, "", 44, 360, 72, 0, 3, Ui.Ink, key: "lang_" + languages[i].ToLowerInvariant());
             name.Font = host.Resources.LoadFont(LanguageFonts.PathFor(languages[i]));
+            // The current language: a check mark at the button's right end, on a deeper tint.
+            Node check = Ui.Node("ImageCheck", b.Node, 64, 64, 220, 0);
+            check.Image(host, "Sprites/UI/button_round", Ui.Green);
+            Ui.Picture(host, "Mark", check, "Sprites/UI/icon_check", 40, 40, 0, 2);
+            mark.Checks[i] = check;
+            mark.Backgrounds[i] = b.Node.GetComponent<Image>()!;
             buttons[i] = b;
         }
         list.SetActive(false);
@@ -173,6 +229,7 @@ public static class DialogTemplates
         Pages(host, d, group);
         RandomButton(host, d, group, coinShaker);
         FreeCoinButton(host, d, group);
+        FocusWidgets.Attach(host, root, start: d.ButtonRandom, back: d.ButtonHome);
         return root;
     }
 
@@ -183,11 +240,15 @@ public static class DialogTemplates
         return tab;
     }
 
-    /// <summary>The two grids side by side on a strip; the pager snaps it to the shown tab and a swipe turns it.</summary>
+    /// <summary>
+    /// The two grids side by side on a strip; the pager snaps it to the shown tab and a swipe turns
+    /// it. The strip is clipped to the panel's inside, and while it moves both grids show.
+    /// </summary>
     private static void Pages(EngineHost host, DialogShop d, Node group)
     {
-        Node area = Ui.Node("Pages", group, 960, 860, 0, 50);
+        Node area = Ui.Node("Pages", group, 920, 860, 0, 50);
         area.Image(host, null, new Color(1, 1, 1, 0), raycast: true);
+        area.AddComponent<Mask>();
         Node strip = Ui.Node("Strip", area, 960, 860);
         ScrollView scroll = area.AddComponent<ScrollView>();
         scroll.Content = strip;
@@ -204,6 +265,9 @@ public static class DialogTemplates
         snap.MinTabIndex = 0;
         snap.BindTo(scroll);
         d.SnapScroll = snap;
+        PageReveal reveal = area.AddComponent<PageReveal>();
+        reveal.Snap = snap;
+        reveal.Scroll = scroll;
     }
 
     private static ThemeItem[] Items(EngineHost host, Node page, string field, int type, string pattern, float w, float h)

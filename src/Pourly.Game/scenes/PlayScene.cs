@@ -1,7 +1,7 @@
 using Pourly.Engine;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.UI;
 
 namespace Pourly.Game.Scenes;
@@ -30,7 +30,10 @@ public static class PlayScene
         background.Envelope = true;
 
         Node area = Ui.Node("PlayArea", stage, 1080, 1400, 0, -20);
-        play.PlayArea = area;
+        BoardFit fit = stage.AddComponent<BoardFit>();
+        fit.PlayController = play;
+        fit.PlayArea = area;
+        play.BoardFit = fit;
         Node board = Ui.Node("Board", area, 1080, 1400);
         var bottles = new Bottle[BOTTLE_POOL];
         for (int r = 0; r < 3; r++)
@@ -75,8 +78,8 @@ public static class PlayScene
         Ui.Label("LabelLevel", levelBox, "", 38, 340, 50, 0, 36, new Color(1, 1, 1, 0.75f), key: "level");
         hud.TextLevel = Ui.Label("TextLevel", levelBox, "1", 76, 340, 86, 0, -18, Color.White, shadow: true);
 
-        hud.TextTut = Ui.Label("TextTut", hudNode, "", 50, 960, 150, 0, 0, Color.White, key: "tutorial_hint", shadow: true);
-        hud.TextTut.Node.Anchor(0.5f, 0, 0, 330);
+        hud.TextTut = Ui.Label("TextTut", hudNode, "", 50, 980, 210, 0, 0, Color.White, key: "tutorial_hint", shadow: true);
+        hud.TextTut.Node.Anchor(0.5f, 0, 0, 370);
         hud.TextTut.Node.AddComponent<Pulse>().To = 1.03f;
 
         // The bottom buttons share a row that centres whatever is shown, so the undo button sits
@@ -137,6 +140,8 @@ public static class PlayScene
         popup.ButtonClaim = Ui.Button(host, "ButtonClaim", panel, 460, 140, 0, -300, Ui.Orange, "Sprites/UI/icon_video", "claim", 54);
         popup.ButtonClaim.Node.AddComponent<HighLightButton>().ImageIcon = popup.ButtonClaim.Node.Find("Icon")!.GetComponent<Image>()!;
         popup.ButtonNext = Ui.Button(host, "ButtonNext", panel, 460, 140, 0, -470, Ui.Green, "Sprites/UI/icon_next", "next", 54);
+        // Next is where the ring starts and what Enter or A presses with no ring shown; Escape and B leave the popup be.
+        FocusWidgets.Attach(host, root, start: popup.ButtonNext, pressedUnseen: popup.ButtonNext);
         root.SetActive(false);
         return popup;
     }

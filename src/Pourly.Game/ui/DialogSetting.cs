@@ -32,7 +32,7 @@ public sealed class DialogSetting : Popup
         ButtonSound.OnClick.AddListener(OnClickSound);
         ButtonVibrate.OnClick.AddListener(OnClickVibrate);
         GoChooseLANG.OnClick.AddListener(() => GoChooseLANG.Node.SetActive(false));
-        ButtonLANG.OnClick.AddListener(() => GoChooseLANG.Node.SetActive(true));
+        ButtonLANG.OnClick.AddListener(OpenLanguageList);
         for (int i = 0; i < ButtonsChooseLANG.Length; i++)
         {
             int index = i;
@@ -53,6 +53,15 @@ public sealed class DialogSetting : Popup
         ShowStateWords();
         GoChooseLANG.Node.SetActive(false);
         CurrentLANG.Text = data.Language.ToUpperInvariant();
+    }
+
+    private void OpenLanguageList()
+    {
+        GoChooseLANG.Node.SetActive(true);
+        // Keys and pad start on the language in use.
+        int current = Array.IndexOf(TextData.LANGUAGE, Data.Language);
+        PanelFocus? focus = GoChooseLANG.Node.GetComponent<PanelFocus>();
+        if (focus != null && current >= 0 && current < ButtonsChooseLANG.Length) focus.StartButton = ButtonsChooseLANG[current];
     }
 
     public void SetLang(int index)

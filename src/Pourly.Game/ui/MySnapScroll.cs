@@ -63,11 +63,13 @@ public sealed class MySnapScroll : BaseController
     /// <summary>Sets the focused page directly; the strip glides there.</summary>
     public void SetMixTabIndex(int index) => MinTabIndex = index;
 
+    /// <summary>Where the strip comes to rest for the focused page.</summary>
+    public float SettledX => _tabLength == 0 ? ContentPanel.AnchoredPosition.X : -_tabsPos[Math.Clamp(MinTabIndex, 0, _tabLength - 1)];
+
     protected override void Update()
     {
         if (IsDragging || _tabLength == 0) return;
-        int focus = Math.Clamp(MinTabIndex, 0, _tabLength - 1);
-        float target = -_tabsPos[focus];
+        float target = SettledX;
         Vector2 p = ContentPanel.AnchoredPosition;
         p.X += (target - p.X) * MathF.Min(1f, Time.DeltaTime * SNAP_SPEED);
         ContentPanel.AnchoredPosition = p;

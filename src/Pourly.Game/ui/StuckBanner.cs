@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.Data;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 
 namespace Pourly.Game.UI;
 

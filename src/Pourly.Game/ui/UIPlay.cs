@@ -3,7 +3,7 @@ using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 
 namespace Pourly.Game.UI;
 
@@ -53,13 +53,6 @@ public sealed class UIPlay : Component
     protected override void Update()
     {
         if (ImageWarning.Node.ActiveSelf != GameController.WarningAds) ImageWarning.Node.SetActive(GameController.WarningAds);
-        // Desktop shortcuts: Z (or Backspace) undoes, R replays, Escape closes the top dialog or opens the menu.
-        InputSystem input = Host.Input;
-        if (GameController.AdsController.IsShowing) return;
-        if (input.WasKeyPressed(Key.Escape) && !GameController.DialogManager.HideTopDialog()) ButtonMenu.Click();
-        if (GameController.DialogManager.GetNumberActiveDialog() > 0) return;
-        if (input.WasKeyPressed(Key.Z) || input.WasKeyPressed(Key.Backspace)) ButtonUndo.Click();
-        if (input.WasKeyPressed(Key.R)) ButtonReplay.Click();
     }
 
     private void OnClickMenu()

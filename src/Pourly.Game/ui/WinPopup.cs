@@ -4,7 +4,7 @@ using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 
 namespace Pourly.Game.UI;
 
@@ -114,7 +114,8 @@ public sealed class WinPopup : BaseController
             GameController.PrefabController.StartMoneyEffect(Node.WorldPosition, ImageCoin, GIFT_COIN_IMAGES, null, Node.Parent ?? Node);
             DataGame data = Data;
             data.WinCount = 0;
-            // NOTE: the gift does not move the level on: Next does, once per won level.
+            // NOTE: the gift moves the level on too, so a claim followed by Next skips a level.
+            data.CurrentLevel += 1;
             data.Coin += GIFT_COINS;
             GameController.AnalyticsController.LogEvent("watchads_gift");
             ButtonClaim.Node.SetActive(false);

@@ -25,6 +25,25 @@ public sealed class ScriptParserTests
     }
 
     [Theory]
+    [InlineData("pad A", PadButton.A)]
+    [InlineData("pad b", PadButton.B)]
+    [InlineData("pad X", PadButton.X)]
+    [InlineData("pad Y", PadButton.Y)]
+    [InlineData("pad start", PadButton.Start)]
+    [InlineData("pad Up", PadButton.Up)]
+    [InlineData("pad DOWN", PadButton.Down)]
+    [InlineData("pad Left", PadButton.Left)]
+    [InlineData("pad Right", PadButton.Right)]
+    public void A_pad_line_names_one_button(string line, PadButton button)
+    {
+        var (commands, error) = ScriptParser.Parse(line, headless: true);
+
+        Assert.Null(error);
+        Assert.Equal(ScriptVerb.Pad, Assert.Single(commands).Verb);
+        Assert.Equal(button, commands[0].Pad);
+    }
+
+    [Theory]
     [InlineData("wait 1\nbogus 3", 2)]
     [InlineData("\n# comment\nwait soon", 3)]
     [InlineData("wait -1", 1)]
@@ -37,6 +56,11 @@ public sealed class ScriptParserTests
     [InlineData("tap-at x 2", 1)]
     [InlineData("key NotAKey", 1)]
     [InlineData("key None", 1)]
+    [InlineData("pad", 1)]
+    [InlineData("pad None", 1)]
+    [InlineData("pad 1", 1)]
+    [InlineData("pad Select", 1)]
+    [InlineData("pad A B", 1)]
     [InlineData("frames 1\nframes 2\nscreenshot shot.jpg", 3)]
     [InlineData("dump board.png", 1)]
     [InlineData("quit now", 1)]

@@ -16,7 +16,10 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     private string PrefsPath => _folder.File("prefs.json");
-    private string TempPath => PrefsPath + ".tmp";
+    /// <summary>A temporary file left by a writer that died before its rename (no process has that number).</summary>
+    private string TempPath => PrefsPath + ".2147483645-89ab.tmp";
+
+    private void AssertNoTemporaryFile() => Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
 
     private JsonFilePreferenceStore Open() => new(PrefsPath, _log);
 
@@ -50,7 +53,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
 
         Assert.True(next.HasKey("key"));
         Assert.Equal(value, next.GetString("key"));
-        Assert.False(File.Exists(TempPath));
+        AssertNoTemporaryFile();
     }
 
     [Fact]
@@ -77,35 +80,69 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         // The next save replaces the leftover and the file.
         Open().SetString("localization", "Korean");
         Assert.Equal("Korean", Open().GetString("localization"));
-        Assert.False(File.Exists(TempPath));
+        AssertNoTemporaryFile();
     }
 
-    [Fact]
-    public void A_write_that_cannot_reach_the_disk_throws_and_keeps_the_old_file()
+    /// <summary>Ways a write fails whoever runs the test (root included): values too large to read back, or a folder where the file must go.</summary>
+    public static TheoryData<string> WriteFailures() => new() { "values beyond the size cap", "a folder in the file's place" };
+
+    /// <summary>Makes the next write of <paramref name="store"/> fail; returns what puts things back and the value to write.</summary>
+    private (string Value, Action Undo) FailNextWrite(string failure)
+    {
+        if (failure == "values beyond the size cap") return (new string('x', (int)JsonFilePreferenceStore.MaxFileBytes + 1), () => { });
+        string kept = _folder.File("kept.json");
+        File.Move(PrefsPath, kept);
+        Directory.CreateDirectory(PrefsPath);
+        return ("<DataGame><Coin>0</Coin></DataGame>", () =>
+        {
+            Directory.Delete(PrefsPath);
+            File.Move(kept, PrefsPath);
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(WriteFailures))]
+    public void A_write_that_cannot_reach_the_disk_throws_keeps_the_old_file_and_leaves_no_temporary_file(string failure)
     {
         SaveEarlierRun();
-        // A directory where the temporary file must go: the write fails whoever runs the test.
-        Directory.CreateDirectory(TempPath);
         JsonFilePreferenceStore store = Open();
+        (string value, Action undo) = FailNextWrite(failure);
 
-        var error = Assert.Throws<PreferenceWriteException>(() => store.SetString("zentrabox", "<DataGame><Coin>0</Coin></DataGame>"));
+        var error = Assert.Throws<PreferenceWriteException>(() => store.SetString("zentrabox", value));
 
         Assert.IsAssignableFrom<IOException>(error);
         Assert.Contains(_errors, e => e.Contains("could not save preferences"));
-        Directory.Delete(TempPath);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+        undo();
         AssertEarlierRunIntact();
+        // The value stays for the rest of the run.
+        Assert.Equal(value, store.GetString("zentrabox"));
     }
 
     [Fact]
-    public void A_failed_write_keeps_the_new_value_for_the_rest_of_the_run()
+    public void Two_stores_saving_at_once_on_one_file_never_fail_and_leave_a_whole_file()
+    {
+        // Each writer has a temporary file of its own: with one shared name they wrote into, renamed and deleted each other's.
+        JsonFilePreferenceStore first = Open(), second = Open();
+        Parallel.For(0, 400, i => (i % 2 == 0 ? first : second).SetString("zentrabox", $"<DataGame><Coin>{i}</Coin></DataGame>"));
+
+        Assert.Empty(_errors);
+        Assert.StartsWith("<DataGame><Coin>", Open().GetString("zentrabox"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void Temporary_files_of_writers_that_died_are_cleared_and_a_live_writers_is_kept()
     {
         SaveEarlierRun();
-        Directory.CreateDirectory(TempPath);
-        JsonFilePreferenceStore store = Open();
+        string dead = PrefsPath + ".2147483646-0123.tmp", live = PrefsPath + $".{Environment.ProcessId}-4567.tmp";
+        File.WriteAllText(dead, "{\"zentrabox\": \"half");
+        File.WriteAllText(live, "{}");
 
-        Assert.Throws<PreferenceWriteException>(() => store.SetString("localization", "Korean"));
+        AssertEarlierRunIntact();
 
-        Assert.Equal("Korean", store.GetString("localization"));
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(live));
     }
 
     [Theory]

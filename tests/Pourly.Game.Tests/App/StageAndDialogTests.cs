@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.Tests.Play;
 using Pourly.Game.UI;
@@ -120,6 +120,32 @@ public class StageAndDialogTests
         ZellPool.Despawn(stranger);
         game.Host.RunFrames(1);
         Assert.True(stranger.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_spawn_goes_under_the_parent_asked_for_whether_made_or_reused_and_without_one_is_a_root()
+    {
+        var game = new GameFixture().StartPlaying();
+        ObjectTemplate t = game.Host.Templates.Register("Prefabs/Test/Chip", _ => new Node("Chip"));
+        Node first = new Node("First", game.Play.Node), second = new Node("Second", game.Play.Node);
+        Node made = ZellPool.Spawn(t, first);
+        made.LocalPosition = new System.Numerics.Vector2(12, 34);
+        ZellPool.Despawn(made);
+        Assert.Same(first, made.Parent); // waiting, it stays where it was
+
+        Assert.Same(made, ZellPool.Spawn(t, second));
+        Assert.Same(second, made.Parent);
+        Assert.Equal(new System.Numerics.Vector2(12, 34), made.LocalPosition);
+
+        ZellPool.Despawn(made);
+        Node rootless = ZellPool.Spawn(t, null);
+        Node fresh = ZellPool.Spawn(t, null);
+        Assert.Same(made, rootless);
+        foreach (Node n in new[] { rootless, fresh })
+        {
+            Assert.Null(n.Parent);
+            Assert.True(n.ActiveInHierarchy); // a parentless node is live only as a root of the scene
+        }
     }
 
     [Theory]

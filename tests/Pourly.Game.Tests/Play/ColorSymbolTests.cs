@@ -1,6 +1,6 @@
 using Pourly.Engine;
 using Pourly.Game.Data;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.UI;
 

@@ -1,5 +1,5 @@
-using Pourly.Game.Play;
-using static Pourly.Game.Play.FocusNavigation.Direction;
+using Pourly.Game.Core.Play;
+using static Pourly.Game.Core.Play.FocusNavigation.Direction;
 
 namespace Pourly.Game.Tests.Play;
 

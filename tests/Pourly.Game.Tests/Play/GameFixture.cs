@@ -3,7 +3,7 @@ using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.Services.Platform;
 
 namespace Pourly.Game.Tests.Play;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 
 namespace Pourly.Game.Tests.Play;
 

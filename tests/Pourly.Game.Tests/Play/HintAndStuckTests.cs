@@ -1,7 +1,7 @@
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.Tests.Core;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.UI;

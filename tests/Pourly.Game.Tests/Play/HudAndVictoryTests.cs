@@ -1,7 +1,7 @@
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.UI;
 
@@ -160,7 +160,7 @@ public class HudAndVictoryTests
     }
 
     [Fact]
-    public void Claiming_the_gift_pays_five_hundred_and_only_next_moves_the_level_on()
+    public void Claiming_the_gift_pays_five_hundred_and_moves_the_level_on_so_next_lands_two_levels_further()
     {
         var game = new GameFixture().StartPlaying();
         WinPopup popup = game.Play.UiPlay.WinPopup;
@@ -173,14 +173,14 @@ public class HudAndVictoryTests
         WatchVideo(game);
         Assert.Equal(540, game.Data.Coin);
         Assert.Equal(0, game.Data.WinCount);
-        Assert.Equal(7, game.Data.CurrentLevel); // the gift does not move the level on
+        Assert.Equal(8, game.Data.CurrentLevel);
         Assert.False(popup.ButtonClaim.Node.ActiveSelf);
         Assert.True(popup.Node.ActiveSelf);
         Assert.Contains("watchads_gift", GameController.AnalyticsController.Events);
         game.Tap("ButtonNext");
-        Assert.Equal(8, game.Data.CurrentLevel);
+        Assert.Equal(9, game.Data.CurrentLevel);
         Assert.False(popup.Node.ActiveSelf);
-        Assert.Equal("9", game.Play.UiPlay.TextLevel.Text);
+        Assert.Equal("10", game.Play.UiPlay.TextLevel.Text);
     }
 
     [Fact]

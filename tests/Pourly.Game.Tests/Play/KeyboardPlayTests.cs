@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pourly.Engine;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.Tests.Data;
 
 namespace Pourly.Game.Tests.Play;

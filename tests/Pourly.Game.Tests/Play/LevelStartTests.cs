@@ -1,6 +1,7 @@
+using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.Tests.Data;
 
 namespace Pourly.Game.Tests.Play;
@@ -59,6 +60,26 @@ public class LevelStartTests
         Assert.False(curtain.Node.ActiveSelf);
         Assert.Equal(14, game.Play.Bottles.Count(PlayController.IsInUse));
         Assert.Equal(12, game.Play.LevelController.CurrentLevel!.NumColor);
+    }
+
+    [Theory]
+    [InlineData(999)]
+    [InlineData(1_000)]
+    [InlineData(2_000)]
+    public void A_level_built_within_the_wait_shows_its_board_at_once_with_no_curtain_frame(int level)
+    {
+        var game = new GameFixture().StartPlaying();
+        var curtain = GameController.DialogManager.DialogLoad;
+        game.Data.CurrentLevel = level;
+        game.Play.StartGame();
+
+        Assert.NotNull(game.Play.LevelController.CurrentLevel);
+        Assert.Equal(game.Play.LevelController.CurrentLevel!.NumBottle, game.Play.Bottles.Count(PlayController.IsInUse));
+        for (int frame = 0; frame < 30; frame++)
+        {
+            game.Host.RunFrames(1);
+            Assert.False(curtain.Node.ActiveSelf, $"curtain up on frame {frame} after the start of level {level}");
+        }
     }
 
     [Fact]

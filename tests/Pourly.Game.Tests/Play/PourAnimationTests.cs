@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.Core;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 using Pourly.Game.Tests.Data;
 
 namespace Pourly.Game.Tests.Play;
@@ -51,6 +51,20 @@ public class PourAnimationTests
             game.Run(ends[i] - now);
             now = ends[i];
             Assert.True(MathF.Abs(angles[i] - content.LocalRotation) < 4f, $"stage {i + 1}: {content.LocalRotation} not {angles[i]}");
+        }
+    }
+
+    [Fact]
+    public void The_bubbles_of_the_surface_wave_keep_their_place_and_look_through_a_pour()
+    {
+        var game = Pouring([[2, 5, 5, 5]], 0, 1);
+        WaterEffect wave = game.Play.BottleTemp.WaterEffect;
+        Image[] bubbles = [wave.ImageCircle1!, wave.ImageCircle2!, wave.ImageCircle3!];
+        var before = bubbles.Select(b => (b.Node.LocalPosition, b.Node.LocalScale, b.Node.LocalRotation, b.Color)).ToArray();
+        for (int step = 0; step < 20; step++)
+        {
+            game.Run(0.1f);
+            Assert.Equal(before, bubbles.Select(b => (b.Node.LocalPosition, b.Node.LocalScale, b.Node.LocalRotation, b.Color)).ToArray());
         }
     }
 

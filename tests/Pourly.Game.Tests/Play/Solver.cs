@@ -1,6 +1,6 @@
 using Pourly.Engine;
 using Pourly.Game.Core;
-using Pourly.Game.Play;
+using Pourly.Game.Core.Play;
 
 namespace Pourly.Game.Tests.Play;
 

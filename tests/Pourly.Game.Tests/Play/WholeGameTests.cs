@@ -66,10 +66,10 @@ public class WholeGameTests
         game.Tap("ButtonClaim");
         WatchVideo(game);
         Assert.Equal(500, game.Data.Coin);
-        Assert.Equal(9, game.Data.CurrentLevel);
+        Assert.Equal(10, game.Data.CurrentLevel); // the gift moves the level on, and Next once more
         game.Tap("ButtonNext");
-        Assert.Equal(10, game.Data.CurrentLevel);
-        Assert.Equal("11", game.Play.UiPlay.TextLevel.Text);
+        Assert.Equal(11, game.Data.CurrentLevel);
+        Assert.Equal("12", game.Play.UiPlay.TextLevel.Text);
 
         // Five pours taken back use the allowance up; the sixth press offers the refill.
         for (int i = 0; i < 5; i++)
@@ -111,8 +111,8 @@ public class WholeGameTests
         Assert.True(File.Exists(Path.Combine(dataDir, "prefs.json")));
         var again = Launch(dataDir);
         DataGame data = again.Data;
-        Assert.Equal(10, data.CurrentLevel);
-        Assert.Equal("11", again.Play.UiPlay.TextLevel.Text);
+        Assert.Equal(11, data.CurrentLevel);
+        Assert.Equal("12", again.Play.UiPlay.TextLevel.Text);
         Assert.Equal(200, data.Coin);
         Assert.Equal(tubes, data.TubeStatus);
         Assert.Equal(tube, data.DefaultTube);

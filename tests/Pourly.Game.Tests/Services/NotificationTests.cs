@@ -107,6 +107,69 @@ public class NotificationTests
         Assert.Contains(errors, e => e.Contains("reminder file", StringComparison.Ordinal) && e.Contains("replaced", StringComparison.Ordinal));
         game.Host.NotifyPause(true);
         AssertScheduledFrom(folder, clock.Now);
-        Assert.False(File.Exists(folder.File(FileNotificationService.FILE_NAME + ".tmp")));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+    }
+
+    /// <summary>What may stand in the file's place instead of one the game wrote.</summary>
+    private static void MakeSpecial(string kind, string path)
+    {
+        switch (kind)
+        {
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "named pipe": Assert.Equal(0, MakeFifo(path, Convert.ToUInt32("644", 8))); break;
+            case "3 GB sparse file":
+                using (var f = new FileStream(path, FileMode.CreateNew)) f.SetLength(3L * 1024 * 1024 * 1024);
+                break;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [LinuxTheory]
+    [InlineData("link to /dev/zero", "a device")]
+    [InlineData("named pipe", "a named pipe")]
+    [InlineData("3 GB sparse file", "3 GB, more than")]
+    public async Task A_reminder_file_that_is_no_regular_file_or_is_huge_is_reported_at_once_and_replaced(string kind, string told)
+    {
+        using var folder = new ScratchFolder();
+        Directory.CreateDirectory(folder.Path);
+        string path = folder.File(FileNotificationService.FILE_NAME);
+        MakeSpecial(kind, path);
+        var errors = new List<string>();
+        var clock = new HandClock();
+
+        // Started off the test thread, so a hang fails the test instead of stopping the run.
+        GameFixture game = await Task.Run(() => Start(folder, clock, errors).StartPlaying()).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Contains(errors, e => e.Contains("reminder file", StringComparison.Ordinal) && e.Contains(told, StringComparison.Ordinal));
+        game.Host.NotifyPause(true);
+
+        // Replaced by a regular file of the game's own; what a link pointed at is untouched.
+        Assert.Null(DataFile.NotRegular(path));
+        AssertScheduledFrom(folder, clock.Now);
+    }
+
+    [Fact]
+    public void A_folder_in_the_reminder_files_place_is_moved_aside_with_one_line_and_the_reminders_are_saved()
+    {
+        using var folder = new ScratchFolder();
+        string path = folder.File(FileNotificationService.FILE_NAME);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+        var errors = new List<string>();
+        var clock = new HandClock();
+        GameFixture game = Start(folder, clock, errors).StartPlaying();
+        for (int i = 0; i < 5; i++)
+        {
+            game.Host.NotifyPause(true);
+            game.Host.NotifyPause(false);
+        }
+        game.Host.NotifyPause(true);
+
+        string line = Assert.Single(errors, e => e.Contains(FileNotificationService.FILE_NAME, StringComparison.Ordinal));
+        Assert.Contains("is a folder", line);
+        string aside = Assert.Single(Directory.GetDirectories(folder.Path, FileNotificationService.FILE_NAME + ".unreadable-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        AssertScheduledFrom(folder, clock.Now);
     }
 }

@@ -11,7 +11,8 @@ namespace Pourly.Game.Tests.UI;
 [Collection(DataStaticsCollection.Name)]
 public class OptionsAndSettingsTests
 {
-    private static DialogSetting OpenSettings(GameFixture game)
+    /// <summary>Menu, then Settings, as a player opens it.</summary>
+    internal static DialogSetting OpenSettings(GameFixture game)
     {
         game.Tap("ButtonMenu");
         game.Run(0.3f);
@@ -140,7 +141,11 @@ public class OptionsAndSettingsTests
         Assert.Equal(language, game.Data.Language);
 
         game.Tap("ButtonLANG");
-        game.Host.Input.QueueKeyPress(Key.Escape); // the list covers the close button; Escape closes the dialog
+        game.Host.Input.QueueKeyPress(Key.Escape); // the open list is what Escape closes first, then the dialog
+        game.Host.RunFrames(2);
+        Assert.False(setting.GoChooseLANG.Node.ActiveSelf);
+        Assert.True(setting.IsShown);
+        game.Host.Input.QueueKeyPress(Key.Escape);
         game.Host.RunFrames(2);
         Assert.False(setting.IsShown);
         OpenSettings(game);

@@ -79,6 +79,7 @@ public class ShopTests
         Assert.False(shop.IsTubeShop);
         Assert.Equal("Themes", shop.TextTitle.Text);
         Assert.Equal("1000", shop.TextPrice.Text);
+        game.Run(1f); // the tubes grid slides out with the strip, then hides
         Assert.False(shop.SRTubes.ActiveSelf);
         Assert.True(shop.SRThemes.ActiveSelf);
         Assert.Equal(DialogShop.TAB_DOWN, shop.ButtonTube.Node.LocalY, 1);
@@ -307,5 +308,55 @@ public class ShopTests
         Assert.Contains("click_button_themes", GameController.AnalyticsController.Events);
         game.Run(2f);
         Assert.Equal(shop.SnapScroll!.Node.WorldPosition.X, shop.SRThemes.WorldPosition.X, 0);
+    }
+
+    [Fact]
+    public void Mid_swipe_both_grids_show_side_by_side_inside_the_clipped_strip_and_the_hidden_one_goes_once_it_rests()
+    {
+        (GameFixture game, DialogShop shop) = OpenShop();
+        InputSystem input = game.Host.Input;
+        game.Host.UpdateTransforms();
+        var at = game.Host.CentreOnScreen(shop.TubeItems[4].Node);
+        float rest = shop.SnapScroll!.ContentPanel.AnchoredPosition.X;
+        // Hold the drag half-way: the finger is still down.
+        for (int i = 0; i <= 8; i++) input.QueuePointer(at - new System.Numerics.Vector2(i * 20, 0), true);
+        game.Host.RunFrames(10);
+        Assert.True(shop.SRTubes.ActiveInHierarchy);
+        Assert.True(shop.SRThemes.ActiveInHierarchy);
+        // The strip that carries both grids is part-way between the two pages.
+        float strip = shop.SnapScroll.ContentPanel.AnchoredPosition.X;
+        Assert.InRange(strip, rest - shop.SRThemes.Size.X + 1, rest - 1);
+        Assert.True(shop.SRTubes.WorldPosition.X < shop.SnapScroll.Node.WorldPosition.X);
+        Assert.True(shop.SRThemes.WorldPosition.X > shop.SnapScroll.Node.WorldPosition.X);
+        // The strip draws only inside the area, and the area lies inside the panel.
+        Node area = shop.SnapScroll.Node;
+        Assert.True(area.GetComponent<Mask>()!.IsActiveAndEnabled);
+        Assert.True(area.Size.X <= shop.Group.Size.X);
+
+        input.QueuePointer(at - new System.Numerics.Vector2(200, 0), false);
+        game.Run(2f);
+        Assert.False(shop.IsTubeShop);
+        Assert.False(shop.SRTubes.ActiveSelf);
+        Assert.True(shop.SRThemes.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tab_press_glides_the_grids_with_both_showing_and_leaves_only_the_chosen_one()
+    {
+        (GameFixture game, DialogShop shop) = OpenShop();
+        game.Tap("ButtonThemes");
+        game.Host.RunFrames(3);
+        Assert.True(shop.SRTubes.ActiveInHierarchy);
+        Assert.True(shop.SRThemes.ActiveInHierarchy);
+        game.Run(2f);
+        Assert.False(shop.SRTubes.ActiveSelf);
+        Assert.True(shop.SRThemes.ActiveSelf);
+        game.Tap("ButtonHome");
+        game.Tap("ButtonMenu");
+        game.Run(0.3f);
+        game.Tap("ButtonShop");
+        game.Run(0.3f);
+        Assert.False(shop.SRTubes.ActiveSelf);
+        Assert.True(shop.SRThemes.ActiveSelf);
     }
 }

@@ -19,6 +19,8 @@ public static class AssistSprites
         UiSprites.Draw(sink, "Sprites/UI/icon_symbols", IconSprites.Size, IconSprites.Size, Symbols);
         UiSprites.Draw(sink, "Sprites/Board/hint_glow", GlowWidth, GlowHeight, Glow);
         UiSprites.Draw(sink, "Sprites/Board/focus_ring", RingWidth, RingHeight, Ring);
+        // Sliced, the same ring frames a panel's buttons of any size.
+        sink.NineSlice("Sprites/Board/focus_ring", 60, 60, 60, 60);
         ColorSymbols.Write(sink);
     }
 

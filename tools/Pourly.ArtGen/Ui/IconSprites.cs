@@ -18,7 +18,8 @@ public static class IconSprites
         ("icon_shop", Shop), ("icon_add_bottle", AddBottle), ("icon_video", Video), ("icon_close", Close),
         ("icon_check", Check), ("icon_lock", Lock), ("icon_sound_on", SoundOn), ("icon_sound_off", SoundOff),
         ("icon_vibrate", Vibrate), ("icon_vibrate_off", VibrateOff), ("icon_language", Language),
-        ("icon_rate", Rate), ("icon_next", Next), ("icon_gift", Gift),
+        ("icon_rate", Rate), ("icon_next", Next), ("icon_gift", Gift), ("icon_fullscreen", FullScreen),
+        ("icon_fast", Fast),
     };
 
     public static IEnumerable<string> Names => Icons.Select(i => i.Name);
@@ -264,6 +265,35 @@ public static class IconSprites
         using var thin = Line(6);
         c.DrawArc(new SKRect(20, -6, 76, 36), 30, 120, false, thin);
         c.DrawArc(new SKRect(20, 60, 76, 102), 210, 120, false, thin);
+    }
+
+    /// <summary>Four corners pointing out: the picture grows to fill the screen.</summary>
+    private static void FullScreen(SKCanvas c)
+    {
+        using var p = Line(9);
+        foreach (var (x, y) in new[] { (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f) })
+        {
+            float cx = 48 - x * 32, cy = 48 - y * 32;
+            using var corner = new SKPath();
+            corner.MoveTo(cx, cy + y * 20);
+            corner.LineTo(cx, cy);
+            corner.LineTo(cx + x * 20, cy);
+            c.DrawPath(corner, p);
+        }
+    }
+
+    /// <summary>Two chevrons one behind the other: the quick-play arrow.</summary>
+    private static void Fast(SKCanvas c)
+    {
+        using var p = Line(10);
+        foreach (float x in new[] { 22f, 50f })
+        {
+            using var chevron = new SKPath();
+            chevron.MoveTo(x, 22);
+            chevron.LineTo(x + 24, 48);
+            chevron.LineTo(x, 74);
+            c.DrawPath(chevron, p);
+        }
     }
 
     private static void Rate(SKCanvas c)

@@ -8,11 +8,15 @@ namespace Pourly.Game.Services.Platform;
 /// The desktop's notification service: channels and scheduled reminders are kept in
 /// notifications.json in the data folder, rewritten whole after every change the way the
 /// preferences are (temporary file, flush, rename), so a crash leaves the old list or the new one.
-/// A file that cannot be read is replaced by the next write. Due times are UTC, ISO 8601.
+/// A file that cannot be read (damaged, larger than <see cref="MAX_FILE_BYTES"/>, or no regular
+/// file: a pipe, a device) is reported and replaced by the next write; a folder in its place is moved aside. Due times are UTC, ISO 8601.
 /// </summary>
 public sealed class FileNotificationService : INotificationService
 {
     public const string FILE_NAME = "notifications.json";
+
+    /// <summary>Far more than the game's channel and its handful of reminders ever take.</summary>
+    public const long MAX_FILE_BYTES = 1024 * 1024;
 
     private readonly string _dataDirectory;
     private readonly EngineLog _log;
@@ -28,7 +32,7 @@ public sealed class FileNotificationService : INotificationService
 
     public IReadOnlyList<NotificationChannel> Channels => _channels;
     public IReadOnlyList<(ScheduledNotification Notification, string Channel)> Scheduled => _scheduled;
-    private bool FileExists => FilePath is string path && File.Exists(path);
+    private bool FileExists => FilePath is string path && DataFile.Exists(path);
 
     public string? FilePath => string.IsNullOrEmpty(_dataDirectory) ? null : Path.Combine(_dataDirectory, FILE_NAME);
 
@@ -57,10 +61,27 @@ public sealed class FileNotificationService : INotificationService
     private void Load()
     {
         string? path = FilePath;
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
+        DataFile.RemoveAbandonedTemporaries(path);
+        if (!DataFile.Exists(path)) return;
+        if (Directory.Exists(path))
+        {
+            // A folder cannot be replaced by the next write; what it holds is kept under a new name.
+            try
+            {
+                _log.Error($"reminder file '{path}' is a folder, not a file; moved it to '{DataFile.MoveAside(path)}'");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"reminder file '{path}' is a folder, not a file, and could not be moved aside ({e.Message}); reminders are kept in memory only");
+            }
+            return;
+        }
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            byte[] bytes = DataFile.ReadCapped(path, MAX_FILE_BYTES, out string? problem)
+                           ?? throw new IOException(problem ?? "it went away while it was read");
+            using JsonDocument doc = JsonDocument.Parse(DataFile.WithoutByteOrderMark(bytes));
             JsonElement root = doc.RootElement;
             foreach (JsonElement c in root.GetProperty("channels").EnumerateArray())
                 _channels.Add(new NotificationChannel(Text(c, "id"), Text(c, "name"),
@@ -87,22 +108,17 @@ public sealed class FileNotificationService : INotificationService
     {
         string? path = FilePath;
         if (path == null) return;
-        string temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(_dataDirectory);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JsonLinesLog.ReadableText }))
-                    Write(w);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            var content = new MemoryStream();
+            using (var w = new Utf8JsonWriter(content, new JsonWriterOptions { Indented = true, Encoder = JsonLinesLog.ReadableText }))
+                Write(w);
+            DataFile.ReplaceWhole(path, content.GetBuffer().AsSpan(0, (int)content.Length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"could not save reminders to '{path}': {e.Message}");
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            // Reminders are a courtesy: said once, and the game goes on with them in memory.
+            _log.ErrorOnce("reminders-save:" + path, $"could not save reminders to '{path}': {e.Message}");
         }
     }
 

@@ -7,7 +7,8 @@ namespace Pourly.Game.Services.Platform;
 /// <summary>
 /// An append-only log of JSON objects, one a line, in the data folder (how the desktop stands in
 /// for the outside event services). Every line starts with its UTC time. With no data folder the
-/// lines are kept in memory only; a write that fails is reported once and the game goes on.
+/// lines are kept in memory only; a write that fails, or a file that is no regular file, is reported
+/// once and the game goes on.
 /// </summary>
 public sealed class JsonLinesLog(string dataDirectory, string fileName, EngineLog log)
 {
@@ -39,6 +40,8 @@ public sealed class JsonLinesLog(string dataDirectory, string fileName, EngineLo
         if (path == null) return;
         try
         {
+            // Opening a named pipe to write waits for a reader that never comes; a device swallows the lines.
+            if (DataFile.NotRegular(path) is string problem) throw new IOException($"it is {problem}");
             Directory.CreateDirectory(dataDirectory);
             File.AppendAllText(path, line + "\n");
         }

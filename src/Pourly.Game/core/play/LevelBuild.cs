@@ -1,0 +1,37 @@
+using Pourly.Engine;
+using Pourly.Game.Core;
+
+namespace Pourly.Game.Core.Play;
+
+/// <summary>
+/// One level being built on a worker thread. The main thread only asks whether it is done and takes
+/// the result; a build that is no longer wanted (a replay, the end of the run) is cancelled and stops
+/// within a few hundredths of a second. The worker is a background thread, so it never keeps the
+/// process alive on its own.
+/// </summary>
+public sealed class LevelBuild
+{
+    private readonly CancellationTokenSource _cancel = new();
+    private readonly Task<LevelInfo> _work;
+
+    public LevelBuild(int level, long seed)
+    {
+        Level = level;
+        CancellationToken token = _cancel.Token;
+        _work = Task.Factory.StartNew(
+            () => LevelGenerator.GetLevelInfo(level, new SharedRandom(seed), token),
+            token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    public int Level { get; }
+
+    public bool IsDone => _work.IsCompleted;
+
+    /// <summary>Waits up to <paramref name="timeout"/> for the build; true when it is done.</summary>
+    public bool Wait(TimeSpan timeout) => ((IAsyncResult)_work).AsyncWaitHandle.WaitOne(timeout);
+
+    /// <summary>The built level; waits for it if it is not done yet.</summary>
+    public LevelInfo Result => _work.GetAwaiter().GetResult();
+
+    public void Cancel() => _cancel.Cancel();
+}

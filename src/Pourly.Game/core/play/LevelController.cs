@@ -1,0 +1,117 @@
+using Pourly.Engine;
+using Pourly.Game.App;
+
+namespace Pourly.Game.Core.Play;
+
+/// <summary>
+/// Builds the starting board of a level from its number, with the engine's shared random numbers.
+/// The work grows with the level number without limit: from <see cref="FIRST_BACKGROUND_LEVEL"/> on,
+/// a build may hold up the frames for longer than one lasts, so it runs away from the main loop
+/// (see <see cref="BuildLevel"/>) while the game keeps drawing and answering.
+/// </summary>
+public sealed class LevelController : Component
+{
+    /// <summary>The first level whose build takes longer than a frame (about 21,000 scramble passes).</summary>
+    public const int FIRST_BACKGROUND_LEVEL = 1000;
+
+    /// <summary>
+    /// How long a level start waits for a build before it raises the loading curtain, in seconds.
+    /// NOTE: a pause this short reads as instant to a player, while a curtain shown for a few frames
+    /// reads as a flash; builds up to a few thousand levels finish well inside it.
+    /// </summary>
+    public const float CURTAIN_AFTER = 0.15f;
+
+    public PlayController? PlayController;
+    /// <summary>The level built last; the win check reads its colour count.</summary>
+    public LevelInfo? CurrentLevel;
+
+    /// <summary>The level being built off the main loop, and what to do with it once built.</summary>
+    private LevelBuild? _build;
+    private Action<LevelInfo>? _layOut;
+
+    public LevelInfo GetLevelInfo(int level)
+    {
+        CurrentLevel = LevelGenerator.GetLevelInfo(level, Host.Random);
+        return CurrentLevel;
+    }
+
+    public static bool BuildsInBackground(int level) => level >= FIRST_BACKGROUND_LEVEL;
+
+    /// <summary>
+    /// Builds <paramref name="level"/> and hands it to <paramref name="layOut"/>: at once for a short
+    /// build; a long one runs on a worker, and only when it outlasts <see cref="CURTAIN_AFTER"/> does
+    /// the curtain come up until it is done. A build still running from an earlier start is dropped.
+    /// </summary>
+    public void BuildLevel(int level, Action<LevelInfo> layOut)
+    {
+        bool curtainWasOurs = CancelBuild();
+        if (!BuildsInBackground(level))
+        {
+            if (curtainWasOurs) GameController.DialogManager.DialogLoad.Hide();
+            layOut(GetLevelInfo(level));
+            return;
+        }
+        LevelBuild build = StartBuild(level);
+        if (build.Wait(TimeSpan.FromSeconds(CURTAIN_AFTER)))
+        {
+            if (curtainWasOurs) GameController.DialogManager.DialogLoad.Hide();
+            layOut(FinishBuild(build));
+            return;
+        }
+        _build = build;
+        _layOut = layOut;
+    }
+
+    /// <summary>While a long level is being built the curtain stays up; when it is done, it goes and the board is laid out.</summary>
+    protected override void LateUpdate()
+    {
+        if (_build == null) return;
+        DialogLoad curtain = GameController.DialogManager.DialogLoad;
+        if (!_build.IsDone)
+        {
+            if (!curtain.Node.ActiveSelf) curtain.Show(null);
+            return;
+        }
+        LevelBuild done = _build;
+        Action<LevelInfo> layOut = _layOut!;
+        _build = null;
+        _layOut = null;
+        curtain.Hide();
+        layOut(FinishBuild(done));
+    }
+
+    protected override void OnDestroy() => CancelBuild();
+
+    /// <summary>Drops a running build; true when there was one (its curtain may be up).</summary>
+    private bool CancelBuild()
+    {
+        LevelBuild? abandoned = _build;
+        _build = null;
+        _layOut = null;
+        abandoned?.Cancel();
+        return abandoned != null;
+    }
+
+    /// <summary>
+    /// Starts building a level on a worker. It draws from a generator of its own, seeded from the shared
+    /// one here, because the shared one belongs to the main thread; so a seeded run still repeats its boards.
+    /// <see cref="CurrentLevel"/> is cleared until <see cref="FinishBuild"/> stores the result.
+    /// </summary>
+    private LevelBuild StartBuild(int level)
+    {
+        CurrentLevel = null;
+        long seed = ((long)Host.Random.NextUInt() << 32) | Host.Random.NextUInt();
+        return new LevelBuild(level, seed);
+    }
+
+    /// <summary>The finished board of <paramref name="build"/>, now the level built last.</summary>
+    private LevelInfo FinishBuild(LevelBuild build)
+    {
+        CurrentLevel = build.Result;
+        return CurrentLevel;
+    }
+
+    public int[]? RandomNumbers(int size, int max) => LevelGenerator.RandomNumbers(size, max, Host.Random);
+
+    public static int LenB(int[] b) => LevelGenerator.LenB(b);
+}

@@ -1,0 +1,44 @@
+using Pourly.Engine;
+using Pourly.Game.Core;
+using Pourly.Game.UI;
+
+namespace Pourly.Game.Core.Play;
+
+/// <summary>
+/// After every pour, asks the solver (off the main loop) whether the board can still be won, and
+/// raises the notice when nothing can be poured or no win is left within reach. The notice itself
+/// goes when the board changes.
+/// </summary>
+public sealed class StuckWatcher : Component
+{
+    public PlayController PlayController = null!;
+    public BoardSearch Search = null!;
+    public StuckBanner Banner = null!;
+
+    private bool _wasPouring;
+    private SearchJob? _pending;
+
+    protected override void Update()
+    {
+        bool pouring = PlayController.IsPour;
+        if (_wasPouring && !pouring) OnPourEnded();
+        _wasPouring = pouring;
+        Collect();
+    }
+
+    // The answer may arrive between the frame step and the end of the frame; looking again then saves a frame.
+    protected override void LateUpdate() => Collect();
+
+    private void OnPourEnded()
+    {
+        BoardSnapshot board = BoardSnapshot.Take(PlayController);
+        _pending = board.IsWon ? null : Search.Request();
+    }
+
+    private void Collect()
+    {
+        if (!SearchJob.TakeFresh(ref _pending, PlayController, out BoardAdvice advice, out BoardSnapshot board)) return;
+        if (advice.Kind == BoardAdviceKind.NoPour) Banner.Show(StuckBanner.KEY_NO_POUR, board);
+        else if (advice.Kind == BoardAdviceKind.NoWin) Banner.Show(StuckBanner.KEY_NO_WIN, board);
+    }
+}
