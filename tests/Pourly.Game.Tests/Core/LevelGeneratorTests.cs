@@ -175,7 +175,18 @@ public class LevelGeneratorTests
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelGenerator.GetLevelInfo(-1, new SharedRandom(1)));
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelGenerator.RandomNumbers(13, 12, new SharedRandom(1)));
+        Assert.Throws<ArgumentNullException>(() => LevelGenerator.GetLevelInfo(5, null!));
+        Assert.Throws<ArgumentNullException>(() => LevelGenerator.RandomNumbers(3, 9, null!));
     }
+
+    // The fixed levels cost nothing; a generated one at least 1,000 passes and 20 a level (the draw adds up to 199).
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(4, 0)]
+    [InlineData(5, 1_100)]
+    [InlineData(99_999_999, 2_000_000_980)]
+    public void The_least_scramble_a_level_costs_follows_its_number(int level, long passes) =>
+        Assert.Equal(passes, LevelGenerator.MinimumScramblePasses(level));
 
     [Fact]
     public void Longer_levels_allocate_no_more_than_shorter_ones()
