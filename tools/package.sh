@@ -16,7 +16,7 @@ platform=$1
 out=$2
 case $platform in linux-x64 | win-x64 | osx-arm64) ;; *) echo "package.sh: unknown platform '$platform'" >&2; usage ;; esac
 [ -n "$out" ] || usage
-for tool in dotnet git zip tar gzip flock; do
+for tool in dotnet git zip tar gzip; do
     command -v "$tool" >/dev/null || { echo "package.sh: needs $tool on the PATH" >&2; exit 1; }
 done
 
@@ -34,8 +34,10 @@ work=$(mktemp -d)
 # the repository as "/_/...", so a clone anywhere builds the same bytes. One packing per platform at a time.
 build=$root/artifacts/package/$platform
 mkdir -p "$build"
-exec 9>"$build.lock"
-flock 9
+if command -v flock >/dev/null; then
+    exec 9>"$build.lock"
+    flock 9
+fi
 trap 'rm -rf "$work"' EXIT
 
 echo "package.sh: publishing $name"
