@@ -8,6 +8,7 @@
 # and the third-party notices. Files get the commit's time and no assembly names the folder it was
 # built in (no debug files, continuous-integration paths), so one commit packs the same bytes in
 # any clone.
+# Runs on Linux (GNU tar, touch and sed), for all three platforms.
 set -euo pipefail
 
 usage() { echo "usage: tools/package.sh linux-x64|win-x64|osx-arm64 OUT" >&2; exit 2; }
