@@ -39,16 +39,4 @@ public class LevelGenerationBenchmarks
 
     [Benchmark]
     public LevelInfo Generate() => LevelGenerator.GetLevelInfo(Level, _random);
-
-    /// <summary>Passes draws through to the shared generator and counts them.</summary>
-    private struct CountingRange(SharedRandom random) : IRangeSource
-    {
-        public long Draws;
-
-        public int Range(int min, int max)
-        {
-            Draws++;
-            return random.Range(min, max);
-        }
-    }
 }

@@ -11,7 +11,8 @@ namespace Pourly.Bench;
 /// <summary>
 /// One headless frame of the busiest board: level 85 (14 bottles) in the middle of a three-layer
 /// pour (tilting copy, stream, draining layers, wave, filling target). Each iteration sets the pour
-/// up again and measures 60 frames from its middle.
+/// up again and measures 60 frames from its middle. With colour symbols on, every layer also places
+/// its symbol, and the tilted copy fits each of its four into the room its band has.
 /// </summary>
 [MemoryDiagnoser]
 public class PourFrameBenchmarks
@@ -19,6 +20,9 @@ public class PourFrameBenchmarks
     private const float Frame = 1f / 60f;
     private EngineHost _host = null!;
     private PlayController _play = null!;
+
+    [Params(false, true)]
+    public bool Symbols;
 
     [GlobalSetup]
     public void Setup()
@@ -29,6 +33,7 @@ public class PourFrameBenchmarks
         _host.RunUntil(() => GameController.ScreenManager?.PlayController != null && !GameController.DialogManager.DialogLoad.Node.ActiveSelf, 5f);
         _play = GameController.ScreenManager.PlayController!;
         _host.Log.ErrorSink = _ => { };
+        SymbolPreference.Set(_host.Preferences, Symbols);
     }
 
     [IterationSetup]

@@ -15,6 +15,13 @@ if (args.Length > 0 && args[0] == "--hint-report")
     return;
 }
 
+// Generation against its bare loop, in CPU time and short turns: steadier than wall time on a busy machine.
+if (args.Length > 0 && args[0] == "--generation-report")
+{
+    GenerationReport.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 public partial class Program;

@@ -18,11 +18,18 @@
 #   bench/startup/measure.sh                  # every kind, 7 runs each
 #   KINDS="r2r aot" RUNS=11 bench/startup/measure.sh
 #   REMOTE=0 bench/startup/measure.sh         # without the remote configuration runs
+#
+# With DEEP=1 (the default) the game of the first kind is also timed from a data folder whose stored
+# record nests 300,000 elements (2.1 MB), against a clean start from an empty data folder: the game
+# refuses such a record before building it, so the two should match. Each run gets a fresh copy.
+#   DEEP=0 bench/startup/measure.sh           # without the deep record runs
 set -euo pipefail
 
 RUNS=${RUNS:-7}
 KINDS=${KINDS:-dll jit r2r aot}
 REMOTE=${REMOTE:-1}
+DEEP=${DEEP:-1}
+DEEP_LEVELS=300000
 CURTAIN_MS=1000
 GOAL_MS=100
 GOAL_RATIO=1.4
@@ -59,6 +66,24 @@ if [ "$REMOTE" = 1 ]; then
     URL_DOWN="http://127.0.0.1:$(free_port)/config.json"
 fi
 DATA="$WORK/data"   # one player's saves for every run: a returning player, after the warm-up run
+
+if [ "$DEEP" = 1 ]; then
+    # prefs.json holding a record of DEEP_LEVELS elements, each inside the one before.
+    mkdir -p "$WORK/deep-template"
+    {
+        printf '{"zentrabox":"<?xml version=\\"1.0\\" encoding=\\"utf-16\\"?>\\n<DataGame>'
+        awk -v n="$DEEP_LEVELS" 'BEGIN { for (i = 0; i < n; i++) printf "<x>"; for (i = 0; i < n; i++) printf "</x>" }'
+        printf '</DataGame>"}'
+    } >"$WORK/deep-template/prefs.json"
+fi
+
+# fresh NAME [TEMPLATE]: an empty data folder, or a copy of TEMPLATE, for one run; prints its path.
+fresh() {
+    local dir="$WORK/fresh-$1-$RANDOM$RANDOM"
+    mkdir -p "$dir"
+    [ -n "${2:-}" ] && cp "$2"/* "$dir"/
+    echo "$dir"
+}
 
 # build KIND PROJECT NAME: prints the command that starts the program built that way.
 build() {
@@ -126,6 +151,13 @@ for i in $(seq "$RUNS"); do
         # shellcheck disable=SC2086
         POURLY_RemoteConfigAddress=$URL_DOWN run remote-down first-interactive-ms ${GAME[$first]} --startup-probe --data-dir "$DATA"
     fi
+    if [ "$DEEP" = 1 ]; then
+        first=${KINDS%% *}
+        # shellcheck disable=SC2086
+        run clean first-interactive-ms ${GAME[$first]} --startup-probe --data-dir "$(fresh clean)"
+        # shellcheck disable=SC2086
+        run deep first-interactive-ms ${GAME[$first]} --startup-probe --data-dir "$(fresh deep "$WORK/deep-template")"
+    fi
     printf '.'
 done
 echo
@@ -153,4 +185,15 @@ if [ "$REMOTE" = 1 ]; then
             printf "  pourly %-12s first interactive  %6.0f ms   %+5.0f ms against no address\n", name, ms, ms - gms
         }'
     done
+fi
+
+if [ "$DEEP" = 1 ]; then
+    first=${KINDS%% *}
+    cms=$(cut -d' ' -f1 "$WORK/clean" | median); ckb=$(cut -d' ' -f2 "$WORK/clean" | median)
+    dms=$(cut -d' ' -f1 "$WORK/deep" | median); dkb=$(cut -d' ' -f2 "$WORK/deep" | median)
+    echo "a stored record nested $DEEP_LEVELS deep against a clean start, the $first build (goal: as fast)"
+    awk -v cms="$cms" -v ckb="$ckb" -v dms="$dms" -v dkb="$dkb" 'BEGIN {
+        printf "  clean start     first interactive  %6.0f ms  %7.1f MB\n", cms, ckb / 1024
+        printf "  deep record     first interactive  %6.0f ms  %7.1f MB   %+5.0f ms, %.2fx the clean start\n", dms, dkb / 1024, dms - cms, dms / cms
+    }'
 fi

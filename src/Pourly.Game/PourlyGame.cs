@@ -6,52 +6,46 @@ using Pourly.Game.Services.Platform;
 
 namespace Pourly.Game;
 
-/// <summary>The game's entry: registers its scenes and templates on a host and resets the game's statics for a new run.</summary>
+/// <summary>
+/// The game's entry: puts the game on a host. Each install starts a new run: a new
+/// <see cref="GameRun"/>, and the registry and the other statics the game's design names
+/// (<see cref="GameController"/>'s, the pool's, the singletons') back at their launch values.
+/// </summary>
 public static class PourlyGame
 {
     /// <summary>The scene a run starts with: the root object and the load stage.</summary>
     public const string FirstScene = "Load";
 
-    /// <summary>Raised once per run, on the frame the curtain first lifts over the play stage.</summary>
-    public static event Action? FirstInteractiveFrame;
+    private static GameRun? _run;
 
-    public static BuildSettings Settings { get; private set; } = new();
+    /// <summary>The current run: the one made by the last <see cref="Install"/>.</summary>
+    public static GameRun Run => _run ?? throw new InvalidOperationException("the game has not been put on a host (PourlyGame.Install)");
 
-    /// <summary>The outside services of the current run (analytics, social, remote configuration, notifications).</summary>
-    public static PlatformServices Platform { get; private set; } = null!;
+    /// <summary>The current run's host, or null before the first install.</summary>
+    internal static EngineHost? InstalledHost => _run?.Host;
 
-    /// <summary>The host of the current run (the game's statics belong to one run at a time).</summary>
-    public static EngineHost? Host { get; private set; }
+    /// <summary>The current run, or null before the first install.</summary>
+    internal static GameRun? CurrentRun => _run;
 
-    /// <summary>Opens an address with the system (set by the desktop; http and https only); false when it could not.</summary>
-    public static Func<string, bool> OpenLink { get; set; } = _ => false;
-
-    private static bool _firstFrameRaised;
-
-    /// <summary>Puts the game on a host; <paramref name="platform"/> replaces the desktop's stand-ins for the outside services.</summary>
-    public static void Install(EngineHost host, BuildSettings settings, PlatformServices? platform = null)
+    /// <summary>
+    /// Puts the game on a host and returns the new run. <paramref name="platform"/> replaces the
+    /// desktop's stand-ins for the outside services; <paramref name="openLink"/> opens addresses
+    /// with the system (none: every link is refused).
+    /// </summary>
+    public static GameRun Install(EngineHost host, BuildSettings settings, PlatformServices? platform = null, Func<string, bool>? openLink = null)
     {
-        Settings = settings;
-        Host = host;
-        Platform = platform ?? PlatformServices.Desktop(host, settings);
-        _firstFrameRaised = false;
+        _run = new GameRun(host, settings, platform ?? PlatformServices.Desktop(host, settings), openLink);
         GameController.ResetStatics();
         BaseController.ResetControllerStatics();
         ScreenManager.ResetStatics();
         ZellPool.ResetStatics();
         MonoSingleton<LocalizationService>.ResetStatics();
-        LocalizationCore.Current = null;
+        LocalizationService.ResetLocalizationPath();
         Preference.Configure(host.Preferences, host.Log.Error);
         Templates.Register(host);
         host.Scenes.Register("Load", LoadScene.Build);
         host.Scenes.Register("Main", MainScene.Build);
         host.Scenes.Register("Play", PlayScene.Build);
-    }
-
-    internal static void NoteCurtainLifted(ScreenManager.GAME_SCENE scene)
-    {
-        if (_firstFrameRaised || scene != ScreenManager.GAME_SCENE.PLAY) return;
-        _firstFrameRaised = true;
-        FirstInteractiveFrame?.Invoke();
+        return _run;
     }
 }

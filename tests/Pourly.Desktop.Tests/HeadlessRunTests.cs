@@ -31,6 +31,17 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void The_start_up_probe_ends_the_run_on_the_first_frame_the_play_stage_shows_and_says_when()
+    {
+        using var temp = new TempDirectory();
+        ProcessResult run = Pourly.Run(["--headless", "--startup-probe", "--data-dir", temp.DataDir], temp.Path, NoDisplay);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.False(run.TimedOut);
+        Assert.Matches(@"^first-interactive-ms \d+\r?\n$", run.Output);
+    }
+
+    [Fact]
     public void A_script_that_cannot_be_read_is_refused()
     {
         using var temp = new TempDirectory();

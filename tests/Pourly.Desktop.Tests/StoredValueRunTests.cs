@@ -23,6 +23,8 @@ public sealed class StoredValueRunTests
     private static string WithField(string field, string text) =>
         Regex.Replace(NewRecord, $"<{field}>.*?</{field}>", $"<{field}>{text}</{field}>", RegexOptions.Singleline);
 
+    private static string Nested(int levels) => string.Concat(Enumerable.Repeat("<x>", levels)) + string.Concat(Enumerable.Repeat("</x>", levels));
+
     private static void Seed(TempDirectory temp, string zentraboxJson)
     {
         Directory.CreateDirectory(temp.DataDir);
@@ -50,6 +52,9 @@ public sealed class StoredValueRunTests
             { "a JSON array", "[1, 2]", "" },
             { "JSON null", "null", "" },
             { "JSON true", "true", "" },
+            // Deeper than a record can be: refused before it is built (building it took 11 s at this depth).
+            { "100,000 nested elements", JsonSerializer.Serialize(NewRecord.Replace("<Coin>0</Coin>", "<Coin>0</Coin>" + Nested(100_000))), "" },
+            { "nesting inside a field", JsonSerializer.Serialize(WithField("Language", Nested(20_000))), "" },
         };
     }
 

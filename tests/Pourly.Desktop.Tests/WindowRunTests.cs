@@ -80,6 +80,24 @@ public sealed class WindowRunTests
     }
 
     [VirtualDisplayFact]
+    public void A_scripts_F11_switches_full_screen_as_the_real_key_does_and_a_second_one_switches_back()
+    {
+        using var display = new VirtualDisplay(1280, 1024);
+        using var temp = new TempDirectory();
+        ScreenRect full = default, back = default;
+        ProcessResult run = Play(display, temp, "wait 1\nkey F11\nwait 2\nkey F11\nwait 2\nquit\n", window =>
+        {
+            Thread.Sleep(2000);
+            full = display.Geometry(window);
+            Thread.Sleep(2000);
+            back = display.Geometry(window);
+        });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(new ScreenRect(0, 0, 1280, 1024), full);
+        Assert.Equal(new ScreenRect(370, 32, 540, 960), back);
+    }
+
+    [VirtualDisplayFact]
     public void The_window_carries_the_game_icon_at_every_size_its_id_as_class_and_its_version_in_the_title()
     {
         using var display = new VirtualDisplay(1280, 1024);

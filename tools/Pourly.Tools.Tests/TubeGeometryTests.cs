@@ -107,9 +107,7 @@ public class TubeGeometryTests
     public void Shape_file_gives_the_masks_half_width_every_four_rows(int skin)
     {
         using var mask = AssetRoot.Png($"Sprites/Tubes/tube_{skin}_mask");
-        var halves = System.IO.File.ReadAllLines(AssetRoot.File($"Sprites/Tubes/tube_{skin}_shape", ".txt"))
-            .Where(l => l.Length > 0 && l[0] != '#')
-            .Select(l => float.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var halves = ShapeColumn(skin, 0);
         Assert.Equal(mask.Height / 4, halves.Length);
         for (var band = 0; band < halves.Length; band++)
         {
@@ -120,4 +118,29 @@ public class TubeGeometryTests
             Assert.True(Math.Abs(sum / 8 - halves[band]) < 0.02f, $"band {band}: the file says {halves[band]}, the mask {sum / 8:0.00}");
         }
     }
+
+    /// <summary>The stream leaves from the rim by the shape file's second column: the outline picture's half-width, band by band.</summary>
+    [Theory]
+    [MemberData(nameof(Skins))]
+    public void Shape_file_gives_the_outlines_half_width_every_four_rows(int skin)
+    {
+        using var outline = AssetRoot.Png($"Sprites/Tubes/tube_{skin}_normal");
+        var outer = ShapeColumn(skin, 1);
+        Assert.Equal(outline.Height / 4, outer.Length);
+        for (var band = 0; band < outer.Length; band++)
+        {
+            var widest = 0;
+            for (var y = band * 4; y < band * 4 + 4; y++)
+                for (var x = outline.Width - 1; x >= outline.Width / 2; x--)
+                    if (Alpha(outline, x, y) >= 128) { widest = Math.Max(widest, x + 1 - 80); break; }
+            Assert.True(Math.Abs(widest - outer[band]) < 0.01f, $"band {band}: the file says {outer[band]}, the outline {widest}");
+        }
+        // The rim stands out past the wall below it, so a pour has an edge to leave from.
+        Assert.True(outer.Take(8).Max() > outer[20], $"tube {skin}: no rim wider than the glass below it");
+    }
+
+    private static float[] ShapeColumn(int skin, int column) =>
+        System.IO.File.ReadAllLines(AssetRoot.File($"Sprites/Tubes/tube_{skin}_shape", ".txt"))
+            .Where(l => l.Length > 0 && l[0] != '#')
+            .Select(l => float.Parse(l.Split(' ')[column], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 }

@@ -23,8 +23,9 @@ public sealed class GameSession : IDisposable
         if (context.Options.StartupProbe) _probe = new StartupProbe();
         if (context.Script != null)
             _script = new ScriptRunner(context.Script.Lines(), host, capture, line => context.Output.WriteLine(line));
-        SceneStarter.Start(host, context.Settings, context.SceneInstead, context.Options.Headless, context.Output, context.Errors);
-        if (context.SceneInstead != null) _probe?.TimeFirstFrame();
+        GameRun? run = SceneStarter.Start(host, context.Settings, context.SceneInstead, context.Options.Headless, context.Output, context.Errors);
+        if (run != null) _probe?.Watch(run);
+        else _probe?.TimeFirstFrame();
     }
 
     /// <summary>Runs the script's due commands; an exit code when the run must end now, else null.</summary>
@@ -63,7 +64,6 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        _probe?.Dispose();
         _script?.Dispose();
     }
 }

@@ -17,6 +17,9 @@ public sealed class LoadedScript
         _headless = headless;
     }
 
+    /// <summary>True when the script saves screenshots (the window then keeps each frame readable).</summary>
+    public bool TakesScreenshots { get; private set; }
+
     /// <summary>The script's path as it was given.</summary>
     public string Name { get; }
 
@@ -34,6 +37,7 @@ public sealed class LoadedScript
         {
             foreach (ScriptLine line in script.Lines())
             {
+                if (line.Command?.Verb == ScriptVerb.Screenshot) script.TakesScreenshots = true;
                 if (line.Error == null) continue;
                 errors.WriteLine($"{shown}: {TerminalText.Escape(line.Error.ToString())}");
                 return null;

@@ -9,4 +9,6 @@ public sealed record RunOptions
     public long? Seed { get; init; }
     public string? DataDir { get; init; }
     public bool StartupProbe { get; init; }
+    /// <summary>For the frame-pacing bench: raylib's own frame limiter instead of the game's beat.</summary>
+    public bool RaylibLimiter { get; init; }
 }

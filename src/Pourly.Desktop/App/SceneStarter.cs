@@ -10,17 +10,18 @@ public delegate void SceneSetup(EngineHost host);
 public static class SceneStarter
 {
     /// <param name="headless">A run without a window: links are logged, never handed to the system's opener.</param>
-    public static void Start(EngineHost host, BuildSettings settings, SceneSetup? instead, bool headless, TextWriter output, TextWriter errors)
+    /// <returns>The game's run, or null when another scene took its place.</returns>
+    public static GameRun? Start(EngineHost host, BuildSettings settings, SceneSetup? instead, bool headless, TextWriter output, TextWriter errors)
     {
         if (instead != null)
         {
             instead(host);
-            return;
+            return null;
         }
         var links = new LinkOpener(host.Log, headless ? line => output.WriteLine(TerminalText.Escape(line)) : null);
-        PourlyGame.OpenLink = links.Open;
-        PourlyGame.Install(host, settings);
+        GameRun run = PourlyGame.Install(host, settings, openLink: links.Open);
         host.Scenes.Load(PourlyGame.FirstScene);
         if (host.Scenes.Roots.Count == 0) errors.WriteLine("pourly: the game's first scene is empty; nothing to show");
+        return run;
     }
 }

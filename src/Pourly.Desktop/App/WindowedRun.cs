@@ -3,9 +3,13 @@ using Pourly.Engine;
 namespace Pourly.Desktop;
 
 /// <summary>
-/// The game in its window. Each frame: window state (size, full screen, focus), input, the script,
-/// one engine step (real frame time, or 1/60 s with --fixed-step), then the picture is shown.
-/// Closing the window, Ctrl+C, SIGTERM or a quit from the game all end it the same way.
+/// The game in its window. Each frame: window state (size, full screen, focus), the input read at
+/// the end of the last frame, the script, one engine step (real frame time, or 1/60 s with
+/// --fixed-step) that draws the picture, which is then shown; last, the wait for the next beat and
+/// the read of the next frame's input, so a click is shown by the frame that handles it.
+/// While the window is minimised the game is paused and nothing is stepped or drawn, but the loop
+/// goes on at a low beat, so a close, Ctrl+C or SIGTERM is still answered at once; closing the
+/// window, Ctrl+C, SIGTERM or a quit from the game all end it the same way.
 /// </summary>
 public static class WindowedRun
 {
@@ -22,7 +26,8 @@ public static class WindowedRun
         IDesktopAudio audio = RaylibAudioDevice.Open(log);
         var detail = new TextureDetail();
         var assets = new RaylibAssetLoader(audio, detail, log);
-        var renderer = new RaylibRenderer(window.ViewportSize, detail, log);
+        window.RaylibLimiter = context.Options.RaylibLimiter;
+        var renderer = new RaylibRenderer(window.ViewportSize, detail, log) { KeepsFrames = context.Script?.TakesScreenshots == true };
         try
         {
             var host = new EngineHost(new HostOptions
@@ -42,15 +47,19 @@ public static class WindowedRun
             while (true)
             {
                 window.BeginFrame(host.Time.TargetFrameRate);
-                renderer.Resize(window.ViewportSize);
+                renderer.Resize(window.ViewportSize, intoWindow: window.FilledByGame);
                 if (window.PauseChanged(out bool paused)) host.NotifyPause(paused);
                 window.FeedInput(host.Input);
                 int? exit = session.BeforeFrame(signals.Requested || window.CloseRequested);
                 if (exit is int code) return code;
-                host.Step(context.Options.FixedStep ? RunContext.FixedStep : window.FrameTime);
-                window.Present(renderer);
-                exit = session.AfterFrame();
-                if (exit is int done) return done;
+                if (!window.Minimised)
+                {
+                    host.Step(context.Options.FixedStep ? RunContext.FixedStep : window.FrameTime);
+                    window.Present(renderer);
+                    exit = session.AfterFrame();
+                    if (exit is int done) return done;
+                }
+                window.WaitForNextFrame();
             }
         }
         finally

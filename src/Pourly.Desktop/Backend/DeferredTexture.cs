@@ -116,11 +116,14 @@ internal sealed class DeferredTexture : ITexture, IGpuTexture
             Fail($"cannot read picture '{_path}': {e.Message}; showing the placeholder");
             return;
         }
-        Image image = Raylib.LoadImageFromMemory(".png", bytes);
+        Image image = RaylibLog.Load(() => Raylib.LoadImageFromMemory(".png", bytes), i => Raylib.IsImageValid(i));
         if (!Raylib.IsImageValid(image) || image.Width != Width || image.Height != Height)
         {
             if (Raylib.IsImageValid(image)) Raylib.UnloadImage(image);
-            Fail($"cannot decode picture '{_path}'; showing the placeholder");
+            string why = !bytes.AsSpan().StartsWith(PngSignature) ? "it is not a PNG file"
+                : Raylib.IsImageValid(image) ? "its size is not the one its header gave"
+                : "its picture data is damaged or cut short";
+            Fail($"cannot decode picture '{_path}' ({why}); showing the placeholder");
             return;
         }
         if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

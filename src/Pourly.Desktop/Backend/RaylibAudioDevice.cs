@@ -46,7 +46,7 @@ public sealed unsafe class RaylibAudioDevice : IDesktopAudio
     /// <summary>The file's sound as mono float samples at the mixer's rate; null when raylib cannot read it.</summary>
     private static EffectSamples? Decode(string fullPath)
     {
-        Wave wave = Raylib.LoadWave(fullPath);
+        Wave wave = RaylibLog.Load(() => Raylib.LoadWave(fullPath), w => Raylib.IsWaveValid(w));
         if (!Raylib.IsWaveValid(wave)) return null;
         try
         {

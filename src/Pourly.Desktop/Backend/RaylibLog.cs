@@ -30,6 +30,9 @@ internal static unsafe class RaylibLog
     private static bool _openingAudio;
     private static string? _windowProblem;
     private static readonly List<string> _heldBack = new();
+    // Loads run on the main thread only, like every raylib call.
+    private static bool _holdingLoad;
+    private static readonly List<string> _heldLoad = new();
 
     /// <summary>Routes raylib's messages to <paramref name="errors"/>; before any other raylib call.</summary>
     public static void Install(TextWriter errors)
@@ -77,6 +80,37 @@ internal static unsafe class RaylibLog
         }
     }
 
+    /// <summary>
+    /// Runs a load through raylib with its complaints held back: when <paramref name="succeeded"/> says the load
+    /// failed, the caller says so in its own line, naming the file, and raylib's (which names none) are dropped;
+    /// when it succeeded, whatever raylib warned of on the way is written as usual.
+    /// </summary>
+    public static T Load<T>(Func<T> load, Func<T, bool> succeeded)
+    {
+        bool outer = _holdingLoad;
+        int start = _heldLoad.Count;
+        _holdingLoad = true;
+        T result;
+        try
+        {
+            result = load();
+        }
+        finally
+        {
+            _holdingLoad = outer;
+        }
+        if (!outer)
+        {
+            if (succeeded(result)) foreach (string line in _heldLoad) _errors.WriteLine(line);
+            _heldLoad.Clear();
+        }
+        else if (!succeeded(result))
+        {
+            _heldLoad.RemoveRange(start, _heldLoad.Count - start);
+        }
+        return result;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* args)
     {
@@ -101,6 +135,7 @@ internal static unsafe class RaylibLog
         if (level < (int)TraceLogLevel.Warning || _openingAudio) return;
         string line = "raylib: " + TerminalText.Escape(message);
         if (_openingWindow) _heldBack.Add(line);
+        else if (_holdingLoad) _heldLoad.Add(line);
         else _errors.WriteLine(line);
     }
 

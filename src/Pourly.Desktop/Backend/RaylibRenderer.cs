@@ -8,9 +8,11 @@ using Material = Pourly.Engine.Material;
 namespace Pourly.Desktop;
 
 /// <summary>
-/// Draws the game into an off-screen picture the size of the game's viewport; the window then
-/// shows that picture between its bars. Every colour is premultiplied by alpha, which keeps the
-/// soft edges of scaled pictures free of dark fringes.
+/// Draws the game straight into the window when its picture fills it, and otherwise into an
+/// off-screen picture the size of the game's viewport, which the window then shows between its
+/// bars. The off-screen pass costs a clear and a window-sized copy every frame, so it is made only
+/// while there are bars. Every colour is premultiplied by alpha, which keeps the soft edges of
+/// scaled pictures free of dark fringes.
 ///
 /// Masks: the shader reads each quad's coverage straight from the mask picture, mapped through the
 /// mask's placement on screen, so a rotated mask clips exactly along its rotated picture and costs
@@ -26,6 +28,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     private Vector2 _size;
     private int _maskDepth;
     private bool _hasFrame;
+    /// <summary>The last frame drawn into the window, read back for a screenshot (stored top row first).</summary>
+    private Image _windowFrame;
 
     public RaylibRenderer(Vector2 size, TextureDetail detail, EngineLog log)
     {
@@ -39,24 +43,39 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     /// <summary>How finely big pictures are kept for the current viewport.</summary>
     public TextureDetail Detail { get; }
 
-    /// <summary>The last finished frame, stored bottom row first as render targets are.</summary>
+    /// <summary>The last frame drawn off-screen, stored bottom row first as render targets are.</summary>
     public Texture2D FrameTexture => _target.Texture;
 
-    /// <summary>Matches the off-screen picture to the viewport; its old content is gone after a change.</summary>
-    public void Resize(Vector2 size)
+    /// <summary>True while frames are drawn straight into the window rather than off-screen.</summary>
+    public bool DrawsToWindow { get; private set; }
+
+    /// <summary>
+    /// Keeps each frame drawn into the window readable for <see cref="SaveScreenshot"/> (a read-back
+    /// of the window's pixels, so only for runs that take screenshots). Frames drawn off-screen are
+    /// always readable.
+    /// </summary>
+    public bool KeepsFrames { get; set; }
+
+    /// <summary>
+    /// Matches the drawing to the viewport, straight into the window when <paramref name="intoWindow"/>
+    /// (the viewport is the whole window) or off-screen; the last frame is gone after a change.
+    /// </summary>
+    public void Resize(Vector2 size, bool intoWindow = false)
     {
         size = new Vector2(MathF.Max(1, MathF.Round(size.X)), MathF.Max(1, MathF.Round(size.Y)));
-        if (size == _size && _target.Id != 0) return;
+        if (size == _size && intoWindow == DrawsToWindow && (intoWindow || _target.Id != 0)) return;
         UnloadTargets();
+        if (size != _size) Detail.Update(size);
         _size = size;
-        _target = RenderTargets.Create((int)size.X, (int)size.Y);
-        Detail.Update(size);
+        DrawsToWindow = intoWindow;
+        if (!intoWindow) _target = RenderTargets.Create((int)size.X, (int)size.Y);
         _hasFrame = false;
     }
 
     public void BeginFrame(Color clear)
     {
-        Raylib.BeginTextureMode(_target);
+        if (DrawsToWindow) Raylib.BeginDrawing();
+        else Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling(); // mirrored nodes wind their quads the other way round
         Rlgl.DisableScissorTest(); // a clear is clipped by a scissor too
         Raylib.ClearBackground(Premultiplied(clear));
@@ -145,9 +164,35 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
         if (_shader.IsValid) _shader.Reset();
         Raylib.EndBlendMode();
         if (_shader.IsValid) Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+        if (DrawsToWindow)
+        {
+            if (KeepsFrames) KeepWindowFrame();
+        }
+        else Raylib.EndTextureMode();
         _maskDepth = 0;
         _hasFrame = true;
+    }
+
+    /// <summary>Reads the window's picture back before it is shown (after that its pixels are the driver's).</summary>
+    private unsafe void KeepWindowFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        UnloadWindowFrame();
+        // Read back top row first, with full alpha.
+        _windowFrame = new Image
+        {
+            Data = Rlgl.ReadScreenPixels((int)_size.X, (int)_size.Y),
+            Width = (int)_size.X,
+            Height = (int)_size.Y,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    private unsafe void UnloadWindowFrame()
+    {
+        if (_windowFrame.Data != null) Raylib.UnloadImage(_windowFrame);
+        _windowFrame = default;
     }
 
     void IQuadSink.Textured(uint textureId, in Quad quad, Color color) => Textured(textureId, quad, color);
@@ -198,10 +243,26 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
             error = $"the folder '{dir}' does not exist";
             return false;
         }
-        Image image = Raylib.LoadImageFromTexture(_target.Texture);
-        unsafe { Raylib.ImageFlipVertical(&image); } // render targets are stored bottom row first
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
+        bool ok;
+        if (DrawsToWindow)
+        {
+            unsafe
+            {
+                if (_windowFrame.Data == null)
+                {
+                    error = "frames drawn into the window are not kept in this run";
+                    return false;
+                }
+            }
+            ok = Raylib.ExportImage(_windowFrame, full);
+        }
+        else
+        {
+            Image image = Raylib.LoadImageFromTexture(_target.Texture);
+            unsafe { Raylib.ImageFlipVertical(&image); } // render targets are stored bottom row first
+            ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+        }
         if (!ok) error = "the picture could not be written";
         return ok;
     }
@@ -210,6 +271,7 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     {
         RenderTargets.Unload(_target);
         _target = default;
+        UnloadWindowFrame();
     }
 
     public void Dispose()

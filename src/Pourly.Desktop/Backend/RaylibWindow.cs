@@ -30,11 +30,15 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     private int _targetFps = -1;
     private bool _paused;
     private WindowPlacement _placement;
-    private readonly HashSet<KeyboardKey> _pressedKeys = new();
+    private readonly RaylibInput _input = new();
     private readonly LetterboxBackdrop _bars = new();
     private readonly FramePacer _pacer = new();
+    private bool _polled;
+    private double _frameStart = double.NaN;
     private bool? _wantFullScreen;
-    private readonly PadMap _pads = new();
+
+    /// <summary>The frame rate while the game is paused: enough to notice a close, a signal or the way back.</summary>
+    public const int PausedFramesPerSecond = 10;
 
     private RaylibWindow(IPreferenceStore preferences)
     {
@@ -58,7 +62,9 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         else if (stored is WindowPlacement sized)
             problem = sized.SizeProblem(MinWidth, MinHeight);
         if (problem != null) stored = null;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
+        // NOTE: without AlwaysRunWindow raylib stops the loop while the window is minimised (it waits for
+        // the next window event), and the game could neither save nor answer a close or a signal.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         // Opened at the stored size straight away, so a returning player sees no jump in size.
         // Ends the run with one line if the display fails raylib half-way (see RaylibLog).
         RaylibLog.OpenWindow(() => { Raylib.InitWindow(stored?.Width ?? DefaultWidth, stored?.Height ?? DefaultHeight, AppIdentity.Id); if (Raylib.IsWindowReady()) Raylib.SetWindowTitle(Title); }); // created under the id, which X keeps as its window class
@@ -135,37 +141,50 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     /// <summary>The game's drawing area in window pixels.</summary>
     public Vector2 ViewportSize => _size;
 
+    /// <summary>
+    /// True when the game's picture covers the whole window, so the game may draw straight into
+    /// it: no bars to fill, and window pixels are framebuffer pixels.
+    /// </summary>
+    public bool FilledByGame => _pixelScale == 1f && _offset == Vector2.Zero &&
+        (int)_size.X == Raylib.GetScreenWidth() && (int)_size.Y == Raylib.GetScreenHeight();
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Real time the last frame took, in seconds.</summary>
-    public float FrameTime => Raylib.GetFrameTime();
+    /// <summary>True while the window is minimised: nothing it draws would be seen.</summary>
+    public bool Minimised => Raylib.IsWindowMinimized();
 
-    /// <summary>Once a frame, before the game steps and before <see cref="FeedInput"/>: full-screen key, frame rate and the viewport.</summary>
+    /// <summary>
+    /// For the frame-pacing bench only: raylib's own limiter (a full period's wait counted from
+    /// each frame's start, inside raylib's end of drawing) keeps the rate instead of the beat.
+    /// </summary>
+    public bool RaylibLimiter { get; set; }
+
+    /// <summary>Real time since the previous frame began, in seconds.</summary>
+    public float FrameTime { get; private set; }
+
+    /// <summary>
+    /// Once a frame, first: full-screen key, frame rate, the viewport and the frame's time. The
+    /// input was read at the end of the previous frame (see <see cref="WaitForNextFrame"/>).
+    /// </summary>
     public void BeginFrame(int targetFps)
     {
-        // Raylib queues key presses as they arrive, so a tap shorter than a frame still counts once.
-        _pressedKeys.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
-        if (FullScreenKeyPressed()) Raylib.ToggleBorderlessWindowed();
-        else if (_wantFullScreen is bool want && want != IsFullScreenNow()) Raylib.ToggleBorderlessWindowed();
+        if (!_polled) _input.Poll();
+        _polled = false;
+        double now = Raylib.GetTime();
+        FrameTime = double.IsNaN(_frameStart) ? 0 : (float)(now - _frameStart);
+        _frameStart = now;
+        // F11 and Alt+Enter reach the game's input and come back here as a wish, like the settings' switch.
+        if (_wantFullScreen is bool want && want != IsFullScreenNow()) Raylib.ToggleBorderlessWindowed();
         _wantFullScreen = null;
         TrackPlacement();
         if (targetFps != _targetFps)
         {
             _targetFps = targetFps;
-            Raylib.SetTargetFPS(0); // the pacer keeps the rate: raylib's limiter loses the time of every late frame
-            _pacer.SetRate(targetFps);
+            // The beat keeps the rate; raylib's limiter, when asked for, waits inside its end of drawing.
+            Raylib.SetTargetFPS(RaylibLimiter ? targetFps : 0);
         }
         UpdateViewport();
     }
-
-    /// <summary>F11, or Enter with an Alt key held, pressed since the last frame.</summary>
-    private bool FullScreenKeyPressed() =>
-        Pressed(KeyboardKey.F11) || (AltHeld() && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)));
-
-    private bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _pressedKeys.Contains(key);
-
-    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     private static bool IsFullScreenNow() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
@@ -185,43 +204,83 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     }
 
     /// <summary>Hands the pointer (in viewport pixels), the keys and the gamepads to the game.</summary>
-    public void FeedInput(InputSystem input)
-    {
-        Vector2 mouse = Raylib.GetMousePosition() * _pixelScale - _offset;
-        // A press and release inside one frame would be lost between two reads; a fresh press counts as down.
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.SetPointer(mouse, down);
-        // A key pressed and released since the last frame (read in BeginFrame) shows as one frame down.
-        // With Alt held, Enter switches full screen and is not also a press in the game.
-        bool alt = AltHeld();
-        foreach ((Key key, KeyboardKey raylibKey) in KeyMap.Keys)
-            input.SetKeyDown(key, (Raylib.IsKeyDown(raylibKey) || _pressedKeys.Contains(raylibKey)) && !(alt && key == Key.Enter));
-        _pads.Feed(input);
-    }
+    public void FeedInput(InputSystem input) => _input.Feed(input, _offset, _pixelScale);
 
     /// <summary>
-    /// Waits for the frame's turn, then shows it, with a blurred, darkened copy of it in any bars;
-    /// raylib reads input when it is shown. The wait comes after the game has drawn its picture, so
-    /// the software rasteriser finishes it meanwhile.
+    /// Shows the finished frame. A frame drawn off-screen (the window has bars) is copied into the
+    /// window with a blurred, darkened copy of it in the bars; one drawn straight into the window
+    /// is shown as it is.
     /// </summary>
     public void Present(RaylibRenderer renderer)
     {
-        double wait = _pacer.WaitBefore(Raylib.GetTime());
-        if (wait > 0) Raylib.WaitTime(wait);
-        Texture2D frame = renderer.FrameTexture;
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        Vector2 shown = _size / _pixelScale;
-        bool bars = shown.X < width - 0.5f || shown.Y < height - 0.5f;
-        if (bars) _bars.Prepare(frame);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        if (bars) _bars.Draw(width, height);
-        // NOTE: render targets are stored bottom row first; a negative source height draws them the right way up.
-        var source = new Rectangle(0, 0, frame.Width, -frame.Height);
-        var target = new Rectangle(_offset / _pixelScale, _size / _pixelScale);
-        Raylib.DrawTexturePro(frame, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
+        if (!renderer.DrawsToWindow)
+        {
+            Texture2D frame = renderer.FrameTexture;
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            Vector2 shown = _size / _pixelScale;
+            bool bars = shown.X < width - 0.5f || shown.Y < height - 0.5f;
+            if (bars) _bars.Prepare(frame);
+            Raylib.BeginDrawing();
+            if (bars)
+            {
+                Raylib.ClearBackground(BarColor);
+                _bars.Draw(width, height);
+            }
+            // NOTE: render targets are stored bottom row first; a negative source height draws them the right way up.
+            var source = new Rectangle(0, 0, frame.Width, -frame.Height);
+            var target = new Rectangle(_offset / _pixelScale, _size / _pixelScale);
+            Raylib.DrawTexturePro(frame, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        if (RaylibLimiter)
+        {
+            Raylib.EndDrawing(); // shows, waits out the period and reads the next frame's input
+            _polled = true;
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
     }
+
+    /// <summary>
+    /// Once a frame, last: waits for the next beat and reads the input the next frame handles. The
+    /// window's events are read about every millisecond of the wait, and a click or a key that comes
+    /// in begins the next frame at once, so it is shown as soon as a frame can be made; the beat then
+    /// starts again from that frame. While the game is paused (the window unfocused or minimised) the
+    /// beat slows to <see cref="PausedFramesPerSecond"/>: little is drawn, and a close or a signal is
+    /// still seen within a fraction of a second.
+    /// </summary>
+    public void WaitForNextFrame()
+    {
+        if (_polled) return;
+        _polled = true;
+        _pacer.SetRate(_paused ? PausedFramesPerSecond : _targetFps);
+        double now = Raylib.GetTime();
+        double due = now + _pacer.WaitAfterShown(now);
+        while (true)
+        {
+            bool input = _input.Poll();
+            now = Raylib.GetTime();
+            if (now >= due) return;
+            if (input)
+            {
+                _pacer.BeginEarly(now);
+                return;
+            }
+            // Paused, nothing needs showing at once: one sleep to the slow beat, not a thousand wake-ups a second.
+            // NOTE: a sleep may end late, so the last moments before the beat are waited out awake (as raylib's
+            // own limiter does); the events are still read between the spins.
+            double left = due - now;
+            if (_paused) Raylib.WaitTime(left);
+            else if (left > AwakeBeforeBeat) Raylib.WaitTime(Math.Min(InputReadInterval, left - AwakeBeforeBeat));
+            else Thread.SpinWait(100);
+        }
+    }
+
+    /// <summary>How long before the beat the wait stops sleeping, in seconds.</summary>
+    private const double AwakeBeforeBeat = 0.0005;
+
+    /// <summary>How often the wait for the beat reads the window's events, in seconds.</summary>
+    private const double InputReadInterval = 0.001;
 
     private void UpdateViewport() => (_offset, _size) =
         Letterbox.Fit((int)MathF.Round(Raylib.GetScreenWidth() * _pixelScale), (int)MathF.Round(Raylib.GetScreenHeight() * _pixelScale));

@@ -17,7 +17,7 @@ public sealed class SilentAudioDevice : IDesktopAudio
         byte[] bytes = File.ReadAllBytes(fullPath);
         float length = HeadlessAssetLoader.WavLength(bytes);
         if (length > 0) return new SilentClip(fullPath, length);
-        Wave wave = Raylib.LoadWaveFromMemory(Path.GetExtension(fullPath).ToLowerInvariant(), bytes);
+        Wave wave = RaylibLog.Load(() => Raylib.LoadWaveFromMemory(Path.GetExtension(fullPath).ToLowerInvariant(), bytes), w => Raylib.IsWaveValid(w));
         if (!Raylib.IsWaveValid(wave)) return null;
         // NOTE: raylib counts frames here (one sample per channel), whatever the field is called.
         length = wave.SampleRate == 0 ? 0 : wave.SampleCount / (float)wave.SampleRate;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Pourly.Engine;
 using Image = Raylib_cs.Image;
 
 namespace Pourly.Desktop;
@@ -21,10 +22,11 @@ public static class WindowIcon
         foreach (int size in Sizes)
         {
             string path = PathFor(resourceRoot, size);
-            Image image = File.Exists(path) ? Raylib.LoadImage(path) : default;
+            Image image = File.Exists(path) ? RaylibLog.Load(() => Raylib.LoadImage(path), i => Raylib.IsImageValid(i)) : default;
             if (!Raylib.IsImageValid(image))
             {
-                errors.WriteLine($"pourly: no window icon at '{path}'");
+                string? why = File.Exists(path) ? Problem(path) : "the file is missing";
+                errors.WriteLine(TerminalText.Escape($"pourly: no window icon at '{path}'{(why == null ? "" : ": " + why)}"));
                 continue;
             }
             // NOTE: the window system takes icons only as 8-bit RGBA.
@@ -35,5 +37,17 @@ public static class WindowIcon
         Image[] array = images.ToArray();
         fixed (Image* first = array) Raylib.SetWindowIcons(first, array.Length);
         foreach (Image image in array) Raylib.UnloadImage(image);
+    }
+
+    private static string? Problem(string path)
+    {
+        try
+        {
+            return PngFile.CheckFile(path) ?? "its picture data is damaged";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 }

@@ -50,10 +50,11 @@ public static class PourlyCommandLine
             },
         };
         var startupProbe = new Option<bool>("--startup-probe") { Hidden = true };
+        var raylibLimiter = new Option<bool>("--raylib-limiter") { Hidden = true };
 
         var root = new RootCommand("Pourly, a liquid-pouring puzzle game")
         {
-            script, headless, fixedStep, seed, dataDir, startupProbe,
+            script, headless, fixedStep, seed, dataDir, startupProbe, raylibLimiter,
         };
         root.SetAction(result => GameLauncher.Run(new RunOptions
         {
@@ -63,6 +64,7 @@ public static class PourlyCommandLine
             Seed = result.GetValue(seed),
             DataDir = result.GetValue(dataDir),
             StartupProbe = result.GetValue(startupProbe),
+            RaylibLimiter = result.GetValue(raylibLimiter),
         }, output, errors, sceneInstead));
 
         var level = new Argument<int>("N")

@@ -93,7 +93,7 @@ public static class ScriptParser
                 command = new ScriptCommand(lineNo, ScriptVerb.TapAt, X: x, Y: y);
                 return null;
             case "key":
-                if (parts.Length != 2 || !TryKey(parts[1], out Key key)) return Fail($"unknown key '{rest}'");
+                if (parts.Length != 2 || !TryKey(parts[1], out Key key)) return Fail($"unknown key '{rest}' (one key name: a letter, a digit, Escape, Enter, Space, Backspace, Tab, an arrow Left/Right/Up/Down, F1 to F12)");
                 command = new ScriptCommand(lineNo, ScriptVerb.Key, Key: key);
                 return null;
             case "pad":
@@ -162,18 +162,29 @@ public static class ScriptParser
     /// <summary>The pad buttons a script may press, as the command names them.</summary>
     public const string PadNames = "A, B, X, Y, Start, Up, Down, Left, Right";
 
-    public static bool TryPad(string name, out PadButton button)
-    {
-        button = PadButton.None;
-        // Names only: a number would parse as an enum value.
-        if (name.Length == 0 || !char.IsAsciiLetter(name[0])) return false;
-        return Enum.TryParse(name, ignoreCase: true, out button) && button != PadButton.None && Enum.IsDefined(button);
-    }
+    /// <summary>One pad button by its own name, in any case; "A,B" or a number is none.</summary>
+    public static bool TryPad(string name, out PadButton button) => TryName(name, PadButton.None, out button);
 
+    /// <summary>
+    /// One named key ("A", "escape", "F11"; a digit "5" is the key D5). Only a key's own name is taken:
+    /// the enum parser would also read "A,B" as the flags of both combined and "12" as the twelfth key.
+    /// </summary>
     public static bool TryKey(string name, out Key key)
     {
-        key = Key.None;
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) name = "D" + name;
-        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
+        return TryName(name, Key.None, out key);
+    }
+
+    /// <summary>The value of <typeparamref name="T"/> whose own name is <paramref name="name"/> (any case), other than <paramref name="none"/>.</summary>
+    private static bool TryName<T>(string name, T none, out T value) where T : struct, Enum
+    {
+        foreach (T candidate in Enum.GetValues<T>())
+        {
+            if (EqualityComparer<T>.Default.Equals(candidate, none) || !string.Equals(candidate.ToString(), name, StringComparison.OrdinalIgnoreCase)) continue;
+            value = candidate;
+            return true;
+        }
+        value = none;
+        return false;
     }
 }

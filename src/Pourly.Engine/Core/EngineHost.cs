@@ -5,9 +5,9 @@ namespace Pourly.Engine;
 /// <summary>
 /// One running game world: its scene, clock, routines, tweens, input and services. A host keeps
 /// no process-wide state, so tests can run several side by side. One frame, in this order:
-///   scene load that finished -> input events -> pending starts -> frame steps -> routines waiting a
-///   frame or seconds -> tweens -> late steps -> draw -> routines waiting for the end of the frame
-///   -> destruction.
+///   scene load that finished -> input events -> answers handed back by workers (MainThread) ->
+///   pending starts -> frame steps -> routines waiting a frame or seconds -> tweens -> late steps ->
+///   draw -> routines waiting for the end of the frame -> destruction.
 /// </summary>
 public sealed class EngineHost
 {
@@ -22,7 +22,7 @@ public sealed class EngineHost
         Time = new GameTime();
         Random = options.Seed is long seed ? new SharedRandom(seed) : new SharedRandom();
         Routines = new RoutineRunner(this);
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(Log);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(Log);
         Assets = options.Assets;
@@ -33,6 +33,7 @@ public sealed class EngineHost
         DataDirectory = options.DataDirectory;
         Input = new InputSystem(this);
         Haptics = new Haptics(Log);
+        MainThread = new MainThreadQueue(() => Time.FrameCount, e => Log.Error($"an answer handed back to the main thread failed: {e}"));
         Window = options.Window ?? new NoWindowMode();
     }
 
@@ -51,6 +52,8 @@ public sealed class EngineHost
     public string DataDirectory { get; }
     public InputSystem Input { get; }
     public Haptics Haptics { get; }
+    /// <summary>Where workers hand their answers back; drained once a frame, after input.</summary>
+    public MainThreadQueue MainThread { get; }
     public IWindowMode Window { get; }
     public Camera Camera { get; } = new();
     public Color ClearColor { get; set; } = Color.Black;
@@ -97,6 +100,7 @@ public sealed class EngineHost
 
         UpdateTransforms();
         Input.Process();
+        MainThread.RunDue();
 
         RunStarts();
 
@@ -208,121 +212,20 @@ public sealed class EngineHost
         return null;
     }
 
-    // ---- transforms, hit testing, drawing ---------------------------------------------
+    // ---- transforms, hit testing, drawing: the walks live in TransformPass, DrawPass and HitTest ----
 
     /// <summary>Brings layouts, canvases and every active node's screen matrix up to date.</summary>
-    public void UpdateTransforms()
-    {
-        Vector2 screen = ScreenSize;
-        Matrix3x2 worldToScreen = Camera.WorldToScreen(screen);
-        IReadOnlyList<Node> roots = Scenes.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            Node root = roots[i];
-            if (!root.ActiveInHierarchy) continue;
-            root.GetComponent<CanvasScaler>()?.Fit(screen, Camera.WorldHeight);
-            Visit(root, worldToScreen, Vector2.Zero, new Vector2(0.5f, 0.5f));
-        }
-    }
-
-    private static void Visit(Node node, in Matrix3x2 parentToScreen, Vector2 parentSize, Vector2 parentPivot)
-    {
-        Vector2 size = node.RectSize(parentSize);
-        Vector2 local = node.LocalPositionIn(parentSize, parentPivot);
-        node.CachedWorld = LocalToParent(node.LocalScale, node.LocalRotation, local) * parentToScreen;
-        node.CachedSize = size;
-        IReadOnlyList<Component> comps = node.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is HorizontalLayout layout && layout.IsActiveAndEnabled) layout.Arrange(size, node.Pivot);
-        IReadOnlyList<Node> children = node.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            Node child = children[i];
-            if (child.ActiveInHierarchy) Visit(child, node.CachedWorld, size, node.Pivot);
-        }
-    }
-
-    /// <summary>Scale, then rotation, then translation, built at once: most nodes are not rotated, and sine and cosine cost.</summary>
-    private static Matrix3x2 LocalToParent(Vector2 scale, float degrees, Vector2 translation)
-    {
-        if (degrees == 0) return new Matrix3x2(scale.X, 0, 0, scale.Y, translation.X, translation.Y);
-        (float sin, float cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
-        return new Matrix3x2(scale.X * cos, scale.X * sin, -scale.Y * sin, scale.Y * cos, translation.X, translation.Y);
-    }
+    public void UpdateTransforms() => TransformPass.Run(Scenes.Roots, ScreenSize, Camera);
 
     private void Draw()
     {
         UpdateTransforms();
-        Renderer.BeginFrame(ClearColor);
-        IReadOnlyList<Node> roots = Scenes.Roots;
-        for (int i = 0; i < roots.Count; i++)
-            if (roots[i].ActiveInHierarchy) DrawNode(roots[i]);
-        Renderer.EndFrame();
-    }
-
-    private void DrawNode(Node node)
-    {
-        IReadOnlyList<Component> comps = node.Components;
-        Mask? mask = null;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            Component c = comps[i];
-            if (c is Mask m && m.IsActiveAndEnabled) mask = m;
-        }
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Graphic g && g.IsActiveAndEnabled && (mask == null || mask.ShowMaskGraphic || g is not Image))
-                g.Draw(Renderer, node.CachedWorld, node.CachedSize, node.Pivot);
-        }
-        if (node.ChildCount == 0) return;
-        mask?.Push(Renderer, node.CachedWorld, node.CachedSize, node.Pivot);
-        IReadOnlyList<Node> children = node.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].ActiveInHierarchy) DrawNode(children[i]);
-        if (mask != null) Renderer.PopMask();
+        DrawPass.Run(Renderer, Scenes.Roots, ClearColor);
     }
 
     /// <summary>The topmost node under a screen point whose graphic catches the pointer.</summary>
-    public Node? Raycast(Vector2 screen)
-    {
-        IReadOnlyList<Node> roots = Scenes.Roots;
-        for (int i = roots.Count - 1; i >= 0; i--)
-        {
-            if (!roots[i].ActiveInHierarchy) continue;
-            Node? hit = RaycastNode(roots[i], screen);
-            if (hit != null) return hit;
-        }
-        return null;
-    }
+    public Node? Raycast(Vector2 screen) => HitTest.Topmost(Scenes.Roots, screen);
 
-    private static Node? RaycastNode(Node node, Vector2 screen)
-    {
-        bool inside = Contains(node, screen);
-        Mask? mask = node.GetComponent<Mask>();
-        if (mask != null && mask.IsActiveAndEnabled && !inside) return null;
-        IReadOnlyList<Node> children = node.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            Node child = children[i];
-            if (!child.ActiveInHierarchy) continue;
-            Node? hit = RaycastNode(child, screen);
-            if (hit != null) return hit;
-        }
-        if (!inside) return null;
-        IReadOnlyList<Component> comps = node.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled) return node;
-        return null;
-    }
-
-    private static bool Contains(Node node, Vector2 screen)
-    {
-        if (!Matrix3x2.Invert(node.CachedWorld, out Matrix3x2 inverse)) return false;
-        Vector2 p = Vector2.Transform(screen, inverse);
-        Vector2 min = -node.CachedSize * node.Pivot;
-        Vector2 max = min + node.CachedSize;
-        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
-    }
 
     public Vector2 ScreenToLocal(Node node, Vector2 screen)
     {
@@ -336,11 +239,11 @@ public sealed class EngineHost
         return Vector2.TransformNormal(delta, inverse);
     }
 
-    /// <summary>Where a node's rectangle centre is on screen (after the last transform pass).</summary>
+    /// <summary>Where a node's rectangle centre is on screen now (no transform pass needed).</summary>
     public Vector2 CentreOnScreen(Node node)
     {
-        Vector2 centre = (new Vector2(0.5f, 0.5f) - node.Pivot) * node.CachedSize;
-        return Vector2.Transform(centre, node.CachedWorld);
+        Vector2 centre = (new Vector2(0.5f, 0.5f) - node.Pivot) * node.Size;
+        return Vector2.Transform(centre, node.WorldMatrix * Camera.WorldToScreen(ScreenSize));
     }
 
     /// <summary>A screen point from canvas design units measured from the canvas's top-left corner.</summary>

@@ -151,18 +151,52 @@ public sealed class Node
         Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f)) *
         Matrix3x2.CreateTranslation(LocalPosition);
 
-    /// <summary>Local-to-world matrix, computed along the parent chain.</summary>
-    public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    /// <summary>Local-to-world matrix along the parent chain, with the rows and canvas above laid out first.</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            SettleAbove();
+            return ChainMatrix();
+        }
+    }
+
+    private Matrix3x2 ChainMatrix() => Parent == null ? LocalMatrix : LocalMatrix * Parent.ChainMatrix();
 
     public Vector2 WorldPosition
     {
         get => WorldMatrix.Translation;
         set
         {
+            SettleAbove();
             if (Parent == null) { LocalPosition = value; return; }
-            Matrix3x2.Invert(Parent.WorldMatrix, out Matrix3x2 inverse);
+            Matrix3x2.Invert(Parent.ChainMatrix(), out Matrix3x2 inverse);
             LocalPosition = Vector2.Transform(value, inverse);
         }
+    }
+
+    /// <summary>
+    /// Applies the canvas fit of the root and the row layouts of every node above this one, root
+    /// first, as the frame's transform pass does. NOTE: a row places its children and a canvas sizes
+    /// itself only when laid out, so without this a world position read right after a row gained a
+    /// child, or the window changed size, would answer where the node was at the last pass.
+    /// </summary>
+    private void SettleAbove()
+    {
+        if (Parent == null)
+        {
+            if (IsSceneRoot && Host != null && _activeInHierarchy)
+                GetComponent<CanvasScaler>()?.Fit(Host.ScreenSize, Host.Camera.WorldHeight);
+            return;
+        }
+        Parent.SettleAbove();
+        Parent.ArrangeRows();
+    }
+
+    private void ArrangeRows()
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is HorizontalLayout row && row.IsActiveAndEnabled) row.Arrange(Size, _pivot);
     }
 
     /// <summary>World rotation in degrees (the sum of the chain's rotations).</summary>

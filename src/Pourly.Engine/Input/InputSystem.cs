@@ -65,6 +65,9 @@ public sealed class InputSystem
     public bool IsKeyDown(Key key) => _down.Contains(key);
     public bool WasKeyPressed(Key key) => _pressedThisFrame.Contains(key);
 
+    /// <summary>Takes a press out of this frame, for a key the window has answered itself.</summary>
+    internal void TakeKeyPress(Key key) => _pressedThisFrame.Remove(key);
+
     /// <summary>A button of pad <paramref name="pad"/> as the window reads it; a button newly down on any pad is a press.</summary>
     public void SetPadButtonDown(int pad, PadButton button, bool down)
     {
@@ -106,6 +109,7 @@ public sealed class InputSystem
         _queuedKeys.Clear();
         foreach (PadButton b in _queuedPad) _padPressedThisFrame.Add(b);
         _queuedPad.Clear();
+        WindowKeys.Apply(this, _host.Window);
         if (_queued.Count > 0) (_position, _isDown) = _queued.Dequeue();
 
         Node? hit = _host.Raycast(_position);

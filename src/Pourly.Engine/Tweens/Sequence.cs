@@ -95,7 +95,8 @@ public sealed class Sequence : Tween
             Entry e = _entries[i];
             if (e.Tween != null)
             {
-                if (local + Epsilon >= e.At) e.Tween.Seek(local - e.At);
+                // A step on an object destroyed since is passed over; the rest of the timeline plays on.
+                if (local + Epsilon >= e.At && !TweenOwner.IsGone(e.Tween.Target)) e.Tween.Seek(local - e.At);
             }
             else if (Passes(e.At, _lastPlayed, played))
             {

@@ -4,7 +4,7 @@ namespace Pourly.Engine;
 /// Runs a host's tweens once a frame. Tweens made while the list is being stepped (say, by a
 /// completion callback) join after the step, so a callback may start or kill tweens safely.
 /// </summary>
-public sealed class TweenRunner
+public sealed class TweenRunner(EngineLog log)
 {
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _joining = new();
@@ -12,13 +12,17 @@ public sealed class TweenRunner
 
     public int Count => _tweens.Count + _joining.Count;
 
+    /// <summary>Runs a tween; it must have an owner (a node or a component, set as its target).</summary>
     public T Add<T>(T tween) where T : Tween
     {
+        if (tween.Target is not (Node or Component))
+            throw new InvalidOperationException("A tween needs an owner: a node or a component to end with.");
         (_stepping ? _joining : _tweens).Add(tween);
         return tween;
     }
 
-    public Sequence Sequence() => Add(new Sequence());
+    /// <summary>A timeline owned by a node or component: it ends with its owner (and is killed by it as a target).</summary>
+    public Sequence Sequence(TweenOwner owner) => Add(new Sequence { Target = owner.Value });
 
     /// <summary>Stops every tween whose target is <paramref name="target"/>; completes them first only if asked.</summary>
     public int Kill(object target, bool complete = false)
@@ -67,7 +71,7 @@ public sealed class TweenRunner
         {
             Tween t = _tweens[i];
             if (!t.IsPlaying || t.InSequence) continue;
-            if (TargetIsGone(t.Target))
+            if (TweenOwner.IsGone(t.Target))
             {
                 t.IsKilled = true; // a tween on a destroyed object ends quietly
                 continue;
@@ -79,7 +83,7 @@ public sealed class TweenRunner
             catch (Exception e)
             {
                 t.IsKilled = true;
-                Console.Error.WriteLine($"error: a tween failed and was stopped: {e.Message}");
+                log.Error($"a tween failed and was stopped: {e.Message}");
             }
         }
         _stepping = false;
@@ -96,11 +100,4 @@ public sealed class TweenRunner
             _joining.Clear();
         }
     }
-
-    private static bool TargetIsGone(object? target) => target switch
-    {
-        Node n => n.IsDestroyed,
-        Component c => c.IsDestroyed,
-        _ => false,
-    };
 }

@@ -18,7 +18,8 @@ public static class TweenSettings
 
     /// <summary>Runs on real time, ignoring the game's time scale.</summary>
     public static T SetUnscaled<T>(this T t, bool unscaled = true) where T : Tween { t.IgnoreTimeScale = unscaled; return t; }
-    public static T SetTarget<T>(this T t, object target) where T : Tween { t.Target = target; return t; }
+    /// <summary>Gives the tween another owner: the one it ends with and is killed by.</summary>
+    public static T SetTarget<T>(this T t, TweenOwner owner) where T : Tween { t.Target = owner.Value; return t; }
     public static T OnStart<T>(this T t, Action callback) where T : Tween { t.StartCallback += callback; return t; }
     public static T OnUpdate<T>(this T t, Action callback) where T : Tween { t.UpdateCallback += callback; return t; }
     public static T OnComplete<T>(this T t, Action? callback) where T : Tween { if (callback != null) t.CompleteCallback += callback; return t; }

@@ -64,23 +64,23 @@ public static class Tweening
         Run(slider.Node, new FloatTween(() => slider.Value, v => slider.Value = v, to), slider, duration);
 
     /// <summary>A float from a fixed start to an end, handed to a setter (targeted at <paramref name="target"/>).</summary>
-    public static FromToTween TweenFloat(this EngineHost host, object target, float from, float to, Action<float> setter, float duration)
+    public static FromToTween TweenFloat(this EngineHost host, TweenOwner target, float from, float to, Action<float> setter, float duration)
     {
-        var t = new FromToTween(from, to, setter) { Target = target, Duration = duration };
+        var t = new FromToTween(from, to, setter) { Target = target.Value, Duration = duration };
         return host.Tweens.Add(t);
     }
 
     /// <summary>An integer from a start to an end, handed to a setter each time it changes.</summary>
-    public static IntTween TweenInt(this EngineHost host, object target, int from, int to, Action<int> setter, float duration)
+    public static IntTween TweenInt(this EngineHost host, TweenOwner target, int from, int to, Action<int> setter, float duration)
     {
-        var t = new IntTween(from, to, setter) { Target = target, Duration = duration };
+        var t = new IntTween(from, to, setter) { Target = target.Value, Duration = duration };
         return host.Tweens.Add(t);
     }
 
     /// <summary>Waits, then calls back (a timer that can be killed with its target).</summary>
-    public static Tween DelayedCall(this EngineHost host, object target, float seconds, Action callback)
+    public static Tween DelayedCall(this EngineHost host, TweenOwner target, float seconds, Action callback)
     {
-        var t = new FromToTween(0, 1, static _ => { }) { Target = target, Duration = seconds };
+        var t = new FromToTween(0, 1, static _ => { }) { Target = target.Value, Duration = seconds };
         t.OnComplete(callback);
         return host.Tweens.Add(t);
     }

@@ -14,6 +14,8 @@ public static class DATA_RESOURCES
         public const string DIALOG_SETTING = BASE + "DialogSetting";
         public const string DIALOG_SHOP = BASE + "DialogShop";
         public const string DIALOG_OPTION = BASE + "DialogOption";
+        /// <summary>The desktop's stand-in video, shown above every screen.</summary>
+        public const string VIDEO_OVERLAY = BASE + "VideoOverlay";
     }
 
     public static class DATA
@@ -23,6 +25,8 @@ public static class DATA_RESOURCES
 
     public static class AUDIO
     {
+        /// <summary>Every sound of the game lies under this folder (effects and music).</summary>
+        public const string FOLDER = "Audios";
         public const string BASE = "Audios/Effect/";
         public const string EFFECT_CLICK = BASE + "click_button";
         public const string EFFECT_CORRECT = BASE + "correct";
@@ -32,5 +36,18 @@ public static class DATA_RESOURCES
         public const string EFFECT_TADA = BASE + "tada";
         public const string EFFECT_COIN_FLY = BASE + "coin_fly";
         public const string EFFECT_COIN_BONUS = BASE + "coins_bonus";
+
+        /// <summary>The effects the game's code plays.</summary>
+        public static readonly string[] EFFECTS =
+            [EFFECT_CLICK, EFFECT_CORRECT, EFFECT_INCORRECT, EFFECT_WATER, EFFECT_TING, EFFECT_TADA, EFFECT_COIN_FLY, EFFECT_COIN_BONUS];
+    }
+
+    /// <summary>Pictures made to be drawn in nine parts; each has its slice border in a .json file beside it.</summary>
+    public static class SLICED
+    {
+        public static readonly IReadOnlySet<string> PICTURES = new HashSet<string>(StringComparer.Ordinal)
+        {
+            "Sprites/UI/button", "Sprites/UI/panel", "Sprites/UI/bar_frame", "Sprites/UI/bar_fill", "Sprites/Board/focus_ring",
+        };
     }
 }

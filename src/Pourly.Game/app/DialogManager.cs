@@ -12,6 +12,8 @@ public sealed class DialogManager : BaseController
     public ObjectTemplate SettingPrefab = null!;
     public ObjectTemplate ShopPrefab = null!;
     public ObjectTemplate OptionPrefab = null!;
+    /// <summary>The short notice line above every stage (wired by the first scene).</summary>
+    public Toast? Toast;
     private DialogLoad? _dialogLoad;
     private DialogSetting? _dialogSetting;
     private DialogShop? _dialogShop;
@@ -37,6 +39,15 @@ public sealed class DialogManager : BaseController
         Popup popup = node.GetComponent<Popup>() ?? throw new InvalidOperationException($"template '{template.Name}' has no dialog on it");
         ListDialogs.Add(popup);
         return popup;
+    }
+
+    /// <summary>
+    /// Brings what a dialog has under way to its end in the record, so a save made now keeps nothing half
+    /// done: a random unlock already paid for is finished (its skin unlocked and chosen). Dialogs stay open.
+    /// </summary>
+    public void SettleBeforeSave()
+    {
+        if (_dialogShop != null && Exists(_dialogShop)) _dialogShop.FinishRunInProgress();
     }
 
     public void HideAllDialog()

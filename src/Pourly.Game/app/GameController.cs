@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.Data;
@@ -35,20 +34,19 @@ public sealed class GameController : BaseController
 
     private static GameController? _gameController;
 
-    /// <summary>The language the device reports (a test may set another).</summary>
-    public static CultureInfo DeviceCulture = CultureInfo.CurrentUICulture;
-
     public static GameController? Instance
     {
         get
         {
-            if (!Exists(_gameController)) _gameController = PourlyGame.Host?.FindObjectOfType<GameController>(includeInactive: true);
+            if (!Exists(_gameController)) _gameController = PourlyGame.InstalledHost?.FindObjectOfType<GameController>(includeInactive: true);
             return _gameController;
         }
     }
 
     internal static void ResetStatics()
     {
+        SCREEN_GRAPHIC_WIDTH = 1080;
+        SCREEN_GRAPHIC_HEIGHT = 1920;
         DialogManager = null!;
         ScreenManager = null!;
         AudioController = null!;
@@ -61,10 +59,9 @@ public sealed class GameController : BaseController
         TimeWarning = 0;
         TimeRWAds = 0;
         _gameController = null;
-        DeviceCulture = CultureInfo.CurrentUICulture;
     }
 
-    private static Vector2 Screen => PourlyGame.Host?.ScreenSize ?? new Vector2(SCREEN_GRAPHIC_WIDTH, SCREEN_GRAPHIC_HEIGHT);
+    private static Vector2 Screen => PourlyGame.InstalledHost?.ScreenSize ?? new Vector2(SCREEN_GRAPHIC_WIDTH, SCREEN_GRAPHIC_HEIGHT);
 
     /// <summary>A tablet-shaped screen: wider than 0.7 of its height.</summary>
     public static bool IsIpad => IsIpadShape(Screen);
@@ -85,7 +82,7 @@ public sealed class GameController : BaseController
     /// <summary>The store's page of this game.</summary>
     public static string LinkGame()
     {
-        BuildSettings s = PourlyGame.Settings;
+        BuildSettings s = PourlyGame.Run.Settings;
         return s.StoreLink.Replace("{id}", Uri.EscapeDataString(s.ApplicationId), StringComparison.Ordinal);
     }
 
@@ -105,7 +102,7 @@ public sealed class GameController : BaseController
         AdsController = Find<AdsController>();
 
         DataGame data = Preference.Instance.DataGame;
-        if (string.IsNullOrEmpty(data.Language)) data.Language = DeviceLanguage.RecordLanguage(DeviceCulture);
+        if (string.IsNullOrEmpty(data.Language)) data.Language = DeviceLanguage.RecordLanguage(PourlyGame.Run.DeviceCulture);
         LocalizationService? service = MonoSingleton<LocalizationService>.Instance;
         if (service != null) service.Localization = data.Language;
     }
@@ -128,7 +125,14 @@ public sealed class GameController : BaseController
         if (TimeRWAds <= 0 && TimeWarning >= 90) WarningAds = true;
     }
 
-    protected override void OnApplicationPause(bool paused) => Preference.Instance.SaveData();
+    protected override void OnApplicationPause(bool paused) => SettleAndSave();
 
-    protected override void OnApplicationQuit() => Preference.Instance.SaveData();
+    protected override void OnApplicationQuit() => SettleAndSave();
+
+    /// <summary>The player may never come back from a pause: what is paid for is delivered before the record is written.</summary>
+    private static void SettleAndSave()
+    {
+        DialogManager?.SettleBeforeSave();
+        Preference.Instance.SaveData();
+    }
 }

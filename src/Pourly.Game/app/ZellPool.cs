@@ -66,7 +66,7 @@ public static class ZellPool
             {
                 if (inactive.Count == 0)
                 {
-                    EngineHost host = PourlyGame.Host ?? throw new InvalidOperationException("no game is running");
+                    EngineHost host = PourlyGame.InstalledHost ?? throw new InvalidOperationException("no game is running");
                     obj = host.Instantiate(prefab, parent);
                     obj.Name = $"{prefab.Name} ({nextId})";
                     nextId++;

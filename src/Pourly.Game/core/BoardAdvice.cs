@@ -22,6 +22,12 @@ public enum BoardAdviceKind
 /// <summary>The verdict on one board, with the first pour of a winning line when there is one.</summary>
 public readonly record struct BoardAdvice(BoardAdviceKind Kind, PourMove Pour = default)
 {
+    /// <summary>
+    /// For a stuck board: one more empty bottle would give a board the solver does not find lost
+    /// (a win, or a search too big to settle). False for every other kind.
+    /// </summary>
+    public bool ExtraBottleHelps { get; init; }
+
     /// <summary>The board can be seen to be lost: nothing to pour, or no win within reach.</summary>
     public bool IsStuck => Kind is BoardAdviceKind.NoPour or BoardAdviceKind.NoWin;
 }

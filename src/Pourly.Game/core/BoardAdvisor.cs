@@ -32,6 +32,21 @@ public sealed class BoardAdvisor
     }
 
     /// <summary>
+    /// The advice on <paramref name="bottles"/>; for a stuck board also whether one more empty bottle
+    /// would get it out (the extra bottle the play screen offers once per attempt).
+    /// </summary>
+    public BoardAdvice AdviseWithExtraBottle(IReadOnlyList<int[]> bottles, int colorCount, int stateBudget = StateBudget)
+    {
+        BoardAdvice advice = Advise(bottles, colorCount, stateBudget);
+        if (!advice.IsStuck) return advice;
+        var more = new List<int[]>(bottles.Count + 1);
+        more.AddRange(bottles);
+        more.Add([BottleRules.Empty, BottleRules.Empty, BottleRules.Empty, BottleRules.Empty]);
+        BoardAdvice withBottle = Advise(more, colorCount, stateBudget);
+        return advice with { ExtraBottleHelps = !withBottle.IsStuck };
+    }
+
+    /// <summary>
     /// Whether the player can pour anything at all. A complete bottle cannot be lifted, so it is never
     /// a source; every other pour the rules allow counts, even one that gets nowhere.
     /// </summary>

@@ -31,8 +31,11 @@ public static class LevelGenerator
     public static LevelInfo GetLevelInfo(int level, SharedRandom random, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(random);
-        var source = new SharedRangeSource(random);
-        return GetLevelInfo(level, ref source, cancel);
+        // A copy of the generator's state, a plain value the scramble keeps in registers; the numbers are
+        // the generator's own. It goes back also when the build is cancelled: the draws made so far are spent.
+        RandomState state = random.State;
+        try { return GetLevelInfo(level, ref state, cancel); }
+        finally { random.State = state; }
     }
 
     /// <summary>The scramble passes a generated level's build costs at least (the draw adds up to 199).</summary>
@@ -69,8 +72,9 @@ public static class LevelGenerator
         ArgumentOutOfRangeException.ThrowIfGreaterThan(size, max);
         var result = new int[size];
         Span<int> pool = max <= 64 ? stackalloc int[max] : new int[max];
-        var source = new SharedRangeSource(random);
-        FillRandomNumbers(result, max, pool, ref source);
+        RandomState state = random.State;
+        FillRandomNumbers(result, max, pool, ref state);
+        random.State = state;
         return result;
     }
 

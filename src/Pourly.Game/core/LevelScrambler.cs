@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using Pourly.Engine;
 
 namespace Pourly.Game.Core;
 
@@ -39,10 +40,13 @@ internal static class LevelScrambler
     // NOTE: kept apart from the stack buffers on purpose. A method with a stack buffer is compiled once and
     // for all without the run-time profile; this one is recompiled with it, which inlines the random draws.
     private static void RunPasses<TRandom>(
-        Span<ushort> board, long passes, Span<sbyte> destinations, Span<sbyte> sources, Span<int> positionOf, ref TRandom random)
+        Span<ushort> board, long passes, Span<sbyte> destinations, Span<sbyte> sources, Span<int> positionOf, ref TRandom source)
         where TRandom : struct, IRangeSource
     {
         int bottles = board.Length;
+        // A local copy: the caller's, reached through a reference, would be stored and reloaded around every
+        // write to the board; the copy's state stays in registers for the whole run of passes.
+        TRandom random = source;
 
         for (long pass = 0; pass < passes; pass++)
         {
@@ -64,6 +68,7 @@ internal static class LevelScrambler
                 TakeTurn(s, open & ~(1u << positionOf[s]), ref open, board, destinations, positionOf, ref random);
             }
         }
+        source = random;
     }
 
     /// <summary>

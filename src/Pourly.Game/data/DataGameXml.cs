@@ -22,6 +22,13 @@ public static class DataGameXml
     // The record is about a kilobyte; anything far larger is not a record.
     private const long MAX_DOCUMENT_CHARS = 1 << 20;
 
+    /// <summary>
+    /// The record is three levels deep (DataGame, TubeStatus, boolean); a few more leave room for a field of a
+    /// later version. Building a tree of deeply nested elements takes time that grows with the square of the
+    /// depth (100,000 levels took 11 s), so a document nested deeper than this is refused before it is built.
+    /// </summary>
+    public const int MAX_ELEMENT_DEPTH = 8;
+
     private static readonly XmlWriterSettings WriterSettings = new()
     {
         Indent = true,
@@ -92,6 +99,11 @@ public static class DataGameXml
         XElement root;
         try
         {
+            if (NestingTooDeep(text, out int depth))
+            {
+                found.Add($"the stored record nests its elements more than {MAX_ELEMENT_DEPTH} deep (found {depth}); the record is 3 deep");
+                return false;
+            }
             using var reader = XmlReader.Create(new StringReader(text.TrimStart('\uFEFF')), ReaderSettings);
             var document = XDocument.Load(reader, LoadOptions.PreserveWhitespace);
             if (document.Root is null)
@@ -115,6 +127,23 @@ public static class DataGameXml
 
         record = ReadRecord(root, found);
         return true;
+    }
+
+    /// <summary>
+    /// One pass of the reader alone, which costs the same at any depth: true as soon as an element lies deeper
+    /// than <see cref="MAX_ELEMENT_DEPTH"/>. A document that cannot be read is left for the real read to report.
+    /// </summary>
+    private static bool NestingTooDeep(string text, out int depth)
+    {
+        depth = 0;
+        using var reader = XmlReader.Create(new StringReader(text.TrimStart('\uFEFF')), ReaderSettings);
+        while (reader.Read())
+        {
+            if (reader.NodeType != XmlNodeType.Element) continue;
+            depth = reader.Depth + 1;
+            if (depth > MAX_ELEMENT_DEPTH) return true;
+        }
+        return false;
     }
 
     private static DataGame ReadRecord(XElement root, List<string> problems)

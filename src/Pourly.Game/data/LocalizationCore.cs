@@ -22,6 +22,9 @@ public sealed class LocalizationCore
     /// <summary>Tables already held against a sibling this run.</summary>
     private readonly HashSet<string> _checkedTables = new(StringComparer.OrdinalIgnoreCase);
     private const int MissingKeysNamed = 5;
+    private readonly HashSet<string> _told = new(StringComparer.Ordinal);
+    /// <summary>The last table's loader failed, and has said so itself.</summary>
+    private bool _loadFailed;
 
     /// <summary>
     /// Settles the starting language at once: the one remembered in <paramref name="store"/>,
@@ -37,9 +40,6 @@ public sealed class LocalizationCore
         _log = log;
         Localization = ReadRemembered() ?? deviceLanguageName;
     }
-
-    /// <summary>The service the game's code reads its words through; set by whoever creates the service.</summary>
-    public static LocalizationCore? Current { get; set; }
 
     /// <summary>Called after every change of language, in subscription order.</summary>
     public event Action? OnChangeLocalization;
@@ -85,21 +85,53 @@ public sealed class LocalizationCore
 
     private void LoadCurrentTable()
     {
-        string? text = LoadTableText();
-        if (text is null)
+        // A table cut short inside a character ends in a broken one: what comes before it is still the table,
+        // and the keys it lost are told below like any others.
+        string? text = LoadTableText()?.TrimEnd('\uFFFD');
+        string? notText = text is null ? null : NotText(text);
+        if (text is null || notText != null)
         {
+            bool offered = TextData.LangIndex(_localization) != 0 || _localization == DefaultLocalizationName;
             if (_localization != DefaultLocalizationName)
             {
+                // A language the game offers comes with a table: one missing or damaged is a broken install, and
+                // is said. Any other name (a device language the game has no words for) quietly falls back.
+                if (notText != null) TellOnce(NotTextLine(_localization, notText));
+                else if (offered && !_loadFailed) TellOnce($"the text table {LocalizationFilePath} is missing; English is shown instead");
                 Localization = DefaultLocalizationName;
                 return;
             }
             // No language to fall back on: lookups show their missing-key texts.
-            _log?.Invoke($"the text table {LocalizationFilePath} is missing");
+            TellOnce(notText != null ? NotTextLine(_localization, notText) : $"the text table {LocalizationFilePath} is missing");
             _localizationLibrary = new Dictionary<string, string>(StringComparer.Ordinal);
             return;
         }
         _localizationLibrary = LocalizationTable.ParseLocalizeFile(CSVReader.SplitCsvGrid(text), _log);
         TellIfIncomplete(_localizationLibrary);
+    }
+
+    /// <summary>The one line for a table of <paramref name="language"/> that is not text, the same wherever it is found.</summary>
+    private static string NotTextLine(string language, string notText) =>
+        string.Equals(language, DefaultLocalizationName, StringComparison.Ordinal)
+            ? $"the text table {LocalizationPath}{language} is {notText}; its labels show \"{string.Format(LocalizationTable.MISSING_KEY_FORMAT, "key")}\""
+            : $"the text table {LocalizationPath}{language} is {notText}; English is shown instead";
+
+    /// <summary>A table is loaded again at every change of language (twice at start): what is wrong with it is said once a run.</summary>
+    private void TellOnce(string line)
+    {
+        if (_told.Add(line)) _log?.Invoke(line);
+    }
+
+    /// <summary>
+    /// Why a table's text is not text at all, or null. A table is UTF-8 text: bytes that are not decode to the
+    /// replacement character, and no table holds a NUL. Parsed anyway, such a file gives hundreds of keys of raw
+    /// bytes and a duplicate-key line for many of them.
+    /// </summary>
+    private static string? NotText(string text)
+    {
+        int bad = text.IndexOfAny(['\uFFFD', '\0']);
+        if (bad < 0) return null;
+        return text[bad] == '\0' ? "not text (it holds NUL bytes)" : "not UTF-8 text (it holds bytes that are no UTF-8 character)";
     }
 
     /// <summary>
@@ -122,6 +154,12 @@ public sealed class LocalizationCore
             return; // no sibling to compare with: nothing can be said
         }
         if (siblingText is null) return;
+        if (NotText(siblingText) is string damaged)
+        {
+            // No measure for this table, but a damaged table of the install all the same: told now, once.
+            TellOnce(NotTextLine(sibling, damaged));
+            return;
+        }
         var expected = LocalizationTable.ParseLocalizeFile(CSVReader.SplitCsvGrid(siblingText), log: null);
         var missing = expected.Keys.Where(key => !table.ContainsKey(key)).ToList();
         if (missing.Count == 0) return;
@@ -132,6 +170,7 @@ public sealed class LocalizationCore
 
     private string? LoadTableText()
     {
+        _loadFailed = false;
         if (!IsTableName(_localization))
         {
             _log?.Invoke($"\"{_localization}\" is not a language name; treated as a language without a table");
@@ -143,6 +182,7 @@ public sealed class LocalizationCore
         }
         catch (Exception error)
         {
+            _loadFailed = true;
             _log?.Invoke($"the text table {LocalizationFilePath} could not be loaded: {error.Message}");
             return null;
         }

@@ -11,6 +11,9 @@ public sealed class LocalizationService : MonoSingleton<LocalizationService>
     public const string DefaultLocalizationName = LocalizationCore.DefaultLocalizationName;
     public static string LocalizationPath = LocalizationCore.LocalizationPath;
 
+    /// <summary>A new run starts from the launch value.</summary>
+    internal static void ResetLocalizationPath() => LocalizationPath = LocalizationCore.LocalizationPath;
+
     private LocalizationCore _core = null!;
 
     public LocalizationCore Core => _core;
@@ -18,11 +21,11 @@ public sealed class LocalizationService : MonoSingleton<LocalizationService>
     protected override void Awake()
     {
         EngineHost host = Host;
-        string device = DeviceLanguage.PlatformName(App.GameController.DeviceCulture);
-        // A language without a table falls back to English: that is the design, not an error.
-        _core = new LocalizationCore(path => host.Resources.LoadText(path, reportMissing: path.EndsWith("/English", StringComparison.Ordinal)),
+        string device = DeviceLanguage.PlatformName(PourlyGame.Run.DeviceCulture);
+        // The language logic says itself which missing tables matter (a device language without one falls back quietly).
+        _core = new LocalizationCore(path => host.Resources.LoadText(path, reportMissing: false),
             host.Preferences, device, host.Log.Error);
-        LocalizationCore.Current = _core;
+        PourlyGame.Run.Text = _core;
         _core.OnChangeLocalization += ApplyFont;
         ApplyFont();
     }
@@ -49,6 +52,6 @@ public sealed class LocalizationService : MonoSingleton<LocalizationService>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (LocalizationCore.Current == _core) LocalizationCore.Current = null;
+        if (PourlyGame.CurrentRun is { } run && run.Text == _core) run.Text = null;
     }
 }

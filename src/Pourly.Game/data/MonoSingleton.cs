@@ -17,7 +17,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
         {
             if (s_IsDestroyed) return null;
             if (s_Instance != null) return s_Instance;
-            EngineHost? host = PourlyGame.Host;
+            EngineHost? host = PourlyGame.InstalledHost;
             if (host == null) return null;
             s_Instance = host.FindObjectOfType<T>(includeInactive: true);
             if (s_Instance != null) return s_Instance;

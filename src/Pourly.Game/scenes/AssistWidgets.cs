@@ -32,7 +32,7 @@ public static class AssistWidgets
         KeyboardFocus focus = playArea.AddComponent<KeyboardFocus>();
         focus.PlayController = play;
         // Above the bottles and the floating copy.
-        focus.Ring = Ui.Picture(host, "FocusRing", playArea, "Sprites/Board/focus_ring", 220, 520, 0, 0, new Color(1f, 0.95f, 0.6f));
+        focus.Ring = Ui.Picture(host, "FocusRing", playArea, "Sprites/Board/focus_ring", width: 220, height: 520, color: new Color(1f, 0.95f, 0.6f));
 
         PlayKeys keys = stage.AddComponent<PlayKeys>();
         keys.UiPlay = hud;
@@ -56,7 +56,7 @@ public static class AssistWidgets
 
         // Inside the copy's glass, after its bands and wave, so the glass's mask clips them too.
         BottleTemp copy = play.BottleTemp;
-        Node over = Ui.Node("Symbols", copy.ImageWaters[0].Node.Parent!, 0, 0);
+        Node over = Ui.Node("Symbols", copy.ImageWaters[0].Node.Parent!, width: 0, height: 0);
         CopySymbols copySymbols = over.AddComponent<CopySymbols>();
         copySymbols.Copy = copy;
         for (int i = 0; i < 4; i++) copySymbols.Symbols[i] = Symbol(host, over);
@@ -64,7 +64,7 @@ public static class AssistWidgets
 
     private static Image Symbol(EngineHost host, Node parent)
     {
-        Image symbol = Ui.Node("Symbol", parent, BoardSymbols.SIZE, BoardSymbols.SIZE).Image(host, BoardSymbols.SpritePath(0));
+        Image symbol = Ui.Node("Symbol", parent, width: BoardSymbols.SIZE, height: BoardSymbols.SIZE).Image(host, BoardSymbols.SpritePath(0));
         symbol.Node.SetActive(false);
         return symbol;
     }
@@ -72,33 +72,47 @@ public static class AssistWidgets
     private static Button BuildHintButton(EngineHost host, Node hudNode)
     {
         // In the top bar between the level box and the replay button, clear of the board.
-        Button button = Ui.RoundButton(host, "ButtonHint", hudNode, 120, 0, 0, Ui.Orange, "Sprites/UI/icon_hint");
+        Button button = Ui.RoundButton(host, "ButtonHint", hudNode, diameter: 120, x: 0, y: 0, color: Ui.Orange, icon: "Sprites/UI/icon_hint");
         button.Node.Anchor(1, 1, -265, -110);
         // The caption sits on a dark tab of its own, so it reads over any background.
-        Node tab = Ui.Node("HintTab", button.Node, 210, 46, 0, -86);
+        Node tab = Ui.Node("HintTab", button.Node, width: 210, height: 46, y: -86);
         tab.Image(host, "Sprites/UI/button", new Color(0.08f, 0.09f, 0.18f, 0.6f));
-        Ui.Label("TextHint", tab, "", 32, 196, 40, 0, 1, Color.White, key: "hint");
+        Ui.Label("TextHint", tab, "", fontSize: 32, width: 196, height: 40, y: 1, color: Color.White, key: "hint");
         return button;
     }
 
     private static StuckBanner BuildBanner(EngineHost host, UIPlay hud, PlayController play)
     {
-        Node notice = Ui.Node("StuckNotice", hud.Node, 780, 150).Anchor(0.5f, 1, 0, -320);
+        Node notice = Ui.Node("StuckNotice", hud.Node, width: 900, height: 150).Anchor(0.5f, 1, 0, -320);
         StuckBanner banner = notice.AddComponent<StuckBanner>();
-        Node panel = Ui.Node("Panel", notice, 780, 150);
+        Node panel = Ui.Node("Panel", notice, width: 900, height: 150);
         panel.Image(host, "Sprites/UI/button", new Color(0.10f, 0.11f, 0.24f, 0.93f));
-        TextLabel text = Ui.Label("TextStuck", panel, "", 42, 700, 124, 0, 2, Color.White, key: StuckBanner.KEY_NO_POUR, shadow: true);
+        TextLabel text = Ui.Label("TextStuck", panel, "", fontSize: 42, width: 840, height: 124, y: 2, color: Color.White, shadow: true);
+        banner.Text = text.Node.AddComponent<StuckNoticeText>();
+        banner.Text.Key = StuckBanner.KEY_NO_POUR;
         banner.PlayController = play;
         banner.Panel = panel;
-        banner.Text = text.Node.GetComponent<Data.UILocalization>()!;
         banner.ButtonReplay = hud.ButtonReplay;
         banner.ButtonUndo = hud.ButtonUndo;
+        banner.ButtonMoreBotte = hud.ButtonMoreBotte;
+
+        // The halos lie under every control of the HUD, so each shows only round its own button.
+        Node halos = Ui.Fill("StuckHalos", hud.Node);
+        halos.SetSiblingIndex(0);
+        banner.Halos = [Halo(host, halos, hud.ButtonUndo), Halo(host, halos, hud.ButtonMoreBotte), Halo(host, halos, hud.ButtonReplay)];
         return banner;
+    }
+
+    private static ButtonHalo Halo(EngineHost host, Node parent, Button target)
+    {
+        Node n = Ui.Node("Halo" + target.Node.Name, parent, width: 0, height: 0);
+        Image image = n.Image(host, null);
+        return n.AddComponent(new ButtonHalo { Target = target, Halo = image });
     }
 
     private static HintMarker BuildMarker(EngineHost host, Node playArea, PlayController play)
     {
-        Node glow = Ui.Node("HintGlow", playArea, 300, 580);
+        Node glow = Ui.Node("HintGlow", playArea, width: 300, height: 580);
         // Under the board, so the glow shows round the bottle's edges.
         glow.SetSiblingIndex(0);
         Image image = glow.Image(host, "Sprites/Board/hint_glow", new Color(1f, 0.86f, 0.32f));

@@ -19,13 +19,13 @@ public static class BottleWidgets
 
     public static Bottle Build(EngineHost host, string name, Node parent, int id)
     {
-        Node node = Ui.Node(name, parent, WIDTH, HEIGHT);
-        Image hover = Ui.Picture(host, "Hover", node, "Sprites/Board/hover", 220, 74, 0, -214, new Color(1f, 1f, 0.9f, 0.85f));
+        Node node = Ui.Node(name, parent, width: WIDTH, height: HEIGHT);
+        Image hover = Ui.Picture(host, "Hover", node, "Sprites/Board/hover", width: 220, height: 74, y: -214, color: new Color(1f, 1f, 0.9f, 0.85f));
         hover.Node.SetActive(false);
-        Ui.Picture(host, "Shadow", node, "Sprites/Board/shadow", 170, 44, 0, -214, new Color(0, 0, 0, 0.45f));
+        Ui.Picture(host, "Shadow", node, "Sprites/Board/shadow", width: 170, height: 44, y: -214, color: new Color(0, 0, 0, 0.45f));
         Bottle bottle = node.AddComponent<Bottle>();
         Fill(host, bottle, node, contentPivotAtMouth: false);
-        Node hit = Ui.Node("Hit", node, WIDTH + 16, HEIGHT + 180, 0, 70);
+        Node hit = Ui.Node("Hit", node, width: WIDTH + 16, height: HEIGHT + 180, y: 70);
         hit.Image(host, null, new Color(1, 1, 1, 0), raycast: true);
         bottle.Button = node.AddComponent<Button>();
         bottle.ImageHover = hover;
@@ -35,8 +35,8 @@ public static class BottleWidgets
 
     public static BottleTemp BuildTemp(EngineHost host, Node parent)
     {
-        Node node = Ui.Node("BottleTemp", parent, WIDTH, HEIGHT);
-        Node stream = Ui.Node("WaterLine", node, 5, 0, 0, MOUTH_Y - 6);
+        Node node = Ui.Node("BottleTemp", parent, width: WIDTH, height: HEIGHT);
+        Node stream = Ui.Node("WaterLine", node, width: 5, height: 0, y: MOUTH_Y - 6);
         stream.Pivot = new Vector2(0.5f, 1f);
         stream.LocalScale = new Vector2(3f, 1.33f);
         Image streamImage = stream.Image(host, "Sprites/Board/stream");
@@ -57,7 +57,7 @@ public static class BottleWidgets
 
     private static Node Fill(EngineHost host, Bottle bottle, Node node, bool contentPivotAtMouth)
     {
-        Node content = Ui.Node("RectContent", node, WIDTH, HEIGHT);
+        Node content = Ui.Node("RectContent", node, width: WIDTH, height: HEIGHT);
         if (contentPivotAtMouth)
         {
             // Its rectangle stays where the bottle is; only the point it turns about moves up to the mouth.
@@ -65,12 +65,12 @@ public static class BottleWidgets
             content.AnchoredPosition = new Vector2(0, MOUTH_Y);
         }
         // Anchored at the content's centre, so they sit on the glass whatever its pivot.
-        Node mask = Ui.Node("Mask", content, WIDTH, HEIGHT);
+        Node mask = Ui.Node("Mask", content, width: WIDTH, height: HEIGHT);
         bottle.ImageMask = mask.Image(host, "Sprites/Tubes/tube_0_mask");
         mask.AddComponent<Mask>();
         for (int i = 0; i < 4; i++)
         {
-            Node layer = Ui.Node("Water" + i, mask, 150, Bottle.LAYER_HEIGHT + 2, 0, Bottle.LayerTops[i]);
+            Node layer = Ui.Node("Water" + i, mask, width: 150, height: Bottle.LAYER_HEIGHT + 2, y: Bottle.LayerTops[i]);
             layer.Pivot = new Vector2(0.5f, 1f);
             Image image = layer.Image(host, "Sprites/Board/layer");
             image.Type = ImageType.Filled;
@@ -78,22 +78,22 @@ public static class BottleWidgets
             bottle.ImageWaters[i] = image;
         }
         bottle.RectContent = content;
-        bottle.ImageOutFit = Ui.Node("OutFit", content, WIDTH, HEIGHT).Image(host, "Sprites/Tubes/tube_0_normal");
+        bottle.ImageOutFit = Ui.Node("OutFit", content, width: WIDTH, height: HEIGHT).Image(host, "Sprites/Tubes/tube_0_normal");
         return mask;
     }
 
     private static WaterEffect BuildWave(EngineHost host, Node mask)
     {
-        Node wave = Ui.Node("WaterEffect", mask, 256, 36);
+        Node wave = Ui.Node("WaterEffect", mask, width: 256, height: 36);
         wave.Pivot = new Vector2(0.5f, 0.72f);
         WaterEffect effect = wave.AddComponent<WaterEffect>();
-        effect.ImageWave1 = Ui.Picture(host, "ImageWave1", wave, "Sprites/Board/wave", 256, 36);
-        effect.ImageWave2 = Ui.Picture(host, "ImageWave2", wave, "Sprites/Board/wave", 256, 36);
-        Node bubbles = Ui.Node("BubbleParrent", wave, 120, 60, 0, -40);
+        effect.ImageWave1 = Ui.Picture(host, "ImageWave1", wave, "Sprites/Board/wave", width: 256, height: 36);
+        effect.ImageWave2 = Ui.Picture(host, "ImageWave2", wave, "Sprites/Board/wave", width: 256, height: 36);
+        Node bubbles = Ui.Node("BubbleParrent", wave, width: 120, height: 60, y: -40);
         effect.BubbleParrent = bubbles;
-        effect.ImageCircle1 = Ui.Picture(host, "ImageCircle1", bubbles, "Sprites/Board/bubble", 18, 18, -30, -10, new Color(1, 1, 1, 0.7f));
-        effect.ImageCircle2 = Ui.Picture(host, "ImageCircle2", bubbles, "Sprites/Board/bubble", 12, 12, 14, -30, new Color(1, 1, 1, 0.6f));
-        effect.ImageCircle3 = Ui.Picture(host, "ImageCircle3", bubbles, "Sprites/Board/bubble", 14, 14, 36, 0, new Color(1, 1, 1, 0.6f));
+        effect.ImageCircle1 = Ui.Picture(host, "ImageCircle1", bubbles, "Sprites/Board/bubble", width: 18, height: 18, x: -30, y: -10, color: new Color(1, 1, 1, 0.7f));
+        effect.ImageCircle2 = Ui.Picture(host, "ImageCircle2", bubbles, "Sprites/Board/bubble", width: 12, height: 12, x: 14, y: -30, color: new Color(1, 1, 1, 0.6f));
+        effect.ImageCircle3 = Ui.Picture(host, "ImageCircle3", bubbles, "Sprites/Board/bubble", width: 14, height: 14, x: 36, color: new Color(1, 1, 1, 0.6f));
         wave.SetActive(false);
         return effect;
     }

@@ -25,11 +25,11 @@ public static class DialogTemplates
         Image background = Ui.Fill("ImageBackground", group).Image(host, "Sprites/UI/splash");
         background.Envelope = true;
         dialog.ImageBackground = background;
-        Image logo = Ui.Picture(host, "Logo", group, "Sprites/UI/logo", 760, 316, 0, 180);
+        Image logo = Ui.Picture(host, "Logo", group, "Sprites/UI/logo", width: 760, height: 316, y: 180);
         logo.Node.Anchor(0.5f, 0.5f, 0, 200);
         logo.Node.AddComponent<Pulse>().Duration = 1.2f;
-        Ui.Label("Tagline", group, "", 56, 900, 90, 0, -20, new Color(1, 1, 1, 0.92f), key: "loading_tagline", shadow: true);
-        TextLabel loading = Ui.Label("Loading", group, "", 44, 600, 70, 0, 0, new Color(1, 1, 1, 0.8f), key: "loading");
+        Ui.Label("Tagline", group, "", fontSize: 56, width: 900, height: 90, y: -20, color: new Color(1, 1, 1, 0.92f), key: "loading_tagline", shadow: true);
+        TextLabel loading = Ui.Label("Loading", group, "", fontSize: 44, width: 600, height: 70, color: new Color(1, 1, 1, 0.8f), key: "loading");
         loading.Node.Anchor(0.5f, 0f, 0, 220);
         Pulse blink = loading.Node.AddComponent<Pulse>();
         blink.Fade = true;
@@ -43,16 +43,16 @@ public static class DialogTemplates
         var root = new Node(name);
         root.Stretch();
         Image backdrop = root.Image(host, "Sprites/UI/backdrop", new Color(0.02f, 0.02f, 0.08f, 0.62f), raycast: true);
-        Node group = Ui.Node("Group", root, w, h);
+        Node group = Ui.Node("Group", root, width: w, height: h);
         group.Image(host, "Sprites/UI/panel", PanelColor, raycast: true);
-        Node header = Ui.Node("Header", group, w - 80, 130).Anchor(0.5f, 1f, 0, -95);
+        Node header = Ui.Node("Header", group, width: w - 80, height: 130).Anchor(0.5f, 1f, 0, -95);
         header.Image(host, "Sprites/UI/button", HeaderColor);
-        title = Ui.Label("TextTitle", header, "", 64, w - 240, 110, 0, 4, Color.White, key: titleKey, shadow: true);
+        title = Ui.Label("TextTitle", header, "", fontSize: 64, width: w - 240, height: 110, y: 4, color: Color.White, key: titleKey, shadow: true);
         return (root, group, backdrop);
     }
 
     private static Button CloseButton(EngineHost host, Node group) =>
-        Ui.RoundButton(host, "ButtonClose", group, 112, 0, 0, Ui.Red, "Sprites/UI/icon_close").Node.Anchor(1f, 1f, -40, -40).GetComponent<Button>()!;
+        Ui.RoundButton(host, "ButtonClose", group, diameter: 112, x: 0, y: 0, color: Ui.Red, icon: "Sprites/UI/icon_close").Node.Anchor(1f, 1f, -40, -40).GetComponent<Button>()!;
 
     public static Node Option(EngineHost host)
     {
@@ -60,11 +60,11 @@ public static class DialogTemplates
         DialogOption d = root.AddComponent<DialogOption>();
         d.Group = group;
         d.BackgroundBlur = backdrop;
-        d.ButtonSetting = Ui.Button(host, "ButtonSetting", group, 640, 140, 0, 190, Ui.Blue, "Sprites/UI/icon_settings", "settings");
-        d.ButtonShop = Ui.Button(host, "ButtonShop", group, 640, 140, 0, 20, Ui.Purple, "Sprites/UI/icon_shop", "shop");
-        d.ImageWarning = Ui.Picture(host, "ImageWarning", d.ButtonShop.Node, "Sprites/UI/badge", 60, 60, 300, 55);
-        d.ButtonRate = Ui.Button(host, "ButtonRate", group, 640, 140, 0, -150, Ui.Orange, "Sprites/UI/icon_rate", "rate_us");
-        d.ButtonClose = Ui.Button(host, "ButtonClose", group, 640, 140, 0, -330, Ui.Green, "Sprites/UI/icon_next", "resume");
+        d.ButtonSetting = Ui.Button(host, "ButtonSetting", group, width: 640, height: 140, x: 0, y: 190, color: Ui.Blue, icon: "Sprites/UI/icon_settings", key: "settings");
+        d.ButtonShop = Ui.Button(host, "ButtonShop", group, width: 640, height: 140, x: 0, y: 20, color: Ui.Purple, icon: "Sprites/UI/icon_shop", key: "shop");
+        d.ImageWarning = Ui.Picture(host, "ImageWarning", d.ButtonShop.Node, "Sprites/UI/badge", width: 60, height: 60, x: 300, y: 55);
+        d.ButtonRate = Ui.Button(host, "ButtonRate", group, width: 640, height: 140, x: 0, y: -150, color: Ui.Orange, icon: "Sprites/UI/icon_rate", key: "rate_us");
+        d.ButtonClose = Ui.Button(host, "ButtonClose", group, width: 640, height: 140, x: 0, y: -330, color: Ui.Green, icon: "Sprites/UI/icon_next", key: "resume");
         FocusWidgets.Attach(host, root, start: d.ButtonSetting, back: d.ButtonClose);
         return root;
     }
@@ -88,15 +88,16 @@ public static class DialogTemplates
         d.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
         d.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
 
-        float y = 270;
+        const float firstRow = 270;
+        float y = firstRow;
         (d.ButtonSound, d.TextOnOffSound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", y);
         (d.ButtonVibrate, d.TextOnOffVibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", y -= SETTING_PITCH);
 
         RowIcon(host, group, "IconLanguage", "Sprites/UI/icon_language", y -= SETTING_PITCH);
         TextLabel language = RowLabel(group, "LabelLanguage", "language", 230, y);
-        d.ButtonLANG = Ui.Button(host, "ButtonLANG", group, 400, 120, 200, y, Ui.Purple);
-        d.CurrentLANG = Ui.Label("CurrentLANG", d.ButtonLANG.Node, "", 44, 320, 90, -20, 4, Color.White, shadow: true);
-        Ui.Picture(host, "Arrow", d.ButtonLANG.Node, "Sprites/UI/icon_next", 44, 44, 165, 3);
+        d.ButtonLANG = Ui.Button(host, "ButtonLANG", group, width: 400, height: 120, x: 200, y: y, color: Ui.Purple);
+        d.CurrentLANG = Ui.Label("CurrentLANG", d.ButtonLANG.Node, "", fontSize: 44, width: 320, height: 90, x: -20, y: 4, color: Color.White, shadow: true);
+        Ui.Picture(host, "Arrow", d.ButtonLANG.Node, "Sprites/UI/icon_next", width: 44, height: 44, x: 165, y: 3);
 
         TextLabel symbols = FlagRow<SymbolSwitch>(host, group, "Symbols", "color_symbols", "Sprites/UI/icon_symbols", y -= SETTING_PITCH, out TextLabel symbolsState);
         TextLabel fast = FlagRow<FastPourSwitch>(host, group, "FastPours", "fast_pours", "Sprites/UI/icon_fast", y -= SETTING_PITCH, out TextLabel fastState);
@@ -109,7 +110,8 @@ public static class DialogTemplates
         labels.StateWords = [d.TextOnOffSound, d.TextOnOffVibrate, null, symbolsState, fastState, fullState];
         labels.Neighbours = [null, null, d.ButtonLANG.Node, null, null, null];
 
-        d.GoChooseLANG = LanguageList(host, group, out d.ButtonsChooseLANG);
+        // The list covers the rows, the last one included, and leaves the title in view.
+        d.GoChooseLANG = LanguageList(host, group, (firstRow + y) / 2, out d.ButtonsChooseLANG);
         FocusWidgets.Attach(host, root, start: d.ButtonSound, back: d.ButtonClose);
         // The open list keeps the ring to its languages; going back closes the list, not the dialog.
         FocusWidgets.Attach(host, d.GoChooseLANG.Node, back: d.GoChooseLANG);
@@ -119,13 +121,13 @@ public static class DialogTemplates
     private static TextLabel Label(Node group, string name) => group.Find(name)!.GetComponent<TextLabel>()!;
 
     private static TextLabel RowLabel(Node group, string name, string key, float width, float y) =>
-        Ui.Label(name, group, "", SETTING_LABEL_SIZE, width, 112, SETTING_LABEL_LEFT + width / 2, y, Ui.Ink, TextAlign.Left, key: key);
+        Ui.Label(name, group, "", fontSize: SETTING_LABEL_SIZE, width: width, height: 112, x: SETTING_LABEL_LEFT + width / 2, y: y, color: Ui.Ink, align: TextAlign.Left, key: key);
 
     internal static void RowIcon(EngineHost host, Node group, string name, string icon, float y)
     {
-        Node badge = Ui.Node(name, group, 84, 84, -358, y);
+        Node badge = Ui.Node(name, group, width: 84, height: 84, x: -358, y: y);
         badge.Image(host, "Sprites/UI/button_round", Ui.Blue);
-        Ui.Picture(host, "Icon", badge, icon, 52, 52, 0, 3);
+        Ui.Picture(host, "Icon", badge, icon, width: 52, height: 52, y: 3);
     }
 
     /// <summary>A settings row: icon, name, the state word and the switch, whose own image shows the switch picture.</summary>
@@ -133,8 +135,10 @@ public static class DialogTemplates
     {
         RowIcon(host, group, "Icon" + name, icon, y);
         RowLabel(group, "Label" + name, key, 280, y);
-        TextLabel state = Ui.Label("TextOnOff" + name, group, "", 42, 200, 90, 115, y, Ui.Ink, TextAlign.Right);
-        Node n = Ui.Node("Button" + name, group, 180, 100, 320, y);
+        // The state word ends clear of the switch by more than the focus ring stands out round it;
+        // the switch, ring included, stays inside the panel.
+        TextLabel state = Ui.Label("TextOnOff" + name, group, "", fontSize: 42, width: 200, height: 90, x: 110, y: y, color: Ui.Ink, align: TextAlign.Right);
+        Node n = Ui.Node("Button" + name, group, width: 180, height: 100, x: 330, y: y);
         n.Image(host, "Sprites/UI/switch_on", raycast: true);
         Button button = n.AddComponent<Button>();
         n.AddComponent<AdditionButton>().EffectType = AdditionButton.EFFECT_TYPE.NOEFF;
@@ -164,7 +168,7 @@ public static class DialogTemplates
     /// </summary>
     private const float LANGUAGE_PITCH = 100;
 
-    private static Button LanguageList(EngineHost host, Node group, out Button[] buttons)
+    private static Button LanguageList(EngineHost host, Node group, float centreY, out Button[] buttons)
     {
         Node list = Ui.Fill("GoChooseLANG", group);
         list.Image(host, "Sprites/UI/panel", new Color(0.12f, 0.12f, 0.22f, 0.55f), raycast: true);
@@ -172,7 +176,7 @@ public static class DialogTemplates
         panel.PressedTint = Color.White;
         panel.HoverTint = Color.White;
         string[] languages = TextData.LANGUAGE;
-        Node box = Ui.Node("Languages", list, 640, LANGUAGE_PITCH * languages.Length + 50);
+        Node box = Ui.Node("Languages", list, width: 640, height: LANGUAGE_PITCH * languages.Length + 50, y: centreY);
         box.Image(host, "Sprites/UI/panel", PanelColor, raycast: true);
         buttons = new Button[languages.Length];
         LanguageMark mark = box.AddComponent<LanguageMark>();
@@ -183,13 +187,13 @@ public static class DialogTemplates
         float top = (languages.Length - 1) * LANGUAGE_PITCH / 2f;
         for (int i = 0; i < languages.Length; i++)
         {
-            Button b = Ui.Button(host, "ButtonsChooseLANG" + i, box, 540, 88, 0, top - i * LANGUAGE_PITCH, mark.PlainColor);
-            TextLabel name = Ui.Label("Text", b.Node, "", 44, 360, 72, 0, 3, Ui.Ink, key: "lang_" + languages[i].ToLowerInvariant());
+            Button b = Ui.Button(host, "ButtonsChooseLANG" + i, box, width: 540, height: 88, x: 0, y: top - i * LANGUAGE_PITCH, color: mark.PlainColor);
+            TextLabel name = Ui.Label("Text", b.Node, "", fontSize: 44, width: 360, height: 72, y: 3, color: Ui.Ink, key: "lang_" + languages[i].ToLowerInvariant());
             name.Font = host.Resources.LoadFont(LanguageFonts.PathFor(languages[i]));
             // The current language: a check mark at the button's right end, on a deeper tint.
-            Node check = Ui.Node("ImageCheck", b.Node, 64, 64, 220, 0);
+            Node check = Ui.Node("ImageCheck", b.Node, width: 64, height: 64, x: 220);
             check.Image(host, "Sprites/UI/button_round", Ui.Green);
-            Ui.Picture(host, "Mark", check, "Sprites/UI/icon_check", 40, 40, 0, 2);
+            Ui.Picture(host, "Mark", check, "Sprites/UI/icon_check", width: 40, height: 40, y: 2);
             mark.Checks[i] = check;
             mark.Backgrounds[i] = b.Node.GetComponent<Image>()!;
             buttons[i] = b;
@@ -207,7 +211,7 @@ public static class DialogTemplates
         var root = new Node("DialogShop");
         root.Stretch();
         Image backdrop = root.Image(host, "Sprites/UI/backdrop", new Color(0.02f, 0.02f, 0.08f, 0.62f), raycast: true);
-        Node group = Ui.Node("Group", root, 960, 1240, 0, -40);
+        Node group = Ui.Node("Group", root, width: 960, height: 1240, y: -40);
         DialogShop d = root.AddComponent<DialogShop>();
         d.Group = group;
         d.BackgroundBlur = backdrop;
@@ -217,13 +221,13 @@ public static class DialogTemplates
         d.ButtonThemes = Tab(host, group, "ButtonThemes", 60, DialogShop.TAB_DOWN, Ui.Blue, "themes");
         Ui.Fill("Body", group).Image(host, "Sprites/UI/panel", PanelColor, raycast: true);
 
-        d.ButtonHome = Ui.RoundButton(host, "ButtonHome", group, 112, 430, 600, Ui.Red, "Sprites/UI/icon_close");
-        d.TextTitle = Ui.Label("TextTitle", group, "", 62, 520, 96, -170, 530, Ui.Ink, TextAlign.Left);
+        d.ButtonHome = Ui.RoundButton(host, "ButtonHome", group, diameter: 112, x: 430, y: 600, color: Ui.Red, icon: "Sprites/UI/icon_close");
+        d.TextTitle = Ui.Label("TextTitle", group, "", fontSize: 62, width: 520, height: 96, x: -170, y: 530, color: Ui.Ink, align: TextAlign.Left);
 
-        Node coins = Ui.Node("Coins", group, 300, 90, 285, 530);
+        Node coins = Ui.Node("Coins", group, width: 300, height: 90, x: 285, y: 530);
         coins.Image(host, "Sprites/UI/button", new Color(0.20f, 0.20f, 0.32f));
-        d.ImageCoin = Ui.Picture(host, "ImageCoin", coins, "Sprites/UI/coin", 70, 70, -105, 2);
-        d.TextCoin = Ui.Label("TextCoin", coins, "0", 48, 190, 80, 30, 3, Color.White);
+        d.ImageCoin = Ui.Picture(host, "ImageCoin", coins, "Sprites/UI/coin", width: 70, height: 70, x: -105, y: 2);
+        d.TextCoin = Ui.Label("TextCoin", coins, "0", fontSize: 48, width: 190, height: 80, x: 30, y: 3, color: Color.White);
         MyShaker coinShaker = coins.AddComponent<MyShaker>();
 
         Pages(host, d, group);
@@ -235,8 +239,8 @@ public static class DialogTemplates
 
     private static Button Tab(EngineHost host, Node group, string name, float x, float y, Color color, string key)
     {
-        Button tab = Ui.Button(host, name, group, 290, 130, x, y, color);
-        Ui.Label("Text", tab.Node, "", 46, 250, 64, 0, 22, Color.White, key: key, shadow: true);
+        Button tab = Ui.Button(host, name, group, width: 290, height: 130, x: x, y: y, color: color);
+        Ui.Label("Text", tab.Node, "", fontSize: 46, width: 250, height: 64, y: 22, color: Color.White, key: key, shadow: true);
         return tab;
     }
 
@@ -246,15 +250,15 @@ public static class DialogTemplates
     /// </summary>
     private static void Pages(EngineHost host, DialogShop d, Node group)
     {
-        Node area = Ui.Node("Pages", group, 920, 860, 0, 50);
+        Node area = Ui.Node("Pages", group, width: 920, height: 860, y: 50);
         area.Image(host, null, new Color(1, 1, 1, 0), raycast: true);
         area.AddComponent<Mask>();
-        Node strip = Ui.Node("Strip", area, 960, 860);
+        Node strip = Ui.Node("Strip", area, width: 960, height: 860);
         ScrollView scroll = area.AddComponent<ScrollView>();
         scroll.Content = strip;
         scroll.Clamped = false;
-        d.SRTubes = Ui.Node("SRTubes", strip, 960, 860);
-        d.SRThemes = Ui.Node("SRThemes", strip, 960, 860);
+        d.SRTubes = Ui.Node("SRTubes", strip, width: 960, height: 860);
+        d.SRThemes = Ui.Node("SRThemes", strip, width: 960, height: 860);
         d.SRThemes.SetActive(false);
         d.TubeItems = Items(host, d.SRTubes, "TubeItems", 0, "Sprites/Tubes/tube_{0}_icon", 110, 220);
         d.ThemeItems = Items(host, d.SRThemes, "ThemeItems", 1, "Sprites/Themes/theme_{0}_icon", 180, 300);
@@ -276,21 +280,21 @@ public static class DialogTemplates
         for (int i = 0; i < items.Length; i++)
         {
             int col = i % 3, row = i / 3;
-            Button b = Ui.Button(host, field + i, page, 280, 400, (col - 1) * 300, 205 - row * 420, Color.White, background: "Sprites/UI/panel");
+            Button b = Ui.Button(host, field + i, page, width: 280, height: 400, x: (col - 1) * 300, y: 205 - row * 420, color: Color.White, background: "Sprites/UI/panel");
             Node cell = b.Node;
             ThemeItem item = cell.AddComponent<ThemeItem>();
             item.Id = i;
             item.Type = type;
             item.Button = b;
             item.ImageBackground = cell.GetComponent<Image>()!;
-            item.ImageBackground2 = Ui.Picture(host, "ImageBackground2", cell, "Sprites/UI/panel", 248, 368);
-            item.ImageIcon = Ui.Picture(host, "ImageIcon", cell, string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, i), w, h, 0, 22);
+            item.ImageBackground2 = Ui.Picture(host, "ImageBackground2", cell, "Sprites/UI/panel", width: 248, height: 368);
+            item.ImageIcon = Ui.Picture(host, "ImageIcon", cell, string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, i), width: w, height: h, y: 22);
             item.ImageIcon.PreserveAspect = true;
-            item.ImageWater = Ui.Picture(host, "ImageWater", cell, "Sprites/UI/button", 150, 40, 0, -150);
-            item.ImageLock = Ui.Picture(host, "ImageLock", cell, "Sprites/UI/icon_lock", 96, 96, 0, 22, new Color(0.22f, 0.22f, 0.32f, 0.95f));
-            Node check = Ui.Node("ImageCheck", cell, 76, 76).Anchor(1, 1, -30, -30);
+            item.ImageWater = Ui.Picture(host, "ImageWater", cell, "Sprites/UI/button", width: 150, height: 40, y: -150);
+            item.ImageLock = Ui.Picture(host, "ImageLock", cell, "Sprites/UI/icon_lock", width: 96, height: 96, y: 22, color: new Color(0.22f, 0.22f, 0.32f, 0.95f));
+            Node check = Ui.Node("ImageCheck", cell, width: 76, height: 76).Anchor(1, 1, -30, -30);
             item.ImageCheck = check.Image(host, "Sprites/UI/button_round", Ui.Green);
-            Ui.Picture(host, "Mark", check, "Sprites/UI/icon_check", 48, 48, 0, 3);
+            Ui.Picture(host, "Mark", check, "Sprites/UI/icon_check", width: 48, height: 48, y: 3);
             items[i] = item;
         }
         return items;
@@ -299,15 +303,15 @@ public static class DialogTemplates
     /// <summary>The random unlock: caption, coin and price on a background that turns grey while the balance is short; refused, the balance shakes.</summary>
     private static void RandomButton(EngineHost host, DialogShop d, Node group, MyShaker coinShaker)
     {
-        Node n = Ui.Node("ButtonRandom", group, 420, 170, -215, -480);
+        Node n = Ui.Node("ButtonRandom", group, width: 420, height: 170, x: -215, y: -480);
         n.Image(host, null, new Color(1, 1, 1, 0), raycast: true);
         d.ButtonRandom = n.AddComponent<Button>();
         n.AddComponent<AdditionButton>();
         d.ImageBkgRandom = Ui.Fill("ImageBkgRandom", n).Image(host, "Sprites/UI/button", Ui.Orange);
-        Image icon = Ui.Picture(host, "Icon", n, "Sprites/UI/icon_gift", 84, 84, -140, 6);
-        Ui.Label("Text", n, "", 42, 270, 92, 45, 22, Color.White, key: "random_unlock", shadow: true);
-        Ui.Picture(host, "Coin", n, "Sprites/UI/coin", 44, 44, -22, -50);
-        d.TextPrice = Ui.Label("TextPrice", n, DialogShop.PRICE_TUBE.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, 140, 52, 78, -48, Color.White, TextAlign.Left, shadow: true);
+        Image icon = Ui.Picture(host, "Icon", n, "Sprites/UI/icon_gift", width: 84, height: 84, x: -140, y: 6);
+        Ui.Label("Text", n, "", fontSize: 42, width: 270, height: 92, x: 45, y: 22, color: Color.White, key: "random_unlock", shadow: true);
+        Ui.Picture(host, "Coin", n, "Sprites/UI/coin", width: 44, height: 44, x: -22, y: -50);
+        d.TextPrice = Ui.Label("TextPrice", n, DialogShop.PRICE_TUBE.ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize: 40, width: 140, height: 52, x: 78, y: -48, color: Color.White, align: TextAlign.Left, shadow: true);
         n.AddComponent<HighLightButton>().ImageIcon = icon;
         d.ButtonRandom.OnClick.AddListener(() =>
         {
@@ -318,29 +322,29 @@ public static class DialogTemplates
     /// <summary>Free coins: a shine sweeps the button while the offer is there; during the cool-down it is grey and counts down.</summary>
     private static void FreeCoinButton(EngineHost host, DialogShop d, Node group)
     {
-        Node n = Ui.Node("ButtonAds", group, 420, 170, 215, -480);
+        Node n = Ui.Node("ButtonAds", group, width: 420, height: 170, x: 215, y: -480);
         n.Image(host, null, new Color(1, 1, 1, 0), raycast: true);
         d.ButtonAds = n.AddComponent<Button>();
         n.AddComponent<AdditionButton>();
         d.ImageBkgAds = Ui.Fill("ImageBkgAds", n).Image(host, "Sprites/UI/button", Ui.Green);
 
-        Node flash = Ui.Node("FlashEffect", n, 420, 170);
+        Node flash = Ui.Node("FlashEffect", n, width: 420, height: 170);
         d.FlashEffect = flash.Image(host, "Sprites/UI/button");
         flash.AddComponent<Mask>();
-        Image shine = Ui.Picture(host, "Flash", flash, "Sprites/UI/flash", 90, 240);
+        Image shine = Ui.Picture(host, "Flash", flash, "Sprites/UI/flash", width: 90, height: 240);
         FlashEfffect sweep = flash.AddComponent<FlashEfffect>();
         sweep.Image = d.ImageBkgAds;
         sweep.Flash = shine;
 
-        Image icon = Ui.Picture(host, "Icon", n, "Sprites/UI/icon_video", 84, 84, -140, 6);
-        Ui.Label("Text", n, "", 42, 270, 92, 45, 22, Color.White, key: "free_coins", shadow: true);
-        Ui.Picture(host, "Coin", n, "Sprites/UI/coin", 44, 44, -22, -50);
-        Ui.Label("Amount", n, "+" + DialogShop.FREE_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, 140, 52, 78, -48, Color.White, TextAlign.Left, shadow: true);
+        Image icon = Ui.Picture(host, "Icon", n, "Sprites/UI/icon_video", width: 84, height: 84, x: -140, y: 6);
+        Ui.Label("Text", n, "", fontSize: 42, width: 270, height: 92, x: 45, y: 22, color: Color.White, key: "free_coins", shadow: true);
+        Ui.Picture(host, "Coin", n, "Sprites/UI/coin", width: 44, height: 44, x: -22, y: -50);
+        Ui.Label("Amount", n, "+" + DialogShop.FREE_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize: 40, width: 140, height: 52, x: 78, y: -48, color: Color.White, align: TextAlign.Left, shadow: true);
         n.AddComponent<HighLightButton>().ImageIcon = icon;
 
-        Node time = Ui.Node("TimeBox", n, 200, 64).Anchor(0.5f, 1, 0, 6);
+        Node time = Ui.Node("TimeBox", n, width: 200, height: 64).Anchor(0.5f, 1, 0, 6);
         time.Image(host, "Sprites/UI/button", new Color(0.16f, 0.18f, 0.30f));
-        d.TextTime = Ui.Label("TextTime", time, "", 40, 170, 56, 0, 2, Color.White);
+        d.TextTime = Ui.Label("TextTime", time, "", fontSize: 40, width: 170, height: 56, y: 2, color: Color.White);
         MyShaker timeShaker = time.AddComponent<MyShaker>();
         d.ButtonAds.OnClick.AddListener(() =>
         {
@@ -352,10 +356,10 @@ public static class DialogTemplates
     /// <summary>A short line near the bottom of the screen, over every dialog, that fades by itself.</summary>
     public static Toast Toast(EngineHost host, Node canvas)
     {
-        Node n = Ui.Node("Toast", canvas, 920, 120).Anchor(0.5f, 0, 0, 420);
+        Node n = Ui.Node("Toast", canvas, width: 920, height: 120).Anchor(0.5f, 0, 0, 420);
         Toast toast = n.AddComponent<Toast>();
         toast.Background = n.Image(host, "Sprites/UI/button", new Color(0.10f, 0.10f, 0.18f, 0.9f));
-        toast.Text = Ui.Label("Text", n, "", 44, 840, 90, 0, 3, Color.White);
+        toast.Text = Ui.Label("Text", n, "", fontSize: 44, width: 840, height: 90, y: 3, color: Color.White);
         n.SetActive(false);
         return toast;
     }

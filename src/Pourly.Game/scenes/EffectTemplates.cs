@@ -20,11 +20,11 @@ public static class EffectTemplates
     {
         var root = new Node("CompleteEffect") { SizeDelta = new Vector2(10, 10) };
         SparkleBurst burst = root.AddComponent<SparkleBurst>();
-        burst.Ring = Ui.Picture(host, "Ring", root, "Sprites/Effect/ring", 300, 300, 0, 0, new Color(1f, 0.92f, 0.6f, 0.9f));
+        burst.Ring = Ui.Picture(host, "Ring", root, "Sprites/Effect/ring", width: 300, height: 300, color: new Color(1f, 0.92f, 0.6f, 0.9f));
         var sparkles = new Image[10];
         for (int i = 0; i < sparkles.Length; i++)
-            sparkles[i] = Ui.Picture(host, "Sparkle" + i, root, "Sprites/Effect/sparkle", 64, 64, 0, 0,
-                i % 2 == 0 ? new Color(1f, 0.95f, 0.7f) : Color.White);
+            sparkles[i] = Ui.Picture(host, "Sparkle" + i, root, "Sprites/Effect/sparkle", width: 64, height: 64,
+                color: i % 2 == 0 ? new Color(1f, 0.95f, 0.7f) : Color.White);
         burst.Sparkles = sparkles;
         root.AddComponent<AutoDestroy>().DestructionTime = 1.2f;
         return root;
@@ -34,15 +34,15 @@ public static class EffectTemplates
     public static Node Win(EngineHost host)
     {
         var root = new Node("WinEffect") { SizeDelta = new Vector2(10, 10) };
-        Image flash = Ui.Picture(host, "Burst", root, "Sprites/Effect/burst", 520, 520, 0, 0, new Color(1f, 0.95f, 0.75f, 0.8f));
+        Image flash = Ui.Picture(host, "Burst", root, "Sprites/Effect/burst", width: 520, height: 520, color: new Color(1f, 0.95f, 0.75f, 0.8f));
         ConfettiBurst confetti = root.AddComponent<ConfettiBurst>();
         confetti.Flash = flash;
         var pieces = new Image[36];
         for (int i = 0; i < pieces.Length; i++)
         {
             float size = 26 + (i % 3) * 8;
-            pieces[i] = Ui.Picture(host, "Confetti" + i, root, "Sprites/Effect/confetti_" + (i % 4), size, size * (i % 4 == 0 ? 0.6f : 1f), 0, 0,
-                ConfettiColors[i % ConfettiColors.Length]);
+            pieces[i] = Ui.Picture(host, "Confetti" + i, root, "Sprites/Effect/confetti_" + (i % 4), width: size, height: size * (i % 4 == 0 ? 0.6f : 1f),
+                color: ConfettiColors[i % ConfettiColors.Length]);
         }
         confetti.Pieces = pieces;
         root.AddComponent<AutoDestroy>().DestructionTime = 2.5f;

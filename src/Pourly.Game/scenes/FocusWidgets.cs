@@ -16,8 +16,10 @@ public static class FocusWidgets
 
     public static PanelFocus Attach(EngineHost host, Node panel, Button? start = null, Button? pressedUnseen = null, Button? back = null)
     {
-        Image ring = Ui.Node("PanelRing", panel, 0, 0).Image(host, "Sprites/Board/focus_ring", RingColor);
+        Image ring = Ui.Node("PanelRing", panel, width: 0, height: 0).Image(host, "Sprites/Board/focus_ring", RingColor);
         ring.SliceScale = RING_SLICE;
+        // Drawn over the focused button, it must not take the button's clicks.
+        ring.RaycastTarget = false;
         ring.Node.SetActive(false);
         PanelFocus focus = panel.AddComponent<PanelFocus>();
         focus.Ring = ring;

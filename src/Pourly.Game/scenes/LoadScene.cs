@@ -19,13 +19,13 @@ public static class LoadScene
     {
         var dialogCanvas = new Node("DialogCanvas") { SurvivesSceneSwitch = true, SortingOrder = DIALOG_SORTING_ORDER };
         dialogCanvas.AddComponent<CanvasScaler>();
-        DialogTemplates.Toast(host, dialogCanvas);
+        Toast toast = DialogTemplates.Toast(host, dialogCanvas);
 
         var root = new Node("GameController") { SurvivesSceneSwitch = true };
-        root.AddComponent<PlatformPump>();
         root.AddComponent<SocialNetworkHelper>();
         DialogManager dialogs = new Node("DialogManager", root).AddComponent<DialogManager>();
         dialogs.ParentDialog = dialogCanvas;
+        dialogs.Toast = toast;
         dialogs.LoadPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_LOAD)!;
         dialogs.SettingPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_SETTING)!;
         dialogs.ShopPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_SHOP)!;
@@ -35,11 +35,9 @@ public static class LoadScene
         new Node("AnalyticsController", root).AddComponent<AnalyticsController>();
         new Node("PrefabController", root).AddComponent<PrefabController>();
         new Node("RemoteConfigController", root).AddComponent<RemoteConfigController>();
-        RewardedVideoOverlay video = new Node("RewardedVideo", root).AddComponent<RewardedVideoOverlay>();
-        video.OverlayParent = dialogCanvas;
         Node ads = new Node("AdsController", root);
         AdNetworkModule module = new Node("AdNetworkModule", ads).AddComponent<AdNetworkModule>();
-        module.Sdk = video;
+        module.Sdk = PourlyGame.Run.Platform.RewardedVideo;
         ads.AddComponent<AdsController>().AdNetworkModule = module;
         new Node("NotificationController", root).AddComponent<NotificationController>();
 

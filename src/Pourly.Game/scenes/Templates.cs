@@ -15,5 +15,6 @@ public static class Templates
         t.Register(DATA_RESOURCES.PREFAB.DIALOG_SHOP, DialogTemplates.Shop);
         t.Register(DATA_RESOURCES.PREFAB.COMPLETE_EFFECT, EffectTemplates.Complete);
         t.Register(DATA_RESOURCES.PREFAB.WIN_EFFECT, EffectTemplates.Win);
+        t.Register(DATA_RESOURCES.PREFAB.VIDEO_OVERLAY, VideoTemplates.Overlay);
     }
 }

@@ -16,8 +16,8 @@ public sealed class AdNetworkModule : BaseController
 
     private Action? _adCallBackRewarded;
 
-    private static string _appKeyAndroid => PourlyGame.Settings.AdsAppKeyAndroid;
-    private static string _appKeyIos => PourlyGame.Settings.AdsAppKeyIos;
+    private static string _appKeyAndroid => PourlyGame.Run.Settings.AdsAppKeyAndroid;
+    private static string _appKeyIos => PourlyGame.Run.Settings.AdsAppKeyIos;
 
     /// <summary>The reward action waiting for a reward-earned report, if any.</summary>
     public Action? PendingReward => _adCallBackRewarded;

@@ -16,9 +16,9 @@ public sealed class AnalyticsController : BaseController
     private readonly List<string> _events = new();
 
     /// <summary>The attribution service's developer key, from the build settings.</summary>
-    public static string AttributionKey => PourlyGame.Settings.AttributionDevKey;
+    public static string AttributionKey => PourlyGame.Run.Settings.AttributionDevKey;
 
-    private static PlatformServices Platform => PourlyGame.Platform;
+    private static PlatformServices Platform => PourlyGame.Run.Platform;
 
     /// <summary>Every event name sent to the analytics service in this run, oldest first.</summary>
     public IReadOnlyList<string> Events => _events;
@@ -26,7 +26,7 @@ public sealed class AnalyticsController : BaseController
     protected override void Start() => Guarded("analytics start-up", () =>
     {
         IAttributionSdk attribution = Platform.Attribution;
-        attribution.Init(AttributionKey, PourlyGame.Settings.ApplicationId);
+        attribution.Init(AttributionKey, PourlyGame.Run.Settings.ApplicationId);
         attribution.Start();
         ISocialSdk social = Platform.Social;
         if (social.IsInitialized) social.ActivateApp();
@@ -41,6 +41,15 @@ public sealed class AnalyticsController : BaseController
     });
 
     /// <summary>Unguarded: a repeated parameter name reaches the caller, because the social event's parameter map refuses it.</summary>
+    /// <summary>The levels whose start, win and hints are reported: the first ten, then every fifth.</summary>
+    public static bool IsReportedLevel(int level) => level < 10 || level % 5 == 0;
+
+    /// <summary>Logs <paramref name="prefix"/> and the level's number as players count it (from 1), for a reported level only.</summary>
+    public void LogLevelEvent(string prefix, int level)
+    {
+        if (IsReportedLevel(level)) LogEvent(prefix + (level + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
     public void LogEvent(string eventName, string subName, EventParam[] eventParams)
     {
         string name = eventName + "_" + subName;

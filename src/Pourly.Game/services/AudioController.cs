@@ -22,6 +22,9 @@ public sealed class AudioController : BaseController
 
     public float Volume => _volume;
 
+    /// <summary>Sounds load on first use; their files are looked over at start so a damaged one is told even if it never plays.</summary>
+    protected override void Awake() => Host.Resources.CheckSounds(DATA_RESOURCES.AUDIO.FOLDER, DATA_RESOURCES.AUDIO.EFFECTS);
+
     public void PlayOneShot(string audioName)
     {
         if (!Data.IsSound) return;

@@ -21,14 +21,14 @@ public sealed class RemoteConfigController : BaseController
     /// <summary>The run's one fetch has been handled (whatever its outcome), or there will be none.</summary>
     public bool IsSettled { get; private set; }
 
-    private static PlatformServices Platform => PourlyGame.Platform;
+    private static PlatformServices Platform => PourlyGame.Run.Platform;
 
     /// <summary>Whether a configuration address is set for the build.</summary>
-    public bool IsAvailable => !string.IsNullOrWhiteSpace(PourlyGame.Settings.RemoteConfigAddress);
+    public bool IsAvailable => !string.IsNullOrWhiteSpace(PourlyGame.Run.Settings.RemoteConfigAddress);
 
     protected override void Start()
     {
-        Platform.MainThread.ContinueOnMainThread(Platform.RemoteConfig.CheckAndFixDependenciesAsync(), task =>
+        Host.MainThread.ContinueOnMainThread(Platform.RemoteConfig.CheckAndFixDependenciesAsync(), task =>
         {
             if (!Exists(this)) return;
             dependencyStatus = task.IsCompletedSuccessfully ? task.Result : RemoteDependencyStatus.UnavailableOther;
@@ -52,7 +52,7 @@ public sealed class RemoteConfigController : BaseController
     private Task FetchDataAsync()
     {
         Task fetch = Platform.RemoteConfig.FetchAsync(TimeSpan.Zero);
-        Platform.MainThread.ContinueOnMainThread(fetch, FetchComplete);
+        Host.MainThread.ContinueOnMainThread(fetch, FetchComplete);
         return fetch;
     }
 
@@ -66,7 +66,9 @@ public sealed class RemoteConfigController : BaseController
             case RemoteFetchStatus.Success:
                 service.ActivateFetched();
                 long? value = service.GetLong(KEY_TIME_WATCH_ADS);
-                if (value is long seconds) Preference.Instance.DataGame.GameConfig.TimeCanWatchAds = seconds;
+                // An interval of seconds: a negative one is no more a time than a fraction is a whole number.
+                if (value is >= 0 and long seconds) Preference.Instance.DataGame.GameConfig.TimeCanWatchAds = seconds;
+                else if (value is long negative) Report($"the answer's \"{KEY_TIME_WATCH_ADS}\" is {negative.ToString(CultureInfo.InvariantCulture)}, not a number of seconds from 0");
                 else Report($"the answer has no whole number \"{KEY_TIME_WATCH_ADS}\"");
                 break;
             case RemoteFetchStatus.Failure:
@@ -79,6 +81,6 @@ public sealed class RemoteConfigController : BaseController
     {
         float kept = Preference.Instance.DataGame.GameConfig.TimeCanWatchAds;
         Host.Log.Error(string.Format(CultureInfo.InvariantCulture, "remote configuration from '{0}' not used: {1}; {2} stays {3}",
-            RemoteConfigFetcher.Describe(PourlyGame.Settings.RemoteConfigAddress), why, KEY_TIME_WATCH_ADS, kept));
+            RemoteConfigFetcher.Describe(PourlyGame.Run.Settings.RemoteConfigAddress), why, KEY_TIME_WATCH_ADS, kept));
     }
 }

@@ -42,6 +42,15 @@ public static class ControlMap
         new(ControlCommand.Back, Key.Escape), new(ControlCommand.Back, Pad: PadButton.B), new(ControlCommand.Back, Pad: PadButton.Start),
     ];
 
+    /// <summary>Whether a key or pad button that gives <paramref name="command"/> in <paramref name="table"/> is held down (on any pad).</summary>
+    public static bool IsHeld(InputSystem input, ImmutableArray<Binding> table, ControlCommand command)
+    {
+        foreach (Binding b in table)
+            if (b.Command == command && ((b.Key != Key.None && input.IsKeyDown(b.Key)) || (b.Pad != PadButton.None && input.IsPadButtonDown(b.Pad))))
+                return true;
+        return false;
+    }
+
     /// <summary>The commands given this frame, each once, in the table's order.</summary>
     public static void Read(InputSystem input, ImmutableArray<Binding> table, List<ControlCommand> into)
     {

@@ -40,8 +40,8 @@ public sealed class DialogOption : Popup
     private void OnClickRate()
     {
         Hide();
-        if (!PourlyGame.OpenLink(GameController.LinkGame()))
-            Host.FindObjectOfType<Toast>(includeInactive: true)?.ShowKey("link_failed");
+        if (!PourlyGame.Run.OpenLink(GameController.LinkGame()))
+            GameController.DialogManager.Toast?.ShowKey("link_failed");
         GameController.AnalyticsController.LogEvent("click_button_rate");
     }
 

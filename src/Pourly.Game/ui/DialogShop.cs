@@ -273,6 +273,16 @@ public sealed class DialogShop : Popup
         _spinId = -1;
     }
 
+    /// <summary>
+    /// Finishes a random unlock still running, as closing the shop does, and leaves the shop open: called
+    /// before the record is saved on pause and on quit, so the saved record never holds the price paid
+    /// without the skin.
+    /// </summary>
+    public void FinishRunInProgress()
+    {
+        if (_isSpin) FinishSpin();
+    }
+
     private void FinishSpin()
     {
         StopAllRoutines();

@@ -12,7 +12,7 @@ public sealed class HighLightButton : Component
     public void StartEffect()
     {
         Node icon = ImageIcon.Node;
-        Sequence s = Node.Host!.Tweens.Sequence().SetTarget(icon);
+        Sequence s = Node.Host!.Tweens.Sequence(icon);
         s.AppendInterval(1f);
         s.AppendCallback(() =>
         {

@@ -62,7 +62,6 @@ public sealed class PanelFocus : Component
     {
         if (Reveal()) return;
         int current = Collect();
-        Host.UpdateTransforms();
         _centres.Clear();
         // Screen pixels, turned y up.
         foreach (Button b in _buttons) _centres.Add(Host.CentreOnScreen(b.Node) * new Vector2(1, -1));
@@ -72,7 +71,8 @@ public sealed class PanelFocus : Component
     public void Next()
     {
         if (Reveal()) return;
-        Focus(ButtonNavigation.Next(_buttons.Count, Collect()));
+        int current = Collect(); // fills the list before its count is read
+        Focus(ButtonNavigation.Next(_buttons.Count, current));
     }
 
     /// <summary>Clicks the button in the ring; with the ring hidden, the default button, or else it shows the ring.</summary>
@@ -106,10 +106,15 @@ public sealed class PanelFocus : Component
         return null;
     }
 
-    // A button hidden or switched off under the ring (the claim once paid) hands it back to the start.
+    // After the tweens, so the ring sits where its button is drawn this frame. A button hidden or
+    // switched off under the ring (the claim once paid) hands it back to the start.
     protected override void LateUpdate()
     {
-        if (Focused == null || Usable(Focused)) return;
+        if (Focused == null || Usable(Focused))
+        {
+            FollowFocused();
+            return;
+        }
         Focused = FirstFocus();
         Place();
     }
@@ -151,17 +156,39 @@ public sealed class PanelFocus : Component
 
     private static bool Usable(Button? b) => b != null && b.Interactable && b.IsActiveAndEnabled && b.Node.ActiveInHierarchy;
 
-    /// <summary>The ring rides on the focused button, drawn over it and scaled with it.</summary>
+    /// <summary>
+    /// The ring is the panel's last child, so it draws over every widget of the panel (a tab's
+    /// neighbour, the body below it, the next row) and outside any clipped strip; it is laid over
+    /// the focused button each frame, scaled and turned with it.
+    /// </summary>
     private void Place()
     {
         Node ring = Ring.Node;
         bool show = _ringShown && Focused != null && IsActiveAndEnabled;
-        if (show && ring.Parent != Focused!.Node)
+        if (show)
         {
-            ring.SetParent(Focused.Node, keepWorld: false);
-            ring.Stretch(-MARGIN, -MARGIN, -MARGIN, -MARGIN);
+            if (ring.Parent != Node) ring.SetParent(Node, keepWorld: false);
+            if (ring.SiblingIndex != Node.ChildCount - 1) ring.SetAsLastSibling();
+            Follow(ring, Focused!.Node);
         }
-        if (show) ring.SetAsLastSibling();
         if (ring.ActiveSelf != show) ring.SetActive(show);
+    }
+
+    private void FollowFocused()
+    {
+        if (Ring.Node.ActiveSelf && Focused != null) Place();
+    }
+
+    /// <summary>Lays the ring over <paramref name="button"/>'s rectangle, <see cref="MARGIN"/> wider all round in the button's units.</summary>
+    private void Follow(Node ring, Node button)
+    {
+        Matrix3x2.Invert(Node.WorldMatrix, out Matrix3x2 toPanel);
+        Matrix3x2 relative = button.WorldMatrix * toPanel;
+        (Vector2 min, Vector2 max) = button.LocalRect;
+        ring.AnchorMin = ring.AnchorMax = ring.Pivot = new Vector2(0.5f, 0.5f);
+        ring.SizeDelta = max - min + new Vector2(2 * MARGIN);
+        ring.LocalScale = new Vector2(new Vector2(relative.M11, relative.M12).Length(), new Vector2(relative.M21, relative.M22).Length());
+        ring.LocalRotation = MathF.Atan2(relative.M12, relative.M11) * (180f / MathF.PI);
+        ring.LocalPosition = Vector2.Transform((min + max) / 2, relative);
     }
 }

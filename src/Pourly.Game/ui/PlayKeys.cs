@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
@@ -11,7 +12,8 @@ namespace Pourly.Game.UI;
 /// commands of <see cref="ControlMap"/> go to that one: on a panel they move its ring, press its
 /// buttons and close it; on the board they move the ring, tap, undo, replay, ask for a hint or open
 /// the menu, through the same buttons and handlers a click uses, so what a click may not do a key may
-/// not either. A mouse move hides every ring; the next key brings it back.
+/// not either. A held direction repeats (see <see cref="DirectionRepeat"/>). A mouse move hides
+/// every ring; the next key brings it back.
 /// </summary>
 public sealed class PlayKeys : Component
 {
@@ -23,6 +25,7 @@ public sealed class PlayKeys : Component
     private enum Holder { Nobody, Board, Dialog, Popup }
 
     private readonly List<ControlCommand> _commands = new();
+    private readonly DirectionRepeat _repeat = new();
     private readonly List<PanelFocus> _scratch = new();
     private Vector2 _lastPointer;
     private bool _keysInUse;
@@ -42,8 +45,14 @@ public sealed class PlayKeys : Component
         _lastPointer = input.PointerPosition;
 
         Holder holder = Current(out _, out _);
-        if (holder == Holder.Nobody) return;
-        ControlMap.Read(input, holder == Holder.Board ? ControlMap.Board : ControlMap.Panel, _commands);
+        if (holder == Holder.Nobody)
+        {
+            _repeat.Reset(); // a key held through a video starts its wait afresh
+            return;
+        }
+        ImmutableArray<ControlMap.Binding> table = holder == Holder.Board ? ControlMap.Board : ControlMap.Panel;
+        ControlMap.Read(input, table, _commands);
+        _repeat.AddRepeats(input, table, _commands, Host.Time.UnscaledDeltaTime);
         if (_commands.Count == 0) return;
         _keysInUse = true;
         // A command may open or close a panel: each one goes to whoever has the keys by then.

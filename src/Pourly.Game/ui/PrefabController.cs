@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
+using Pourly.Game.Core.Play;
+using Pourly.Game.Scenes;
 
 namespace Pourly.Game.UI;
 
@@ -29,6 +31,7 @@ public sealed class PrefabController : BaseController
         SpritesBackground = Load(r, "Sprites/Themes/theme_{0}");
         TubeIcons = Load(r, "Sprites/Tubes/tube_{0}_icon");
         ThemeIcons = Load(r, "Sprites/Themes/theme_{0}_icon");
+        GlassShapeFile.CheckAll(Host, BottleSpritesMask.Select(mask => mask.Path), BottleWidgets.HEIGHT);
     }
 
     /// <summary>
@@ -41,7 +44,6 @@ public sealed class PrefabController : BaseController
     {
         GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_COIN_FLY);
         Sprite coin = imageMoney.Sprite ?? Host.Resources.LoadSprite("Sprites/UI/coin");
-        Host.UpdateTransforms();
         Vector2 target = imageMoney.Node.WorldPosition;
         float targetScale = imageMoney.Node.LocalScale.X;
         Vector2 size = imageMoney.Node.Size;
@@ -61,7 +63,7 @@ public sealed class PrefabController : BaseController
 
             // The grow runs alongside the steps after the first wait, so it is a tween of its own.
             n.TweenScale(1f, 0.2f).SetDelay(0.1f);
-            Sequence s = Host.Tweens.Sequence().SetTarget(n);
+            Sequence s = Host.Tweens.Sequence(n);
             s.AppendInterval(0.1f);
             s.Append(n.TweenLocalMove(burst, burstTime));
             s.AppendInterval(0.2f);

@@ -83,7 +83,7 @@ public sealed class WinPopup : BaseController
     private Tween BuildBoxLoop()
     {
         Node box = ImageBox.Node;
-        Sequence s = Host.Tweens.Sequence();
+        Sequence s = Host.Tweens.Sequence(this);
         s.AppendInterval(0.5f);
         s.AppendCallback(() =>
         {

@@ -56,11 +56,19 @@ public sealed class ScriptParserTests
     [InlineData("tap-at x 2", 1)]
     [InlineData("key NotAKey", 1)]
     [InlineData("key None", 1)]
+    [InlineData("key A,B", 1)]
+    [InlineData("key 12", 1)]
+    [InlineData("key 0x1", 1)]
+    [InlineData("key -1", 1)]
+    [InlineData("key +5", 1)]
+    [InlineData("key D1,Escape", 1)]
     [InlineData("pad", 1)]
     [InlineData("pad None", 1)]
     [InlineData("pad 1", 1)]
     [InlineData("pad Select", 1)]
     [InlineData("pad A B", 1)]
+    [InlineData("pad A,B", 1)]
+    [InlineData("pad Start,Up", 1)]
     [InlineData("frames 1\nframes 2\nscreenshot shot.jpg", 3)]
     [InlineData("dump board.png", 1)]
     [InlineData("quit now", 1)]
@@ -79,6 +87,23 @@ public sealed class ScriptParserTests
         Assert.NotNull(error);
         Assert.Equal(badLine, error!.Line);
         Assert.StartsWith($"line {badLine}: ", error.ToString());
+    }
+
+    [Fact]
+    public void Every_key_and_pad_button_is_known_by_its_own_name_in_any_case()
+    {
+        foreach (Key key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None) continue;
+            Assert.True(ScriptParser.TryKey(key.ToString().ToLowerInvariant(), out Key read), key.ToString());
+            Assert.Equal(key, read);
+        }
+        foreach (PadButton button in Enum.GetValues<PadButton>())
+        {
+            if (button == PadButton.None) continue;
+            Assert.True(ScriptParser.TryPad(button.ToString().ToUpperInvariant(), out PadButton read), button.ToString());
+            Assert.Equal(button, read);
+        }
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class SequenceTests : IDisposable
     public void Append_join_insert_interval_and_callbacks_fall_where_they_were_put()
     {
         Node other = Host.Scenes.AddRoot(new Node("Other"));
-        Sequence s = Host.Tweens.Sequence();
+        Sequence s = Host.Tweens.Sequence(_node);
         s.Append(Traced(_node.TweenLocalMoveX(10, 1f), "A"));
         s.Join(Traced(_node.TweenLocalMoveY(10, 0.5f), "B"));
         s.AppendInterval(0.5f);
@@ -49,7 +49,7 @@ public sealed class SequenceTests : IDisposable
     [Fact]
     public void A_callback_put_before_a_tween_runs_before_that_tween_reads_its_start_value()
     {
-        Sequence s = Host.Tweens.Sequence();
+        Sequence s = Host.Tweens.Sequence(_node);
         s.AppendInterval(0.2f);
         s.AppendCallback(() => _node.LocalX = 100);
         s.Append(_node.TweenLocalMoveX(110, 0.5f).SetEase(Ease.Linear));
@@ -69,7 +69,7 @@ public sealed class SequenceTests : IDisposable
     public void A_looping_sequence_runs_a_callback_once_each_time_it_passes(LoopType type, float at, int expectedCalls)
     {
         int calls = 0, completions = 0;
-        Sequence s = Host.Tweens.Sequence();
+        Sequence s = Host.Tweens.Sequence(_node);
         s.Append(_node.TweenLocalMoveX(10, 1f));
         s.InsertCallback(at, () => calls++);
         s.SetLoops(3, type).OnComplete(() => completions++);
@@ -88,7 +88,7 @@ public sealed class SequenceTests : IDisposable
     public void An_endless_sequence_runs_its_callbacks_every_loop(float at)
     {
         int calls = 0;
-        Sequence s = Host.Tweens.Sequence();
+        Sequence s = Host.Tweens.Sequence(_node);
         s.AppendInterval(1f);
         s.InsertCallback(at, () => calls++);
         s.SetLoops(-1, LoopType.Restart);
@@ -106,11 +106,11 @@ public sealed class SequenceTests : IDisposable
     public void A_sequence_inside_a_looping_sequence_runs_its_callbacks_every_loop(float callbackAt, bool outerGoesOn)
     {
         int calls = 0, innerEnds = 0;
-        Sequence inner = Host.Tweens.Sequence();
+        Sequence inner = Host.Tweens.Sequence(_node);
         inner.AppendInterval(0.5f);
         inner.InsertCallback(callbackAt, () => calls++);
         inner.OnComplete(() => innerEnds++);
-        Sequence outer = Host.Tweens.Sequence();
+        Sequence outer = Host.Tweens.Sequence(_node);
         outer.Append(inner);
         if (outerGoesOn) outer.AppendInterval(0.5f);
         outer.SetLoops(3, LoopType.Restart);
@@ -126,7 +126,7 @@ public sealed class SequenceTests : IDisposable
     public void Killing_a_sequence_stops_its_tweens_and_callbacks_where_they_are()
     {
         bool called = false;
-        Sequence s = Host.Tweens.Sequence();
+        Sequence s = Host.Tweens.Sequence(_node);
         s.Append(_node.TweenLocalMoveX(10, 1f).SetEase(Ease.Linear));
         s.AppendCallback(() => called = true);
         s.Append(_node.TweenLocalMoveY(10, 1f));
@@ -146,7 +146,7 @@ public sealed class SequenceTests : IDisposable
     public void Completing_a_sequence_on_kill_lands_every_tween_on_its_end_and_runs_the_callbacks_left()
     {
         int called = 0;
-        Sequence s = Host.Tweens.Sequence();
+        Sequence s = Host.Tweens.Sequence(_node);
         s.Append(_node.TweenLocalMoveX(10, 1f));
         s.AppendCallback(() => called++);
         s.Append(_node.TweenLocalMoveY(10, 1f));
@@ -161,7 +161,58 @@ public sealed class SequenceTests : IDisposable
     [Fact]
     public void An_endless_tween_cannot_be_put_in_a_sequence()
     {
-        Sequence s = Host.Tweens.Sequence();
+        Sequence s = Host.Tweens.Sequence(_node);
         Assert.Throws<InvalidOperationException>(() => s.Append(_node.TweenLocalMoveX(10, 1f).SetLoops(-1)));
+    }
+
+    public static TheoryData<string> Owners => new() { "node", "component", "the node under a destroyed parent" };
+
+    [Theory]
+    [MemberData(nameof(Owners))]
+    public void A_sequence_ends_quietly_with_its_owner(string owner)
+    {
+        Node parent = Host.Scenes.AddRoot(new Node("Parent"));
+        Node child = new("Child");
+        child.SetParent(parent);
+        var recorder = child.AddComponent(new Recorder(new EventLog(), "r"));
+        bool called = false;
+        Sequence s = owner == "component" ? Host.Tweens.Sequence(recorder) : Host.Tweens.Sequence(child);
+        s.Append(_node.TweenLocalMoveX(10, 1f).SetEase(Ease.Linear));
+        s.AppendCallback(() => called = true);
+        s.SetLoops(-1);
+        Host.RunFor(0.5f);
+
+        Host.Destroy(owner == "the node under a destroyed parent" ? parent : child);
+        Host.RunFrames(1);
+        float x = _node.LocalX;
+        Host.RunFor(2f);
+
+        Assert.Equal(x, _node.LocalX);
+        Assert.False(called);
+        Assert.False(s.IsPlaying);
+        Assert.Equal(0, Host.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_step_on_an_object_destroyed_since_is_passed_over_and_the_rest_plays_on()
+    {
+        Node gone = Host.Scenes.AddRoot(new Node("Gone"));
+        bool called = false;
+        Sequence s = Host.Tweens.Sequence(_node);
+        s.AppendInterval(0.5f);
+        s.Append(gone.TweenLocalMoveX(10, 1f));
+        s.AppendCallback(() => called = true);
+        Host.Destroy(gone);
+        Host.RunFor(2f);
+
+        Assert.Equal(0f, gone.LocalX);
+        Assert.True(called);
+    }
+
+    [Fact]
+    public void A_tween_without_an_owner_is_refused()
+    {
+        var ownerless = new FloatTween(() => 0, _ => { }, 1).WithDuration(1f);
+        Assert.Throws<InvalidOperationException>(() => Host.Tweens.Add(ownerless));
     }
 }

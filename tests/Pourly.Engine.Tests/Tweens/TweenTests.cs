@@ -16,6 +16,19 @@ public sealed class TweenTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
+    public void A_tween_that_fails_is_stopped_and_told_in_the_hosts_log_while_the_others_play_on()
+    {
+        Host.TweenFloat(_node, 0, 1, _ => throw new InvalidOperationException("bad setter"), 1f);
+        _node.TweenLocalMoveX(10, 0.5f);
+
+        Host.RunFor(1f);
+
+        Assert.Equal("error: a tween failed and was stopped: bad setter", Assert.Single(_world.Errors));
+        Assert.Equal(10f, _node.LocalX);
+        Assert.Equal(0, Host.Tweens.Count);
+    }
+
+    [Fact]
     public void A_tween_ends_exactly_on_its_value_and_completes_once()
     {
         int completed = 0;

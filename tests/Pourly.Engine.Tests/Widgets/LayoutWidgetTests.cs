@@ -48,6 +48,35 @@ public sealed class LayoutWidgetTests : IDisposable
         Assert.All(cells, c => Assert.Equal(0f, c.AnchoredPosition.Y, 0.01f));
     }
 
+    public static TheoryData<string> ChangesBetweenFrames => new() { "a cell shows", "a cell hides", "the screen is resized" };
+
+    // A position read between frames answers where the next frame draws the node, with no pass asked for.
+    [Theory]
+    [MemberData(nameof(ChangesBetweenFrames))]
+    public void A_world_position_read_between_frames_sees_the_rows_and_canvas_as_they_now_are(string change)
+    {
+        Node canvas = _world.Canvas();
+        Node row = TestWorld.Box("Row", canvas, new Vector2(0, 300), new Vector2(1000, 200), image: false);
+        row.AddComponent<HorizontalLayout>().Spacing = 50;
+        Node[] cells = Enumerable.Range(0, 3).Select(i => TestWorld.Box($"Cell{i}", row, Vector2.Zero, new Vector2(200, 200))).ToArray();
+        cells[2].SetActive(false);
+        _world.Host.Step(HeadlessHost.DefaultStep);
+        Node inner = TestWorld.Box("Inner", cells[0], new Vector2(10, 0), new Vector2(20, 20));
+        Vector2 before = inner.WorldPosition;
+
+        switch (change)
+        {
+            case "a cell shows": cells[2].SetActive(true); break;
+            case "a cell hides": cells[1].SetActive(false); break;
+            default: ((HeadlessRenderer)_world.Host.Renderer).ScreenSize = new Vector2(1080, 1080); break;
+        }
+        Vector2 read = inner.WorldPosition;
+
+        _world.Host.UpdateTransforms();
+        Assert.NotEqual(before, read);
+        Assert.Equal(inner.WorldPosition, read);
+    }
+
     [Fact]
     public void A_slider_value_tween_moves_its_fill_and_reports_each_change()
     {

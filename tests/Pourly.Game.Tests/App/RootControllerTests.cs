@@ -49,7 +49,7 @@ public class RootControllerTests
             var record = new DataGame { Language = stored };
             store.SetString("zentrabox", DataGameXml.Write(record));
         }
-        var game = new GameFixture(store, beforeStart: _ => GameController.DeviceCulture = new CultureInfo(device));
+        var game = new GameFixture(store, beforeStart: _ => PourlyGame.Run.DeviceCulture = new CultureInfo(device));
         Assert.Equal(expected, game.Data.Language);
         string table = expected == "ENGLISH" ? "English" : expected;
         Assert.Equal(table, MonoSingleton<LocalizationService>.Instance!.Localization);
@@ -101,6 +101,6 @@ public class RootControllerTests
         Assert.NotNull(GameController.PrefabController);
         Assert.NotNull(GameController.SocialNetworkHelper);
         Assert.NotNull(GameController.AdsController);
-        Assert.Equal(60, PourlyGame.Host!.Time.TargetFrameRate);
+        Assert.Equal(60, PourlyGame.Run.Host.Time.TargetFrameRate);
     }
 }

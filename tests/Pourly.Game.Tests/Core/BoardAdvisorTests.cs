@@ -46,6 +46,27 @@ public class BoardAdvisorTests
         Assert.Equal(SolveResultKind.Solved, new BoardSolver().Solve(board, info.NumColor).Kind);
     }
 
+    public static TheoryData<string[], int, BoardAdviceKind, bool> ExtraBottleCases => new()
+    {
+        // Jammed full bottles: an empty one to pour into sorts them.
+        { ["0 1 0 1", "1 0 1 0"], 2, BoardAdviceKind.NoPour, true },
+        { ["0 1 1 _", "0 0 1 1", "0 _ _ _", "2 2 2 2"], 3, BoardAdviceKind.NoWin, true },
+        // A colour the board does not hold four layers of is never done, bottle or not.
+        { ["0 1 0 1", "1 0 1 0"], 3, BoardAdviceKind.NoPour, false },
+        // A board with a win says nothing about the bottle.
+        { ["0 0 0 1", "1 1 1 _", "0 _ _ _"], 2, BoardAdviceKind.NextPour, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExtraBottleCases))]
+    public void A_stuck_board_is_also_judged_with_one_more_empty_bottle(string[] bottles, int colours, BoardAdviceKind kind, bool helps)
+    {
+        BoardAdvice advice = new BoardAdvisor().AdviseWithExtraBottle(Contents.Board(bottles), colours);
+
+        Assert.Equal(kind, advice.Kind);
+        Assert.Equal(helps, advice.ExtraBottleHelps);
+    }
+
     [Fact]
     public void A_search_cut_short_by_its_budget_says_it_does_not_know()
     {

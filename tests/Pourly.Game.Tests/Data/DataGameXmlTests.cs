@@ -341,4 +341,36 @@ public class DataGameXmlTests
         Assert.Null(record);
         Assert.NotEmpty(problems[0]);
     }
+
+    /// <summary><paramref name="levels"/> elements, one inside the next, in the place of a field.</summary>
+    private static string Nested(int levels) => string.Concat(Enumerable.Repeat("<x>", levels)) + string.Concat(Enumerable.Repeat("</x>", levels));
+
+    [Theory]
+    [InlineData(7, true)]       // the root and seven more: as deep as a record may be
+    [InlineData(8, false)]
+    [InlineData(100_000, false)]
+    public void A_record_nested_deeper_than_a_record_can_be_is_refused_whole(int levels, bool readable)
+    {
+        string stored = StoredRecordText.With("<Coin>7</Coin>" + Nested(levels));
+
+        bool read = DataGameXml.TryRead(stored, out var record, out var problems);
+
+        Assert.Equal(readable, read);
+        if (readable)
+        {
+            Assert.Equal(7, record!.Coin);
+            Assert.Empty(problems);
+        }
+        else
+        {
+            Assert.Contains($"more than {DataGameXml.MAX_ELEMENT_DEPTH} deep", problems[0]);
+        }
+    }
+
+    [Fact]
+    public void Deep_nesting_inside_a_field_is_refused_as_well()
+    {
+        Assert.False(DataGameXml.TryRead(StoredRecordText.With("<Language>" + Nested(50_000) + "</Language>"), out _, out var problems));
+        Assert.Contains("deep", problems[0]);
+    }
 }

@@ -162,6 +162,7 @@ public class LocalizationCoreTests
     [Theory]
     [InlineData("English", "Key,Text\non,On\n", "the text table Localization/English lacks 1 of the 2 keys the Japanese table has (off)")]
     [InlineData("English", "", "the text table Localization/English lacks 2 of the 2 keys the Japanese table has (on, off)")]
+    [InlineData("Japanese", "Key,Text\non,オン\nof\uFFFD", "the text table Localization/Japanese lacks 2 of the 3 keys the English table has (off, welcome)")]
     [InlineData("Japanese", "Key,Text\n", "the text table Localization/Japanese lacks 3 of the 3 keys the English table has (on, off, welcome)")]
     public void A_table_that_lost_keys_is_told_once_in_one_line_and_the_game_goes_on(string language, string table, string message)
     {
@@ -173,6 +174,39 @@ public class LocalizationCoreTests
         Assert.Equal([message + "; their labels show \"[ERROR KEY key]\""], _log);
         Assert.Equal(language, core.Localization);
         Assert.Equal("[ERROR KEY off]", core.GetTextByKey("off"));
+    }
+
+    [Theory]
+    [InlineData("Korean", null, "the text table Localization/Korean is missing; English is shown instead")]
+    [InlineData("French", null, null)]       // a device language the game has no words for: the designed fallback
+    [InlineData("ENGLISH", null, null)]      // the new record's spelling, which the fallback serves
+    [InlineData("Japanese", "Key,Text\non,\uFFFD\u0001\nof\uFFFDf,x", "the text table Localization/Japanese is not UTF-8 text (it holds bytes that are no UTF-8 character); English is shown instead")]
+    [InlineData("English", "Key,Text\non,O\0n", "the text table Localization/English is not text (it holds NUL bytes); its labels show \"[ERROR KEY key]\"")]
+    public void A_missing_or_damaged_table_of_an_offered_language_is_told_once(string language, string? table, string? line)
+    {
+        if (table == null) _assets.Remove("Localization/" + language);
+        else _assets["Localization/" + language] = table;
+
+        var core = Create(device: language);
+        core.Localization = language;   // set twice, as at every start
+
+        Assert.Equal(line == null ? [] : [line], _log);
+        Assert.Equal(language == "English" ? "[ERROR KEY on]" : "On", core.GetTextByKey("on"));
+    }
+
+    [Theory]
+    [InlineData("English", "Japanese", "the text table Localization/Japanese is not UTF-8 text (it holds bytes that are no UTF-8 character); English is shown instead")]
+    [InlineData("Japanese", "English", "the text table Localization/English is not UTF-8 text (it holds bytes that are no UTF-8 character); its labels show \"[ERROR KEY key]\"")]
+    public void A_damaged_table_held_up_only_as_the_measure_of_another_is_told_once_too(string language, string damaged, string line)
+    {
+        _assets["Localization/Japanese"] = "Key,Text\non,オン\noff,オフ\nwelcome,ようこそ";
+        _assets["Localization/" + damaged] = "Key,Text\non,\uFFFD";
+
+        var core = Create(device: language);
+        core.Localization = language;
+
+        Assert.Equal([line], _log);
+        Assert.Equal(language, core.Localization);
     }
 
     [Fact]

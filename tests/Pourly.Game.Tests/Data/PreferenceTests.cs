@@ -189,8 +189,10 @@ public sealed class PreferenceTests : IDisposable
     [InlineData("<DataGame><Coin>5</Coin>")]
     [InlineData("<PlayerData><Coin>5</Coin></PlayerData>")]
     [InlineData("")]
+    [InlineData("deep")]
     public void An_unreadable_record_is_kept_aside_and_a_new_one_started(string stored)
     {
+        if (stored == "deep") stored = "<DataGame>" + string.Concat(Enumerable.Repeat("<a>", 300_000)) + "</DataGame>";
         _store.Values[KEY] = stored;
 
         var record = Preference.Instance.DataGame;

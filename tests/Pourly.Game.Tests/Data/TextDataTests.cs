@@ -1,13 +1,14 @@
+using Pourly.Engine;
 using Pourly.Game.Data;
 
 namespace Pourly.Game.Tests.Data;
 
 [Collection(DataStaticsCollection.Name)]
-public sealed class TextDataTests : IDisposable
+public sealed class TextDataTests
 {
-    private readonly LocalizationCore? _before = LocalizationCore.Current;
-
-    public void Dispose() => LocalizationCore.Current = _before;
+    /// <summary>A run with no scene loaded yet: no language service has been made.</summary>
+    private static GameRun NewRun() =>
+        PourlyGame.Install(HeadlessHost.Create(Play.GameFixture.AssetsRoot, new MemoryPreferenceStore()), new BuildSettings());
 
     [Theory]
     [InlineData("English", 0)]
@@ -35,7 +36,7 @@ public sealed class TextDataTests : IDisposable
     public void The_words_set_by_code_come_from_the_current_table()
     {
         string table = "Key,Text\non,AN\noff,AUS\nthemes,Themen\ntube,Röhre\\nneu";
-        LocalizationCore.Current = new LocalizationCore(_ => table, new FakePreferenceStore(), "English");
+        NewRun().Text = new LocalizationCore(_ => table, new FakePreferenceStore(), "English");
 
         Assert.Equal(["AN", "AUS", "Themen", "Röhre\\nneu"], [TextData.TEXT_ON, TextData.TEXT_OFF, TextData.TEXT_THEMES, TextData.TEXT_TUBE]);
         Assert.Equal("AN", "on".Translate());
@@ -44,7 +45,7 @@ public sealed class TextDataTests : IDisposable
     [Fact]
     public void Without_a_language_service_words_show_the_missing_key_text()
     {
-        LocalizationCore.Current = null;
+        NewRun();
 
         Assert.Equal("[ERROR KEY on]", TextData.TEXT_ON);
         Assert.Equal("[EMPTY]", "".Translate());

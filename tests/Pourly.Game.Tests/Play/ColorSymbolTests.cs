@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.Data;
 using Pourly.Game.Core.Play;
@@ -78,17 +79,67 @@ public class ColorSymbolTests
         float visible = layer.Node.Size.Y * layer.FillAmount;
         Assert.Equal(-layer.Node.Size.Y + visible / 2, rising.Node.LocalPosition.Y, 1);
 
-        // The tilted copy shows its layers' symbols upright, each at the middle of its level band.
+        // The tilted copy shows its layers' symbols upright, each inside its own level band.
         BottleTemp copy = game.Play.BottleTemp;
         Assert.True(copy.RectContent.LocalRotation != 0);
-        CopySymbols copySymbols = game.Host.FindObjectOfType<CopySymbols>()!;
-        for (int slot = 0; slot < 3; slot++)
+        Image copySymbol = game.Host.FindObjectOfType<CopySymbols>()!.Symbols[2];
+        Assert.True(copySymbol.Node.ActiveSelf);
+        Assert.Equal("Sprites/Board/symbol_" + copy.WaterIds[2], copySymbol.Sprite!.Path);
+        Assert.Equal(0f, copySymbol.Node.WorldRotation, 1);
+    }
+
+    /// <summary>
+    /// Frame by frame through a pour in each shaped tube: every symbol the copy shows lies, with its
+    /// whole square, between its band's two levels and inside the glass; none is drawn smaller than a
+    /// symbol that still reads; and each layer shows its symbol for part of the pour at least.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_tilted_copys_symbols_stay_inside_their_layers(int tube)
+    {
+        var game = new GameFixture().StartPlaying();
+        SymbolPreference.Set(game.Host.Preferences, true);
+        game.Data.CurrentLevel = 2;
+        game.Data.DefaultTube = tube;
+        game.Play.RefreshThemes();
+        game.Play.StartGame();
+        game.Host.RunFrames(1);
+        game.Tap("Bottle0");
+        game.Run(0.3f);
+        game.Tap("Bottle3");
+
+        BottleTemp copy = game.Play.BottleTemp;
+        CopySymbols symbols = game.Host.FindObjectOfType<CopySymbols>()!;
+        float[] inside = TubeShapeFile.Column(tube, 0);
+        var shown = new int[4];
+        while (game.Play.IsPour)
         {
-            Image copySymbol = copySymbols.Symbols[slot];
-            Assert.True(copySymbol.Node.ActiveSelf, $"slot {slot}");
-            Assert.Equal("Sprites/Board/symbol_" + copy.WaterIds[slot], copySymbol.Sprite!.Path);
-            Assert.Equal(0f, copySymbol.Node.WorldRotation, 1);
-            Assert.True(System.Numerics.Vector2.Distance(copy.ImageWaters[slot].Node.WorldPosition, copySymbol.Node.WorldPosition) < 1e-3f);
+            game.Host.RunFrames(1);
+            if (!copy.Node.ActiveSelf) break;
+            Matrix3x2.Invert(copy.ImageMask.Node.WorldMatrix, out Matrix3x2 toGlass);
+            Vector2 up = copy.Up, along = new(up.Y, -up.X);
+            for (int slot = 0; slot < 4; slot++)
+            {
+                Node symbol = symbols.Symbols[slot].Node;
+                if (!symbol.ActiveSelf) continue;
+                shown[slot]++;
+                float size = BoardSymbols.SIZE * symbol.LocalScale.X;
+                Assert.True(size >= BoardSymbols.SIZE * CopySymbols.MIN_SCALE - 0.01f, $"slot {slot}: drawn {size:0.#} units wide");
+                Vector2 centre = Vector2.Transform(symbol.WorldPosition, toGlass);
+                (float low, float high) = copy.Band(slot);
+                for (int cx = -1; cx <= 1; cx += 2)
+                for (int cy = -1; cy <= 1; cy += 2)
+                {
+                    Vector2 corner = centre + along * (cx * size / 2) + up * (cy * size / 2);
+                    float level = Vector2.Dot(up, corner);
+                    Assert.True(level >= low - 0.01f && level <= high + 0.01f, $"slot {slot}: a corner at {level:0.#} outside its band {low:0.#} to {high:0.#}");
+                    Assert.True(TubeShapeFile.Inside(inside, corner), $"slot {slot}: a corner outside the glass at ({corner.X:0.#}, {corner.Y:0.#})");
+                }
+            }
         }
+        Assert.All(shown, frames => Assert.True(frames > 5, $"a layer showed its symbol on {frames} frames only"));
     }
 }

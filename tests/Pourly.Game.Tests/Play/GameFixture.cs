@@ -55,7 +55,6 @@ public sealed class GameFixture
     /// <summary>Taps a bottle widget the way the pointer would: press, then release on the next frame.</summary>
     public void Tap(string nodeName)
     {
-        Host.UpdateTransforms();
         Node node = Host.FindNode(nodeName) ?? throw new InvalidOperationException($"no active node '{nodeName}'");
         Vector2 at = Host.CentreOnScreen(node);
         Host.Input.QueuePointer(at, true);

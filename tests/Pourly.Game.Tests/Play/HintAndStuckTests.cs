@@ -17,8 +17,8 @@ public class HintAndStuckTests
 
     /// <summary>
     /// Level 2's five bottles, or the first of them holding the given contents and the rest put away.
-    /// Searches run as soon as they are asked for, so the fixed clock alone decides what happens when;
-    /// one test below runs them on the thread pool.
+    /// Searches run as soon as they are asked for and their answers come back on the next frame, so
+    /// the fixed clock alone decides what happens when; one test below runs them on the solver's thread.
     /// </summary>
     private static GameFixture Level2(params string[] contents)
     {
@@ -80,9 +80,9 @@ public class HintAndStuckTests
     }
 
     [Fact]
-    public void A_hint_on_a_board_with_no_win_says_so_and_points_to_undo_and_replay()
+    public void A_hint_on_a_board_lost_from_its_start_advises_the_extra_bottle_and_replay_not_undo()
     {
-        // Colour 2 is done; 0 and 1 jam in every line of play, though pours remain.
+        // Colour 2 is done; 0 and 1 jam in every line of play, though pours remain. Nothing has been poured yet.
         var game = Level2("0 1 1 _", "0 0 1 1", "0 _ _ _", "2 2 2 2");
 
         PressKey(game, Key.H);
@@ -90,8 +90,64 @@ public class HintAndStuckTests
 
         Assert.Equal(StuckBanner.KEY_NO_WIN, Banner(game).Key);
         Assert.False(Marker(game).IsShowing);
-        Assert.True(Banner(game).IsHighlighted(game.Play.UiPlay.ButtonUndo));
-        Assert.True(Banner(game).IsHighlighted(game.Play.UiPlay.ButtonReplay));
+        Assert.Equal("This board can't be solved any more.\nAdd a bottle or replay.", NoticeText(game));
+        AssertHighlighted(game, undo: false, bottle: true, replay: true);
+    }
+
+    [Fact]
+    public void The_stuck_notice_on_level_five_names_undo_the_extra_bottle_and_replay_and_highlights_all_three()
+    {
+        var game = new GameFixture().StartPlaying();
+        game.Host.FindObjectOfType<BoardSearch>()!.Dispatch = work => work();
+        game.Data.CurrentLevel = 4;
+        game.Play.StartGame();
+        game.Run(0.2f);
+        foreach ((int from, int to) in new[] { (0, 5), (1, 5), (0, 1), (0, 6) }) Pour(game, from, to);
+        Assert.True(game.Host.RunUntil(() => Banner(game).Key != null, 1f));
+
+        Assert.Equal(StuckBanner.KEY_NO_POUR, Banner(game).Key);
+        Assert.Equal(5, game.Data.NumUndo);
+        Assert.Equal("No moves left!\nUndo, add a bottle or replay.", NoticeText(game));
+        AssertHighlighted(game, undo: true, bottle: true, replay: true);
+
+        // Once the bottle is bought and the allowance spent with no video to be had, replay is all that is left.
+        game.Play.UiPlay.ButtonMoreBotte.Node.SetActive(false);
+        game.Data.NumUndo = 0;
+        game.Host.RunFrames(1);
+        Assert.Equal(StuckRemedies.Undo | StuckRemedies.Replay, Banner(game).Remedies); // the refill video is still there
+        Assert.Equal("No moves left!\nUndo or replay.", NoticeText(game));
+        AssertHighlighted(game, undo: true, bottle: false, replay: true);
+    }
+
+    [Fact]
+    public void With_the_allowance_spent_and_no_video_to_be_had_the_notice_advises_replay_alone()
+    {
+        var game = new GameFixture(settings: new BuildSettings { VideoSeconds = 1f, VideoAvailable = false }).StartPlaying();
+        game.Host.FindObjectOfType<BoardSearch>()!.Dispatch = work => work();
+        game.Data.CurrentLevel = 4;
+        game.Data.NumUndo = 0;
+        game.Play.StartGame();
+        game.Run(0.2f);
+        foreach ((int from, int to) in new[] { (0, 5), (1, 5), (0, 1), (0, 6) }) Pour(game, from, to);
+        Assert.True(game.Host.RunUntil(() => Banner(game).Key != null, 1f));
+
+        Assert.Equal("No moves left!\nReplay the level.", NoticeText(game));
+        AssertHighlighted(game, undo: false, bottle: false, replay: true);
+
+        game.Tap("ButtonReplay");
+        Assert.Null(Banner(game).Key);
+        AssertHighlighted(game, undo: false, bottle: false, replay: false);
+    }
+
+    private static string NoticeText(GameFixture game) =>
+        Banner(game).Text.Node.GetComponent<TextLabel>()!.Text;
+
+    private static void AssertHighlighted(GameFixture game, bool undo, bool bottle, bool replay)
+    {
+        UIPlay hud = game.Play.UiPlay;
+        Assert.Equal(undo, Banner(game).IsHighlighted(hud.ButtonUndo));
+        Assert.Equal(bottle, Banner(game).IsHighlighted(hud.ButtonMoreBotte));
+        Assert.Equal(replay, Banner(game).IsHighlighted(hud.ButtonReplay));
     }
 
     [Fact]
@@ -99,12 +155,14 @@ public class HintAndStuckTests
     {
         var game = Level2("0 1 1 _", "0 0 1 1", "0 _ _ _", "2 2 2 2");
         PressKey(game, Key.H);
+        game.Host.RunFrames(1); // the answer is handed back on the next frame
         Assert.Equal(StuckBanner.KEY_NO_WIN, Banner(game).Key);
 
         game.Play.AddMoreBottle();
         game.Host.RunFrames(1);
         Assert.Null(Banner(game).Key);
         PressKey(game, Key.H);
+        game.Host.RunFrames(1);
 
         Assert.True(Marker(game).IsShowing);
         List<int[]> board = game.Play.Bottles.Where(PlayController.IsInUse).Select(b => (int[])b.WaterIds.Clone()).ToList();
@@ -157,6 +215,7 @@ public class HintAndStuckTests
         Assert.Equal(2, held.Count);
 
         held[0]();
+        game.Host.RunFrames(1); // the worker's word comes back on the next frame
         Assert.True(first.IsSkipped);
         Assert.False(first.TryGetAdvice(out _));
         held[1]();

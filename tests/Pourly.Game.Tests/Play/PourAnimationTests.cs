@@ -126,6 +126,85 @@ public class PourAnimationTests
         }
     }
 
+    public static TheoryData<int, int, int, int[]> StreamPours()
+    {
+        var data = new TheoryData<int, int, int, int[]>();
+        for (int tube = 0; tube < 6; tube++)
+        {
+            // While the stream runs at full length the copy turns through, in degrees:
+            data.Add(tube, 0, 4, [2, 3, 4, 5]); // to the right, one layer of four: 64 to 69
+            data.Add(tube, 0, 4, [5, -1, -1, -1]); // to the right, the only layer: 94 to 99
+            data.Add(tube, 4, 0, [2, 5, 5, 5]); // to the left, three layers of four: 58 to 89
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// While the stream runs at its full length it hangs from the tilted glass's rim (its top at the
+    /// outline's edge, not above it or beside it) and falls into the target's mouth down to its liquid.
+    /// The outline is read from the tube's shape file, whose outside column the tools check against the picture.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(StreamPours))]
+    public void The_stream_hangs_from_the_rim_and_lands_on_the_targets_liquid(int tube, int source, int target, int[] poured)
+    {
+        int[][] contents = new int[5][];
+        for (int i = 0; i < 5; i++) contents[i] = Empty;
+        contents[source] = poured;
+        contents[target] = [5, -1, -1, -1];
+        var game = Pouring(contents, source, target, tube);
+        BottleTemp temp = game.Play.BottleTemp;
+        Bottle into = game.Bottle(target);
+        float full = 420 - 80 * 1;
+        float[] inside = TubeShapeFile.Column(tube, 0), outside = TubeShapeFile.Column(tube, 1);
+        int checkedFrames = 0;
+        for (int frame = 0; frame < 60 * 4 && game.Play.IsPour; frame++)
+        {
+            game.Host.RunFrames(1);
+            Node stream = temp.WaterLine.Node;
+            if (!stream.ActiveSelf || stream.SizeDelta.Y < full * 0.99f) continue;
+            checkedFrames++;
+            float tilt = temp.ImageMask.Node.WorldRotation;
+            Matrix3x2.Invert(temp.Node.WorldMatrix, out Matrix3x2 toCopy);
+            Matrix3x2 glassToCopy = temp.ImageMask.Node.WorldMatrix * toCopy;
+            Vector2 top = stream.LocalPosition;
+            float half = stream.SizeDelta.X * stream.LocalScale.X / 2, length = stream.SizeDelta.Y * stream.LocalScale.Y;
+
+            // The stream's top meets the glass's outline at one of its top corners.
+            float nearest = float.MaxValue;
+            for (int band = 0; band < outside.Length; band++)
+            {
+                if (outside[band] <= 0) continue;
+                foreach (float side in (float[])[-1, 1])
+                foreach (float y in (float[])[220 - band * 4, 216 - band * 4])
+                {
+                    Vector2 p = Vector2.Transform(new Vector2(side * outside[band], y), glassToCopy);
+                    nearest = MathF.Min(nearest, MathF.Min(Vector2.Distance(p, top + new Vector2(-half, 0)), Vector2.Distance(p, top + new Vector2(half, 0))));
+                }
+            }
+            // It tucks a few units in under the rim, so no hairline of sky shows between them.
+            Assert.True(nearest < 8f, $"tilt {tilt:0.#}: the stream's top is {nearest:0.#} units off the glass's outline");
+
+            // It falls into the target's mouth and reaches its liquid.
+            Matrix3x2 targetToCopy = into.ImageMask.Node.WorldMatrix * toCopy;
+            int mouth = Array.FindIndex(inside, w => w > 0);
+            Vector2 mouthCentre = Vector2.Transform(new Vector2(0, 220 - mouth * 4), targetToCopy);
+            Assert.True(MathF.Abs(top.X - mouthCentre.X) + half < inside[mouth + 2], $"tilt {tilt:0.#}: the stream misses the target's mouth by {MathF.Abs(top.X - mouthCentre.X) + half - inside[mouth + 2]:0.#}");
+            float surface = Vector2.Transform(new Vector2(0, Surface(into)), targetToCopy).Y;
+            Assert.True(MathF.Abs(top.Y - length - surface) < 3f, $"tilt {tilt:0.#}: the stream ends {top.Y - length - surface:0.#} units from the liquid");
+        }
+        Assert.True(checkedFrames > 10, $"the stream ran at full length for {checkedFrames} frames only");
+    }
+
+    /// <summary>The top of the liquid in a resting bottle above its glass's centre: the highest layer that has begun to rise.</summary>
+    private static float Surface(Bottle bottle)
+    {
+        for (int i = 3; i >= 0; i--)
+            if (bottle.ImageWaters[i].Node.ActiveSelf && bottle.ImageWaters[i].FillAmount > 0)
+                return Bottle.LayerTops[i] - Bottle.LAYER_HEIGHT * (1 - bottle.ImageWaters[i].FillAmount);
+        return Bottle.LayerTops[0] - Bottle.LAYER_HEIGHT;
+    }
+
     [Fact]
     public void Upright_the_copys_bands_are_the_bottles_own_layers()
     {

@@ -1,5 +1,8 @@
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
 namespace Pourly.Game.Tests.Services;
@@ -13,15 +16,18 @@ public sealed class LocalHttpServer : IDisposable
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly Func<Stream, CancellationToken, Task> _answer;
+    private readonly X509Certificate2? _certificate;
 
-    public LocalHttpServer(Func<Stream, CancellationToken, Task> answer)
+    /// <param name="certificate">Speak TLS with this certificate; null for plain HTTP.</param>
+    public LocalHttpServer(Func<Stream, CancellationToken, Task> answer, X509Certificate2? certificate = null)
     {
         _answer = answer;
+        _certificate = certificate;
         _listener.Start();
         _ = Task.Run(AcceptLoop);
     }
 
-    public string Address => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/config.json";
+    public string Address => $"{(_certificate == null ? "http" : "https")}://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/config.json";
     public int Requests;
 
     /// <summary>An address on this machine where nothing listens.</summary>
@@ -60,6 +66,26 @@ public sealed class LocalHttpServer : IDisposable
         }
     });
 
+    /// <summary>Answers every request with a redirect to <paramref name="location"/>.</summary>
+    public static LocalHttpServer Redirecting(string location) => new(async (s, stop) =>
+        await Head(s, "302 Found", $"Location: {location}\r\nContent-Length: 0\r\n", stop));
+
+    /// <summary>HTTPS with a certificate the server made for itself, which no one trusts.</summary>
+    public static LocalHttpServer SelfSigned()
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        using X509Certificate2 made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        // Exported and read back, so the private key is usable by the TLS stack on every platform.
+        X509Certificate2 certificate = X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
+        return new LocalHttpServer(async (s, stop) =>
+        {
+            byte[] bytes = Encoding.UTF8.GetBytes("""{"time_watchads":45}""");
+            await Head(s, "200 OK", $"Content-Type: application/json\r\nContent-Length: {bytes.Length}\r\n", stop);
+            await s.WriteAsync(bytes, stop);
+        }, certificate);
+    }
+
     public static LocalHttpServer Silent() => new(async (_, stop) => await Task.Delay(Timeout.Infinite, stop));
 
     private static async Task Head(Stream s, string status, string headers, CancellationToken stop) =>
@@ -79,7 +105,13 @@ public sealed class LocalHttpServer : IDisposable
                 {
                     try
                     {
-                        NetworkStream stream = client.GetStream();
+                        Stream stream = client.GetStream();
+                        if (_certificate != null)
+                        {
+                            var tls = new SslStream(stream);
+                            await tls.AuthenticateAsServerAsync(_certificate);
+                            stream = tls;
+                        }
                         await ReadRequest(stream, _stop.Token);
                         await _answer(stream, _stop.Token);
                     }
@@ -104,5 +136,6 @@ public sealed class LocalHttpServer : IDisposable
     {
         _stop.Cancel();
         _listener.Stop();
+        _certificate?.Dispose();
     }
 }

@@ -54,7 +54,11 @@ public class RemoteConfigTests
         Assert.Equal(1, server.Requests); // once per run
     }
 
-    public static TheoryData<string> BadServers => new() { "500", "garbage", "huge", "drip", "silent", "closed", "missing", "fraction", "array" };
+    public static TheoryData<string> BadServers => new()
+    {
+        "500", "garbage", "huge", "drip", "silent", "closed", "missing", "fraction", "array",
+        "negative", "most negative", "NaN", "infinite", "beyond a long",
+    };
 
     [Theory]
     [MemberData(nameof(BadServers))]
@@ -70,6 +74,11 @@ public class RemoteConfigTests
             "missing" => LocalHttpServer.Answering(200, """{"time_watch":45}"""),
             "fraction" => LocalHttpServer.Answering(200, """{"time_watchads":45.5}"""),
             "array" => LocalHttpServer.Answering(200, """[{"time_watchads":45}]"""),
+            "negative" => LocalHttpServer.Answering(200, """{"time_watchads":-45}"""),
+            "most negative" => LocalHttpServer.Answering(200, """{"time_watchads":"-9223372036854775808"}"""),
+            "NaN" => LocalHttpServer.Answering(200, """{"time_watchads":"NaN"}"""),
+            "infinite" => LocalHttpServer.Answering(200, """{"time_watchads":"Infinity"}"""),
+            "beyond a long" => LocalHttpServer.Answering(200, """{"time_watchads":1e999}"""),
             _ => null,
         };
         Run run = Fetch(server?.Address ?? LocalHttpServer.ClosedPort());
@@ -80,6 +89,62 @@ public class RemoteConfigTests
         // The frames went on while the fetch was out; none waited for it.
         Assert.True(run.LongestFrame < TimeSpan.FromSeconds(TIMEOUT), $"a frame took {run.LongestFrame.TotalMilliseconds} ms");
         Assert.True(run.Game.Host.RunUntil(() => GameController.ScreenManager.PlayController != null, 5f));
+    }
+
+    [Theory]
+    [InlineData("redirect to a file", "the server redirected to a file: address; only http and https addresses are followed")]
+    [InlineData("redirect nowhere", "the server redirected (302) without saying where to")]
+    [InlineData("redirect loop", "the server redirected more than 3 times")]
+    [InlineData("self-signed", "the secure connection to the server failed, its certificate is not trusted")]
+    [InlineData("closed", "the server could not be reached: Connection refused")]
+    [InlineData("silent", "no complete answer within 0.5 s")]
+    public void A_failure_is_said_in_plain_words(string kind, string words)
+    {
+        using LocalHttpServer? server = kind switch
+        {
+            "redirect to a file" => LocalHttpServer.Redirecting("file:///etc/passwd"),
+            "redirect nowhere" => new LocalHttpServer(async (s, stop) =>
+                await s.WriteAsync("HTTP/1.1 302 Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray(), stop)),
+            "redirect loop" => LocalHttpServer.Redirecting("/config.json"),
+            "self-signed" => LocalHttpServer.SelfSigned(),
+            "silent" => LocalHttpServer.Silent(),
+            _ => null,
+        };
+        Run run = Fetch(server?.Address ?? LocalHttpServer.ClosedPort());
+
+        string line = Assert.Single(run.Errors);
+        Assert.Contains(words, line);
+        Assert.DoesNotContain("inner exception", line);
+        Assert.DoesNotContain("Invalid URI", line);
+        Assert.Equal(30f, TimeCanWatchAds);
+    }
+
+    [Theory]
+    [InlineData("pipe", "the file address names a named pipe, not a regular file")]
+    [InlineData("device", "the file address names a device, not a regular file")]
+    [InlineData("folder", "the file address names a folder, not a file")]
+    [InlineData("missing", "there is no file at the file address")]
+    public void A_file_address_that_is_no_readable_file_fails_within_the_time_limit(string kind, string words)
+    {
+        if (OperatingSystem.IsWindows()) return; // named pipes of this kind are a Unix thing
+        using var folder = new ScratchFolder();
+        Directory.CreateDirectory(folder.Path);
+        string path = folder.File("remote.json");
+        if (kind == "folder") Directory.CreateDirectory(path);
+        if (kind == "device") path = "/dev/zero";
+        if (kind == "pipe")
+        {
+            using var mkfifo = Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        var clock = Stopwatch.StartNew();
+
+        Run run = Fetch(new Uri(path).AbsoluteUri);
+
+        Assert.Contains(words, Assert.Single(run.Errors));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"the fetch took {clock.Elapsed.TotalSeconds} s");
+        Assert.Equal(30f, TimeCanWatchAds);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Services;
+using Pourly.Game.Services.Platform;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.Tests.Play;
 
@@ -9,11 +10,11 @@ namespace Pourly.Game.Tests.Services;
 [Collection(DataStaticsCollection.Name)]
 public class RewardedVideoTests
 {
-    private static (GameFixture Game, RewardedVideoOverlay Video, AdNetworkModule Module) Start(bool available = true)
+    private static (GameFixture Game, LocalRewardedVideo Video, AdNetworkModule Module) Start(bool available = true)
     {
         var game = new GameFixture(settings: new BuildSettings { VideoSeconds = 1f, VideoAvailable = available }).StartPlaying();
         AdNetworkModule module = GameController.AdsController.AdNetworkModule;
-        return (game, (RewardedVideoOverlay)module.Sdk, module);
+        return (game, (LocalRewardedVideo)module.Sdk, module);
     }
 
     private static int Count(string name) => GameController.AnalyticsController.Events.Count(e => e == name);
@@ -21,7 +22,7 @@ public class RewardedVideoTests
     [Fact]
     public void The_reward_runs_on_the_frame_after_the_video_reports_it_and_never_without_one()
     {
-        (GameFixture game, RewardedVideoOverlay video, _) = Start();
+        (GameFixture game, LocalRewardedVideo video, _) = Start();
         long rewardedOn = -1, ranOn = -1;
         video.RewardedVideoAdRewardedEvent += _ => rewardedOn = game.Host.Time.FrameCount;
         GameController.AdsController.ShowRewarded(() => ranOn = game.Host.Time.FrameCount);
@@ -47,7 +48,7 @@ public class RewardedVideoTests
     [Fact]
     public void With_no_video_available_an_ad_button_changes_nothing()
     {
-        (GameFixture game, RewardedVideoOverlay video, AdNetworkModule module) = Start(available: false);
+        (GameFixture game, LocalRewardedVideo video, AdNetworkModule module) = Start(available: false);
         int undo = game.Data.NumUndo;
         game.Tap("ButtonMoreBotte");
         bool ran = false;
@@ -66,7 +67,7 @@ public class RewardedVideoTests
     [Fact]
     public void A_newer_request_replaces_the_pending_action_which_stays_stored_after_it_ran()
     {
-        (GameFixture game, RewardedVideoOverlay video, AdNetworkModule module) = Start();
+        (GameFixture game, LocalRewardedVideo video, AdNetworkModule module) = Start();
         var ran = new List<string>();
         GameController.AdsController.ShowRewarded(() => ran.Add("older"));
         video.CloseEarly(); // its reward is still pending when the next request comes
@@ -84,7 +85,7 @@ public class RewardedVideoTests
     [Fact]
     public void The_countdown_stands_still_while_the_app_is_in_the_background()
     {
-        (GameFixture game, RewardedVideoOverlay video, _) = Start();
+        (GameFixture game, LocalRewardedVideo video, _) = Start();
         bool ran = false;
         GameController.AdsController.ShowRewarded(() => ran = true);
         game.Run(0.5f);
@@ -106,7 +107,7 @@ public class RewardedVideoTests
     [Fact]
     public void The_close_button_on_the_overlay_ends_the_video_without_a_reward()
     {
-        (GameFixture game, RewardedVideoOverlay video, _) = Start();
+        (GameFixture game, LocalRewardedVideo video, _) = Start();
         game.Data.NumUndo = 0;
         game.Play.UiPlay.Reset();
         game.Tap("ButtonUndo");

@@ -49,30 +49,23 @@ public class OptionsAndSettingsTests
     {
         var game = new GameFixture().StartPlaying();
         string? opened = null;
-        Func<string, bool> before = PourlyGame.OpenLink;
-        try
-        {
-            PourlyGame.OpenLink = link => { opened = link; return false; };
-            game.Tap("ButtonMenu");
-            game.Run(0.3f);
-            game.Tap("ButtonRate");
-            Assert.Equal(GameController.LinkGame(), opened);
-            Toast toast = game.Host.FindObjectOfType<Toast>(includeInactive: true)!;
-            Assert.True(toast.Node.ActiveSelf);
-            Assert.Equal("The store page could not be opened", toast.Text.Text);
-            game.Run(3f);
-            Assert.False(toast.Node.ActiveSelf);
+        // The link opener belongs to this run only: the next game starts with its own.
+        PourlyGame.Run.OpenLink = link => { opened = link; return false; };
+        game.Tap("ButtonMenu");
+        game.Run(0.3f);
+        game.Tap("ButtonRate");
+        Assert.Equal(GameController.LinkGame(), opened);
+        Toast toast = GameController.DialogManager.Toast!;
+        Assert.True(toast.Node.ActiveSelf);
+        Assert.Equal("The store page could not be opened", toast.Text.Text);
+        game.Run(3f);
+        Assert.False(toast.Node.ActiveSelf);
 
-            PourlyGame.OpenLink = _ => true;
-            game.Tap("ButtonMenu");
-            game.Run(0.3f);
-            game.Tap("ButtonRate");
-            Assert.False(toast.Node.ActiveSelf);
-        }
-        finally
-        {
-            PourlyGame.OpenLink = before;
-        }
+        PourlyGame.Run.OpenLink = _ => true;
+        game.Tap("ButtonMenu");
+        game.Run(0.3f);
+        game.Tap("ButtonRate");
+        Assert.False(toast.Node.ActiveSelf);
     }
 
     [Fact]

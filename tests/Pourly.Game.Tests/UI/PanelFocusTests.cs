@@ -156,6 +156,7 @@ public class PanelFocusTests
         string[] tubes = Enumerable.Range(0, 6).Select(i => "TubeItems" + i).ToArray();
         Assert.Equal(tubes.Concat(["ButtonAds", "ButtonHome", "ButtonRandom", "ButtonThemes", "ButtonTube"]).Order(StringComparer.Ordinal), round.Order(StringComparer.Ordinal));
 
+        while (Ringed(shop) != "TubeItems3") game.Script("key Tab");
         game.Script("key Up", "key Up", "key Up"); // from the bottom row of cells to the top and on to a tab
         Assert.StartsWith("ButtonT", Ringed(shop));
         while (Ringed(shop) != "ButtonThemes") game.Script("key Right");
@@ -183,7 +184,7 @@ public class PanelFocusTests
     }
 
     [Fact]
-    public void A_dialog_opened_with_the_mouse_shows_no_ring_until_a_key_and_Enter_first_only_shows_it()
+    public void A_dialog_opened_with_the_mouse_shows_no_ring_until_a_key_Enter_first_only_shows_it_and_Tab_then_moves_it()
     {
         var game = new GameFixture().StartPlaying();
         game.Tap("ButtonMenu");
@@ -193,5 +194,7 @@ public class PanelFocusTests
         game.Script("key Enter");
         Assert.Equal("ButtonSetting", Ringed(option));
         Assert.True(option.IsShown);
+        game.Script("key Tab"); // and the next key moves it
+        Assert.Equal("ButtonShop", Ringed(option));
     }
 }

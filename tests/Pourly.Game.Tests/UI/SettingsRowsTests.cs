@@ -1,4 +1,5 @@
 using Pourly.Engine;
+using Pourly.Game.App;
 using Pourly.Game.Data;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.Tests.Localization;
@@ -130,11 +131,47 @@ public class SettingsRowsTests
         FullScreenSwitch row = game.Host.FindObjectOfType<FullScreenSwitch>()!;
         game.Tap("ButtonFullScreen");
         Assert.True(game.Host.Window.IsFullScreen);
-        // F11 or Alt+Enter in the window: the switch follows on the next frame.
-        game.Host.Window.SetFullScreen(false);
-        game.Host.RunFrames(1);
+        // F11 or Alt+Enter, pressed or scripted, with the dialog open: the switch follows, the dialog stays.
+        game.Script("key F11");
+        Assert.False(game.Host.Window.IsFullScreen);
         Assert.Same(row.OffSprite, row.Switch.Sprite);
         Assert.Equal("Off", row.TextOnOff.Text);
+        game.Host.Input.SetKeyDown(Key.Alt, true);
+        game.Script("key Enter");
+        game.Host.Input.SetKeyDown(Key.Alt, false);
+        Assert.True(game.Host.Window.IsFullScreen);
+        Assert.Equal("On", row.TextOnOff.Text);
+        DialogSetting setting = GameController.DialogManager.DialogSetting;
+        Assert.True(setting.IsShown);
+        Assert.False(PanelFocus.Innermost(setting.Node, new List<PanelFocus>())!.IsRingShown); // the Enter never reached the dialog
+    }
+
+    [Fact]
+    public void The_open_language_list_covers_every_row_below_the_title()
+    {
+        var game = new GameFixture().StartPlaying();
+        DialogSetting settings = OpenSettings(game);
+        game.Tap("ButtonLANG");
+        game.Run(0.5f);
+        game.Host.UpdateTransforms();
+        (float bottom, float top) = Vertical(settings.GoChooseLANG.Node.Find("Languages")!);
+        var labels = new List<TextLabel>();
+        settings.Group.GetComponentsInChildren(labels);
+        foreach (TextLabel row in labels.Where(l => l.Node.Parent == settings.Group && l.Node.Name.StartsWith("Label")))
+        {
+            (float rowBottom, float rowTop) = Vertical(row.Node);
+            // The line of text, not the label's whole box, must be under the list.
+            float middle = (rowBottom + rowTop) / 2, half = row.FontSize / 2 * (rowTop - rowBottom) / row.Node.Size.Y;
+            Assert.True(middle - half > bottom && middle + half < top, $"{row.Node.Name} shows beside the list");
+        }
+        Assert.True(Vertical(settings.Group.Find("Header")!).Bottom >= top, "the list covers the title");
+    }
+
+    private static (float Bottom, float Top) Vertical(Node node)
+    {
+        (System.Numerics.Vector2 min, System.Numerics.Vector2 max) = node.LocalRect;
+        System.Numerics.Matrix3x2 world = node.WorldMatrix;
+        return (System.Numerics.Vector2.Transform(min, world).Y, System.Numerics.Vector2.Transform(max, world).Y);
     }
 
     [Theory]

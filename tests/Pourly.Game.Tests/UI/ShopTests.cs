@@ -1,5 +1,6 @@
 using Pourly.Engine;
 using Pourly.Game.App;
+using Pourly.Game.Data;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.Tests.Play;
 using Pourly.Game.UI;
@@ -199,6 +200,55 @@ public class ShopTests
         Assert.All(shop.TubeItems, c => Assert.Equal(Color.White, c.ImageBackground.Color));
     }
 
+    [Theory]
+    [InlineData(true, "quit")]
+    [InlineData(true, "pause")]
+    [InlineData(false, "quit")]
+    [InlineData(false, "pause")]
+    public void Leaving_the_game_during_a_run_saves_the_skin_with_its_payment(bool tubes, string leave)
+    {
+        (GameFixture game, DialogShop shop) = OpenShop(g => g.Data.Coin = 1000);
+        if (!tubes) game.Tap("ButtonThemes");
+        game.Tap("ButtonRandom");
+        game.Run(0.5f);
+        Assert.True(shop.IsSpin);
+
+        if (leave == "quit") game.Host.NotifyQuit();
+        else game.Host.NotifyPause(true);
+
+        // What a crash right after would leave behind: the stored record alone.
+        Assert.True(DataGameXml.TryRead(game.Store.GetString(Preference.Instance.DATA), out DataGame? saved, out _));
+        int paid = tubes ? DialogShop.PRICE_TUBE : DialogShop.PRICE_THEME;
+        Assert.Equal(1000 - paid, saved.Coin);
+        Assert.Equal(tubes ? 2 : 1, saved.NumUnlockTube());
+        Assert.Equal(tubes ? 1 : 2, saved.NumUnlockTheme());
+        int chosen = tubes ? saved.DefaultTube : saved.DefaultTheme;
+        Assert.True(chosen != 0 && (tubes ? saved.TubeStatus : saved.ThemeStatus)[chosen]);
+        Assert.False(shop.IsSpin);
+        if (leave == "pause")
+        {
+            // Back from the pause: the shop is still open on the result, and the run does not go on.
+            game.Host.NotifyPause(false);
+            Assert.True(shop.IsShown);
+            game.Run(2f);
+            Assert.Equal(1000 - paid, game.Data.Coin);
+            Assert.Equal(tubes ? 2 : 1, game.Data.NumUnlockTube());
+            Assert.Equal(tubes ? 1 : 2, game.Data.NumUnlockTheme());
+            Assert.All(shop.TubeItems.Concat(shop.ThemeItems), c => Assert.Equal(Color.White, c.ImageBackground.Color));
+        }
+    }
+
+    [Fact]
+    public void A_pause_with_no_run_going_leaves_the_shop_as_it_is()
+    {
+        (GameFixture game, DialogShop shop) = OpenShop(g => g.Data.Coin = 300);
+        game.Host.NotifyPause(true);
+        game.Host.NotifyPause(false);
+        Assert.True(shop.IsShown);
+        Assert.Equal(300, game.Data.Coin);
+        Assert.Equal(1, game.Data.NumUnlockTube());
+    }
+
     [Fact]
     public void Cells_show_their_lock_state_and_a_tap_chooses_only_an_unlocked_skin()
     {
@@ -338,6 +388,44 @@ public class ShopTests
         Assert.False(shop.IsTubeShop);
         Assert.False(shop.SRTubes.ActiveSelf);
         Assert.True(shop.SRThemes.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)] // the first opening
+    [InlineData(true)]  // opened again on the themes tab it was left on
+    public void The_grid_sits_centred_in_the_panel_in_every_frame_of_the_opening(bool reopenOnThemes)
+    {
+        var game = new GameFixture().StartPlaying();
+        DialogShop shop = GameController.DialogManager.DialogShop;
+        if (reopenOnThemes)
+        {
+            (game, shop) = OpenShop();
+            game.Tap("ButtonThemes");
+            game.Run(1f);
+            game.Tap("ButtonHome");
+            game.Run(0.8f);
+        }
+        game.Tap("ButtonMenu");
+        game.Run(0.3f);
+        game.Tap("ButtonShop");
+        ThemeItem[] cells = reopenOnThemes ? shop.ThemeItems : shop.TubeItems;
+        Node body = shop.Group.Find("Body")!;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            game.Host.UpdateTransforms();
+            (float left, float right) = Span(body);
+            float gapLeft = Span(cells[0].Node).Left - left, gapRight = right - Span(cells[2].Node).Right;
+            Assert.True(MathF.Abs(gapLeft - gapRight) < 0.5f, $"frame {frame}: the grid stands {gapLeft:0.0} from the panel's left and {gapRight:0.0} from its right");
+            game.Host.RunFrames(1);
+        }
+    }
+
+    private static (float Left, float Right) Span(Node node)
+    {
+        (System.Numerics.Vector2 min, System.Numerics.Vector2 max) = node.LocalRect;
+        System.Numerics.Matrix3x2 world = node.WorldMatrix;
+        float a = System.Numerics.Vector2.Transform(min, world).X, b = System.Numerics.Vector2.Transform(max, world).X;
+        return (MathF.Min(a, b), MathF.Max(a, b));
     }
 
     [Fact]

@@ -21,11 +21,9 @@ public static class TubeSprites
         foreach (var skin in TubeSkins.All)
         {
             var name = $"Sprites/Tubes/tube_{skin.Id}";
-            using (var pic = new Pic(TubeFrame.Width, TubeFrame.Height))
-            {
-                TubePainter.Glass(pic.Canvas, skin, completed: false);
-                sink.Png(name + "_normal", pic.Bitmap);
-            }
+            using var outline = new Pic(TubeFrame.Width, TubeFrame.Height);
+            TubePainter.Glass(outline.Canvas, skin, completed: false);
+            sink.Png(name + "_normal", outline.Bitmap);
             using (var pic = new Pic(TubeFrame.Width, TubeFrame.Height))
             {
                 TubePainter.Glass(pic.Canvas, skin, completed: true);
@@ -37,7 +35,7 @@ public static class TubeSprites
                 pic.Canvas.Flush();
                 MirrorRightHalf(pic.Bitmap);
                 sink.Png(name + "_mask", pic.Bitmap);
-                sink.Text(name + "_shape", Shape(pic.Bitmap));
+                sink.Text(name + "_shape", Shape(pic.Bitmap, outline.Bitmap));
             }
             using var icon = Icon(skin);
             sink.Png(name + "_icon", icon);
@@ -60,23 +58,35 @@ public static class TubeSprites
     public const int ShapeRow = 4;
 
     /// <summary>
-    /// The glass's inside as the game pours by it: for each band of <see cref="ShapeRow"/> pixel
-    /// rows from the top, the half-width of the mask (its opaque pixels summed across the row,
-    /// halved; the mask is symmetric and one run wide in every row), averaged over the band.
+    /// The glass as the game pours by it, one line for each band of <see cref="ShapeRow"/> pixel rows
+    /// from the top: first the half-width of the mask (its opaque pixels summed across the row,
+    /// halved; the mask is symmetric and one run wide in every row), averaged over the band; then the
+    /// half-width of the glass's outline picture, the widest in the band (its rightmost pixel at least
+    /// half opaque, from the centre line), so the game knows where the rim's edge is and the stream
+    /// can leave from it.
     /// </summary>
-    public static string Shape(SKBitmap mask)
+    public static string Shape(SKBitmap mask, SKBitmap outline)
     {
         var text = new System.Text.StringBuilder();
-        text.Append("# half-width of the glass's inside, in pixels, for each band of ").Append(ShapeRow)
-            .Append(" rows from the top of the ").Append(mask.Width).Append(" x ").Append(mask.Height).Append(" mask\n");
+        text.Append("# for each band of ").Append(ShapeRow).Append(" rows from the top of the ").Append(mask.Width).Append(" x ")
+            .Append(mask.Height).Append(" glass: the half-width of its inside (the mask), then of its outside (the outline), in pixels\n");
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
         for (var y0 = 0; y0 < mask.Height; y0 += ShapeRow)
         {
-            float sum = 0;
+            float sum = 0, outer = 0;
             for (var y = y0; y < Math.Min(mask.Height, y0 + ShapeRow); y++)
+            {
                 for (var x = 0; x < mask.Width; x++)
                     sum += mask.GetPixel(x, y).Alpha / 255f;
+                for (var x = outline.Width - 1; x >= outline.Width / 2; x--)
+                {
+                    if (outline.GetPixel(x, y).Alpha < 128) continue;
+                    outer = Math.Max(outer, x + 1 - TubeFrame.CentreX);
+                    break;
+                }
+            }
             var half = sum / ShapeRow / 2f;
-            text.Append(half.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+            text.Append(half.ToString("0.##", culture)).Append(' ').Append(outer.ToString("0.##", culture)).Append('\n');
         }
         return text.ToString();
     }

@@ -6,8 +6,8 @@ namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// Runs the solver on a copy of the board away from the main loop, so a long search never holds up
-/// a frame. The worker only reads its copy and writes its job's answer; whoever asked looks at the
-/// job on the main thread each frame and uses the answer only while the board still matches the copy.
+/// a frame. The worker only reads its copy; its answer is handed back through the host's main-thread
+/// queue, and whoever asked uses it only while the board still matches the copy.
 /// The last job is kept, so asking again about an unchanged board costs nothing.
 /// </summary>
 public sealed class BoardSearch : Component
@@ -40,31 +40,34 @@ public sealed class BoardSearch : Component
         var job = new SearchJob(BoardSnapshot.Take(PlayController));
         _last = job;
         ConcurrentBag<BoardAdvisor> advisors = _advisors;
+        MainThreadQueue answers = Host.MainThread;
         Interlocked.Increment(ref _running);
         Sent++;
         Dispatch(() =>
         {
             if (job.IsSuperseded)
             {
-                job.Skip();
+                answers.PostFromWorker(job.Skip);
                 Interlocked.Decrement(ref _running);
                 return;
             }
             BoardAdvisor advisor = advisors.TryTake(out BoardAdvisor? free) ? free : new BoardAdvisor();
+            BoardAdvice advice;
             try
             {
-                job.Complete(advisor.Advise(job.Board.Contents, job.Board.ColorCount));
+                advice = advisor.AdviseWithExtraBottle(job.Board.Contents, job.Board.ColorCount);
             }
             catch (Exception)
             {
                 // A board the solver cannot take is a board it knows nothing about; the game goes on.
-                job.Complete(new BoardAdvice(BoardAdviceKind.Unknown));
+                advice = new BoardAdvice(BoardAdviceKind.Unknown);
             }
             finally
             {
                 advisors.Add(advisor);
                 Interlocked.Decrement(ref _running);
             }
+            answers.PostFromWorker(() => job.Complete(advice));
         });
         return job;
     }

@@ -87,24 +87,24 @@ public class Bottle : Component, IDumpable
         RectContent.TweenLocalMoveY(isFocus ? LIFT_HEIGHT : 0, 0.15f).OnComplete(action);
     }
 
+    /// <summary>The chosen tube's index into the shared skin pictures.</summary>
+    private static int Tube => PrefabController.SkinIndex(Preference.Instance.DataGame.DefaultTube);
+
+    /// <summary>The chosen tube's outline: the complete one when the bottle is done.</summary>
+    private Sprite Outline(PrefabController prefabs) =>
+        IsDone() ? prefabs.BottleSpritesFull[Tube] : prefabs.BottleSpritesNormal[Tube];
+
     public void RefreshOutFit()
     {
         PrefabController prefabs = GameController.PrefabController;
-        int tube = PrefabController.SkinIndex(Preference.Instance.DataGame.DefaultTube);
-        ImageMask.Sprite = prefabs.BottleSpritesMask[tube];
-        ImageOutFit.Sprite = IsDone() ? prefabs.BottleSpritesFull[tube] : prefabs.BottleSpritesNormal[tube];
+        ImageMask.Sprite = prefabs.BottleSpritesMask[Tube];
+        ImageOutFit.Sprite = Outline(prefabs);
     }
 
     public void CheckDone()
     {
-        PrefabController prefabs = GameController.PrefabController;
-        int tube = PrefabController.SkinIndex(Preference.Instance.DataGame.DefaultTube);
-        if (!IsDone())
-        {
-            ImageOutFit.Sprite = prefabs.BottleSpritesNormal[tube];
-            return;
-        }
-        ImageOutFit.Sprite = prefabs.BottleSpritesFull[tube];
+        ImageOutFit.Sprite = Outline(GameController.PrefabController);
+        if (!IsDone()) return;
         if (PlayController.CompleteEffect != null)
         {
             Node effect = Host.Instantiate(PlayController.CompleteEffect, PlayController.Node);

@@ -12,9 +12,8 @@ namespace Pourly.Game.Core.Play;
 /// band (world rotation 0) whose height is found from the glass's shape, so that it holds the same
 /// amount as the layer does in the upright glass; bands stack bottom layer lowest with no gap, the
 /// lowest one reaching past the glass's lowest point, and the glass's mask cuts them to its
-/// outline. The surface wave rides the top band; the stream hangs straight down from the mouth.
-/// A layer image's middle stays on the glass's centre line and upright, so a mark attached to a
-/// layer (as a child of its image) shows inside the glass in the middle of that layer's band.
+/// outline. The surface wave rides the top band. The stream hangs straight down from the point of
+/// the rim the liquid leaves from at the copy's tilt, and reaches the target's liquid.
 /// </summary>
 public sealed class BottleTemp : Bottle
 {
@@ -26,8 +25,24 @@ public sealed class BottleTemp : Bottle
     public Image WaterLine = null!;
     public WaterEffect WaterEffect = null!;
 
+    /// <summary>How far the stream's top tucks in under the rim's edge, so no gap shows between them.</summary>
+    public const float STREAM_TUCK = 4f;
+
     private GlassShape? _shape;
     private Sprite? _shapeOf;
+    private readonly float[] _bandLow = new float[4], _bandHigh = new float[4];
+    private Bottle? _streamTarget;
+    private float _streamFull;
+    private float _side = 1;
+
+    /// <summary>"Up" in the glass's own frame as the copy stands this frame: a point p lies at height up . p.</summary>
+    public Vector2 Up { get; private set; } = Vector2.UnitY;
+
+    /// <summary>The levels along <see cref="Up"/> between which the band of a slot lies this frame (the lowest reaches past the low wall).</summary>
+    public (float Low, float High) Band(int slot) => (_bandLow[slot], _bandHigh[slot]);
+
+    /// <summary>The shape of the glass the copy shows.</summary>
+    public GlassShape Glass => Shape();
 
     public override void SetInfo(int[] waterIds)
     {
@@ -42,6 +57,36 @@ public sealed class BottleTemp : Bottle
         base.KillAllTween();
         WaterLine.KillTweens();
         WaterLine.Node.KillTweens();
+    }
+
+    /// <summary>
+    /// Makes the copy tilt about its rim's outer edge on the side <paramref name="side"/> (+1 right,
+    /// -1 left) it is about to lean towards: the corner the liquid leaves from, which a pour holds
+    /// right above the target's mouth. Only the point it turns about moves; the glass stays where it is.
+    /// </summary>
+    public void TiltTowards(float side)
+    {
+        _side = side < 0 ? -1 : 1;
+        Vector2 corner = Shape().Lip(new Vector2(-_side, 0), _side);
+        Node content = RectContent;
+        Vector2 size = content.Size;
+        content.Pivot = new Vector2(0.5f + corner.X / size.X, 0.5f + corner.Y / size.Y);
+        content.AnchoredPosition = corner;
+    }
+
+    /// <summary>
+    /// The stream of a pour into <paramref name="target"/> is shown from now: it leaves from the rim
+    /// and reaches the liquid the target holds now. Its height, from 0 to the target's
+    /// <see cref="Bottle.GetWaterLineSize"/>, is the share of that reach it shows.
+    /// </summary>
+    public void BeginStream(Bottle target)
+    {
+        _streamTarget = target;
+        _streamFull = target.GetWaterLineSize();
+        Node stream = WaterLine.Node;
+        stream.SizeDelta = new Vector2(stream.SizeDelta.X, 0);
+        stream.SetActive(true);
+        PlaceStream();
     }
 
     /// <summary>Drains the top <paramref name="num"/> layers of the copy over <paramref name="time"/> seconds, with the water sound.</summary>
@@ -99,6 +144,7 @@ public sealed class BottleTemp : Bottle
         // "Up" in the glass's own frame: a point p of the glass lies at height up . p in the world.
         (float sin, float cos) = MathF.SinCos(ImageMask.Node.WorldRotation * (MathF.PI / 180f));
         var up = new Vector2(sin, cos);
+        Up = up;
         float below = shape.Extent(up).Low - LAYER_HEIGHT / 4; // the lowest band reaches past the low wall
         float amount = 0;
         for (int i = 0; i < size; i++)
@@ -110,6 +156,8 @@ public sealed class BottleTemp : Bottle
             band.SizeDelta = new Vector2(BAND_WIDTH, MathF.Max(0, level - below));
             band.LocalPosition = up * ((below + level) / 2);
             band.WorldRotation = 0;
+            _bandLow[i] = below;
+            _bandHigh[i] = level;
             below = MathF.Max(below, level);
         }
         WaterEffect.Node.LocalPosition = up * below;
@@ -122,12 +170,8 @@ public sealed class BottleTemp : Bottle
         if (_shape != null && ReferenceEquals(mask, _shapeOf)) return _shape;
         _shapeOf = mask;
         Vector2 glass = ImageMask.Node.Size;
-        string? path = mask?.Path;
-        string? text = path != null && path.EndsWith("_mask", StringComparison.Ordinal)
-            ? Host.Resources.LoadText(path[..^"_mask".Length] + "_shape")
-            : null;
-        _shape = text == null ? null : GlassShape.Parse(text, SHAPE_ROW, glass.Y);
-        if (_shape == null && text != null) Host.Log.ErrorOnce("shape:" + path, $"the glass shape beside '{path}' cannot be read: the copy pours as from a straight glass");
+        string? shapePath = GlassShapeFile.PathFor(mask?.Path);
+        _shape = shapePath != null ? GlassShapeFile.Load(Host, shapePath, glass.Y) : null;
         // A straight glass of the board's own frame: the layers' width, from the lowest layer's bottom to the mouth.
         _shape ??= GlassShape.Straight(54, LayerTops[0] - LAYER_HEIGHT, glass.Y / 2 - 16, glass.Y);
         return _shape;
@@ -139,5 +183,36 @@ public sealed class BottleTemp : Bottle
         WaterLine.Node.WorldRotation = 0;
         WaterEffect.Node.WorldRotation = 0;
         UpdateWavePos();
+        PlaceStream();
+    }
+
+    /// <summary>Hangs the stream from the rim's low edge and stretches it down to the target's liquid.</summary>
+    private void PlaceStream()
+    {
+        Node stream = WaterLine.Node;
+        if (_streamTarget == null || !stream.ActiveSelf) return;
+        Node glass = ImageMask.Node;
+        float side = _side;
+        Vector2 lip = Shape().Lip(Up, side);
+        Matrix3x2.Invert(Node.WorldMatrix, out Matrix3x2 toCopy);
+        Vector2 top = Vector2.Transform(Vector2.Transform(lip, glass.WorldMatrix), toCopy);
+        Vector2 floor = Vector2.Transform(Vector2.Transform(new Vector2(0, SurfaceOf(_streamTarget)), _streamTarget.ImageMask.Node.WorldMatrix), toCopy);
+
+        float width = stream.SizeDelta.X * stream.LocalScale.X;
+        stream.LocalPosition = new Vector2(top.X + side * (width / 2 - STREAM_TUCK), top.Y + STREAM_TUCK);
+        float reach = MathF.Max(0, top.Y + STREAM_TUCK - floor.Y);
+        stream.LocalScale = new Vector2(stream.LocalScale.X, reach / MathF.Max(1, _streamFull));
+    }
+
+    /// <summary>The height of the liquid's surface in a resting bottle above its glass's centre, as its layers rise.</summary>
+    private static float SurfaceOf(Bottle bottle)
+    {
+        // A poured layer shows from the start of the pour, empty until its turn to rise comes.
+        for (int i = 3; i >= 0; i--)
+        {
+            Image layer = bottle.ImageWaters[i];
+            if (layer.Node.ActiveSelf && layer.FillAmount > 0) return LayerTops[i] - LAYER_HEIGHT * (1 - layer.FillAmount);
+        }
+        return LayerTops[0] - LAYER_HEIGHT;
     }
 }

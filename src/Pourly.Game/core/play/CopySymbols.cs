@@ -5,18 +5,19 @@ using Pourly.Game.Data;
 namespace Pourly.Game.Core.Play;
 
 /// <summary>
-/// The colour symbols of the floating copy. Its liquid is a stack of level bands that thin out as
-/// the copy tilts, so the symbols lie over the whole stack rather than inside each band (where the
-/// next band would cover them): each one upright at the middle of its band, shrinking with the band
-/// but never below a size that still reads. It sits under the copy's glass, so it wakes after the
-/// copy and places the symbols after the copy has laid out its bands for the frame.
+/// The colour symbols of the floating copy. Its liquid is a stack of level bands that thin out and
+/// slide along the glass as the copy tilts, so each symbol is placed where its band has room: upright,
+/// as large as fits inside both the band and the glass's walls (with a small margin), as near the
+/// band's middle as that allows, and not drawn when the room left is too small to read. It sits under
+/// the copy's glass, so it wakes after the copy and places the symbols after the copy has laid out
+/// its bands for the frame.
 /// </summary>
 public sealed class CopySymbols : Component
 {
-    /// <summary>The smallest share of its size a symbol keeps while its band shows.</summary>
-    public const float MIN_SCALE = 0.6f;
-    /// <summary>A band thinner than this, in board units, is too thin to carry a symbol.</summary>
-    public const float MIN_BAND = 10f;
+    /// <summary>Below this share of its size a symbol is not drawn at all (as on the resting bottles).</summary>
+    public const float MIN_SCALE = 0.35f;
+    /// <summary>The clear room kept round a symbol, in board units, inside its band and the glass.</summary>
+    public const float MARGIN = 4f;
 
     public BottleTemp Copy = null!;
     public Image[] Symbols = new Image[4];
@@ -28,20 +29,36 @@ public sealed class CopySymbols : Component
     protected override void LateUpdate()
     {
         bool on = SymbolPreference.IsOn(Host.Preferences);
+        GlassShape? glass = on ? Copy.Glass : null;
+        Vector2 up = Copy.Up;
+        float floor = glass?.Extent(up).Low ?? 0;
         for (int i = 0; i < 4; i++)
         {
             Image band = Copy.ImageWaters[i];
             Image symbol = Symbols[i];
             int color = Copy.WaterIds[i];
-            float height = band.Node.Size.Y;
-            bool show = on && band.Node.ActiveSelf && color >= 0 && color < _sprites.Length && height >= MIN_BAND;
+            Vector2 centre = default;
+            float size = 0;
+            bool show = glass != null && band.Node.ActiveSelf && color >= 0 && color < _sprites.Length
+                        && Fit(glass, Copy.Band(i), floor, up, out centre, out size);
             if (symbol.Node.ActiveSelf != show) symbol.Node.SetActive(show);
             if (!show) continue;
             if (!ReferenceEquals(symbol.Sprite, _sprites[color])) symbol.Sprite = _sprites[color];
-            float scale = Math.Clamp((height - 4f) / BoardSymbols.SIZE, MIN_SCALE, 1f);
+            float scale = size / BoardSymbols.SIZE;
             symbol.Node.LocalScale = new Vector2(scale, scale);
-            symbol.Node.WorldPosition = band.Node.WorldPosition;
+            symbol.Node.WorldPosition = Vector2.Transform(centre, Copy.ImageMask.Node.WorldMatrix);
             symbol.Node.WorldRotation = 0;
         }
+    }
+
+    /// <summary>The room for a symbol in a band: its centre in the glass's units and its size, the margin taken off.</summary>
+    private static bool Fit(GlassShape glass, (float Low, float High) band, float floor, Vector2 up, out Vector2 centre, out float size)
+    {
+        // The lowest band reaches past the glass's low wall; only its part inside the glass counts.
+        float low = MathF.Max(band.Low, floor);
+        const float m = 2 * MARGIN;
+        bool fits = glass.FitSquare(low, band.High, up, BoardSymbols.SIZE + m, BoardSymbols.SIZE * MIN_SCALE + m, out centre, out size);
+        size -= m;
+        return fits;
     }
 }

@@ -5,9 +5,11 @@ namespace Pourly.Game.Core.Play;
 
 /// <summary>
 /// The inside of a glass as liquid fills it: half-widths of its mask, one for each thin band of
-/// rows from the top, about a centre line. In the glass's own units, y up, the origin at its
-/// centre. Tilted, the liquid keeps its amount and lies level: <see cref="LevelFor"/> finds the
-/// height of the surface that holds a given amount at a given tilt.
+/// rows from the top, about a centre line; and the half-widths of its outside, where the rim is.
+/// In the glass's own units, y up, the origin at its centre. Tilted, the liquid keeps its amount
+/// and lies level: <see cref="LevelFor"/> finds the height of the surface that holds a given
+/// amount at a given tilt, <see cref="Lip"/> the point of the rim a pour leaves from, and
+/// <see cref="FitSquare"/> the room a mark has inside one level band of liquid.
 /// </summary>
 public sealed class GlassShape
 {
@@ -16,22 +18,42 @@ public sealed class GlassShape
     private readonly float[] _rowY;    // centre height of each band that holds liquid
     private readonly float[] _half;    // its half-width
     private readonly float _rowHeight;
+    private readonly float[] _outerTop;  // top edge of each band the glass's outside spans, from the top down
+    private readonly float[] _outer;     // its half-width
 
-    public GlassShape(ReadOnlySpan<float> halfWidths, float rowHeight, float height)
+    /// <param name="outerHalfWidths">The outside's half-width for the same bands; empty when unknown, and the mouth stands in for the rim.</param>
+    public GlassShape(ReadOnlySpan<float> halfWidths, float rowHeight, float height, ReadOnlySpan<float> outerHalfWidths = default)
     {
         _rowHeight = rowHeight;
-        int rows = 0;
-        foreach (float w in halfWidths) if (w > 0) rows++;
-        _rowY = new float[rows];
-        _half = new float[rows];
-        int k = 0;
-        for (int i = 0; i < halfWidths.Length; i++)
+        if (outerHalfWidths.IsEmpty)
         {
-            if (halfWidths[i] <= 0) continue;
-            _rowY[k] = height / 2 - (i + 0.5f) * rowHeight;
-            _half[k] = halfWidths[i];
+            // With its outside unknown, a glass pours from the corner of its mouth.
+            var mouthOnly = new float[halfWidths.Length];
+            int mouth = halfWidths.IndexOfAnyExcept(0f);
+            if (mouth >= 0) mouthOnly[mouth] = halfWidths[mouth];
+            outerHalfWidths = mouthOnly;
+        }
+        // The inside by the middle of each band, the outside by each band's top edge.
+        (_rowY, _half) = Bands(halfWidths, rowHeight, height / 2 - rowHeight / 2);
+        (_outerTop, _outer) = Bands(outerHalfWidths, rowHeight, height / 2);
+    }
+
+    /// <summary>The bands of non-zero width, top first: the height of each (<paramref name="first"/> for the top band) and its width.</summary>
+    private static (float[] Heights, float[] Widths) Bands(ReadOnlySpan<float> widths, float rowHeight, float first)
+    {
+        int count = 0;
+        foreach (float w in widths) if (w > 0) count++;
+        var heights = new float[count];
+        var kept = new float[count];
+        int k = 0;
+        for (int i = 0; i < widths.Length; i++)
+        {
+            if (widths[i] <= 0) continue;
+            heights[k] = first - i * rowHeight;
+            kept[k] = widths[i];
             k++;
         }
+        return (heights, kept);
     }
 
     /// <summary>A straight glass, for a tube whose shape file is missing or broken.</summary>
@@ -49,22 +71,179 @@ public sealed class GlassShape
     }
 
     /// <summary>
-    /// Reads a shape file: one half-width a line for each band of <paramref name="rowHeight"/> rows
-    /// from the top, '#' lines are comments. Null when there is no number or one cannot be read.
+    /// Reads a shape file: a line for each band of <paramref name="rowHeight"/> rows from the top,
+    /// the inside's half-width and then, optionally, the outside's; '#' lines are comments. Null when
+    /// there is no number, one cannot be read, or only some lines give the outside.
     /// </summary>
-    public static GlassShape? Parse(string text, float rowHeight, float height)
+    public static GlassShape? Parse(string text, float rowHeight, float height) => Parse(text, rowHeight, height, out _);
+
+    /// <summary>
+    /// As <see cref="Parse(string, float, float)"/>, with what is wrong in <paramref name="problem"/> when the file
+    /// is refused. The file covers the whole glass, so one with too few bands (cut short) is refused too: read as it
+    /// stands it would describe a glass with its lower part missing.
+    /// </summary>
+    public static GlassShape? Parse(string text, float rowHeight, float height, out string? problem)
     {
         var half = new List<float>();
+        var outer = new List<float>();
+        int lineNo = 0;
         foreach (string raw in text.Split('\n'))
         {
+            lineNo++;
             string line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
-            if (!float.TryParse(line, NumberStyles.Float, CultureInfo.InvariantCulture, out float w) || !float.IsFinite(w) || w < 0)
+            string[] fields = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            float o = 0;
+            if (fields.Length > 2 || !TryWidth(fields[0], out float w) || (fields.Length == 2 && !TryWidth(fields[1], out o)))
+            {
+                problem = $"line {lineNo} is not a half-width, or an inside and an outside half-width (numbers from 0)";
                 return null;
+            }
             half.Add(w);
+            if (fields.Length == 2) outer.Add(o);
         }
-        if (half.Count == 0 || half.Count * rowHeight > height + rowHeight || half.TrueForAll(w => w == 0)) return null;
-        return new GlassShape(half.ToArray(), rowHeight, height);
+        int needed = (int)MathF.Ceiling(height / rowHeight);
+        problem = half.Count == 0 ? "it holds no half-widths"
+            : outer.Count != 0 && outer.Count != half.Count ? $"only {outer.Count} of its {half.Count} lines give the outside's half-width"
+            : half.Count > needed + 1 ? $"it holds {half.Count} bands, more than the {needed} of a glass {height:0.##} high"
+            : half.Count < needed - 1 ? $"it holds {half.Count} bands, not the {needed} of a glass {height:0.##} high (cut short?)"
+            : half.TrueForAll(w => w == 0) ? "every half-width is 0"
+            : null;
+        return problem == null ? new GlassShape(half.ToArray(), rowHeight, height, outer.ToArray()) : null;
+    }
+
+    private static bool TryWidth(string field, out float width) =>
+        float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out width) && float.IsFinite(width) && width >= 0;
+
+    /// <summary>How far the rim's outside may rise again, walking down it, before the liquid is taken to have left it.</summary>
+    private const float LipRise = 0.5f;
+    /// <summary>How far down from its top the outside can hold a pour: about the deepest rim or collar of a tube.</summary>
+    private const float RimDepth = 40f;
+
+    /// <summary>
+    /// The point a pour leaves the glass from, tilted by the "up" direction <paramref name="up"/>, on
+    /// the side <paramref name="side"/> (+1 right, -1 left) that leans down. Liquid over the mouth
+    /// runs out across the rim and down its outside, and falls where that outside turns upwards
+    /// again: the first low point walking down the outline from its top, within the rim's depth.
+    /// </summary>
+    public Vector2 Lip(Vector2 up, float side)
+    {
+        if (_outer.Length == 0) return Vector2.Zero;
+        float deepest = _outerTop[0] - RimDepth;
+        var best = new Vector2(side * _outer[0], _outerTop[0]);
+        float low = Vector2.Dot(up, best);
+        for (int i = 0; i < _outer.Length; i++)
+        {
+            float top = _outerTop[i], bottom = top - _rowHeight;
+            if (top <= deepest || (i > 0 && _outerTop[i - 1] - _rowHeight > top + 0.01f)) break; // past the neck, or a gap
+            var upper = new Vector2(side * _outer[i], top);
+            var lower = new Vector2(side * _outer[i], bottom);
+            float hUpper = Vector2.Dot(up, upper), hLower = Vector2.Dot(up, lower);
+            if (hUpper > low + LipRise) break;
+            if (hUpper < low) { low = hUpper; best = upper; }
+            if (hLower > low + LipRise) break;
+            if (hLower < low) { low = hLower; best = lower; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The largest square, upright in the world and at most <paramref name="maxSize"/> wide, that lies
+    /// inside the glass between the levels <paramref name="low"/> and <paramref name="high"/> along
+    /// <paramref name="up"/>, as near the middle of that band as it fits. False when none of at least
+    /// <paramref name="minSize"/> does. The centre is in the glass's own units.
+    /// </summary>
+    public bool FitSquare(float low, float high, Vector2 up, float maxSize, float minSize, out Vector2 centre, out float size)
+    {
+        centre = default;
+        var along = new Vector2(up.Y, -up.X);
+        float mid = (low + high) / 2;
+        size = MathF.Min(maxSize, high - low);
+        if (size < minSize || !WidestRun(mid, up, along, float.NaN, out float a, out float b)) return false;
+        float t = (a + b) / 2;
+        // Each round narrows the run to what every level the square spans has round the square's
+        // middle, then shrinks the square to that run; three rounds settle it.
+        for (int round = 0; round < 3; round++)
+        {
+            float from = float.MinValue, to = float.MaxValue;
+            for (int k = 0; k <= 4; k++)
+            {
+                float level = mid - size / 2 + size * k / 4;
+                if (!WidestRun(level, up, along, t, out float ka, out float kb)) return false;
+                from = MathF.Max(from, ka);
+                to = MathF.Min(to, kb);
+            }
+            if (to - from < minSize) return false;
+            t = (from + to) / 2;
+            if (to - from >= size) break;
+            size = to - from;
+        }
+        if (size < minSize) return false;
+        centre = up * mid + along * t;
+        return true;
+    }
+
+    /// <summary>
+    /// The run of the inside along the level line at <paramref name="level"/> (points up * level + along * t)
+    /// that holds <paramref name="near"/>, or the longest run when it is NaN or in none of them.
+    /// </summary>
+    private bool WidestRun(float level, Vector2 up, Vector2 along, float near, out float from, out float to)
+    {
+        from = to = 0;
+        bool found = false, holdsNear = false;
+        float runFrom = 0, runTo = 0;
+        bool inRun = false;
+        float h = _rowHeight / 2;
+        for (int i = 0; i <= _rowY.Length; i++)
+        {
+            bool hit = false;
+            float ra = 0, rb = 0;
+            if (i < _rowY.Length)
+            {
+                // The line within the band's rectangle: |x| <= half-width and |y - centre| <= half a row.
+                hit = Slab(up.X * level, along.X, _half[i], out float xa, out float xb)
+                      & Slab(up.Y * level - _rowY[i], along.Y, h, out float ya, out float yb);
+                ra = MathF.Max(xa, ya);
+                rb = MathF.Min(xb, yb);
+                hit &= rb > ra;
+            }
+            if (hit && inRun && ra <= runTo + 0.01f && rb >= runFrom - 0.01f)
+            {
+                runFrom = MathF.Min(runFrom, ra);
+                runTo = MathF.Max(runTo, rb);
+                continue;
+            }
+            if (inRun)
+            {
+                bool holds = !float.IsNaN(near) && near >= runFrom && near <= runTo;
+                if (!found || (holds && !holdsNear) || (holds == holdsNear && runTo - runFrom > to - from))
+                {
+                    from = runFrom;
+                    to = runTo;
+                    holdsNear = holds;
+                    found = true;
+                }
+            }
+            inRun = hit;
+            runFrom = ra;
+            runTo = rb;
+        }
+        return found;
+    }
+
+    /// <summary>The t with |c + d t| &lt;= e; false when there is none.</summary>
+    private static bool Slab(float c, float d, float e, out float from, out float to)
+    {
+        if (MathF.Abs(d) < 1e-6f)
+        {
+            from = float.MinValue;
+            to = float.MaxValue;
+            return MathF.Abs(c) <= e;
+        }
+        float t1 = (-e - c) / d, t2 = (e - c) / d;
+        from = MathF.Min(t1, t2);
+        to = MathF.Max(t1, t2);
+        return true;
     }
 
     /// <summary>The amount of liquid the upright glass holds between two heights.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
@@ -41,15 +40,12 @@ public sealed class HintController : Component
         Marker.Hide();
         _pending = Search.Request();
         int level = Preference.Instance.DataGame.CurrentLevel;
-        if (level < 10 || level % 5 == 0)
-            GameController.AnalyticsController.LogEvent("hint_level_" + (level + 1).ToString(CultureInfo.InvariantCulture));
+        GameController.AnalyticsController.LogLevelEvent("hint_level_", level);
         // A board asked about before (after the last pour) already has its answer: show it at once.
         Collect();
     }
 
     protected override void Update() => Collect();
-
-    protected override void LateUpdate() => Collect();
 
     private void Collect()
     {
@@ -59,11 +55,8 @@ public sealed class HintController : Component
             case BoardAdviceKind.NextPour:
                 Marker.Show(board.Bottles[advice.Pour.Source], board.Bottles[advice.Pour.Target], board);
                 break;
-            case BoardAdviceKind.NoPour:
-                Banner.Show(StuckBanner.KEY_NO_POUR, board);
-                break;
-            case BoardAdviceKind.NoWin:
-                Banner.Show(StuckBanner.KEY_NO_WIN, board);
+            case BoardAdviceKind.NoPour or BoardAdviceKind.NoWin:
+                Banner.ShowStuck(advice, board);
                 break;
             case BoardAdviceKind.Unknown:
                 Banner.Show(StuckBanner.KEY_NO_HINT, board, NO_HINT_SECONDS);

@@ -40,7 +40,6 @@ public sealed class HintMarker : Component
         _wasPointerDown = Host.Input.IsPointerDown;
 
         _pulse = source.Node.TweenScale(PULSE_SCALE, 0.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        Host.UpdateTransforms();
         Glow.Node.SetActive(true);
         Glow.Node.WorldPosition = target.Node.WorldPosition;
         Glow.Color = Glow.Color with { A = 1f };

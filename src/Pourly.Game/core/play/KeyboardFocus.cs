@@ -40,7 +40,6 @@ public sealed class KeyboardFocus : Component
     protected override void LateUpdate()
     {
         if (Focused == null) return;
-        Host.UpdateTransforms();
         Ring.Node.WorldPosition = Focused.RectContent.WorldPosition;
     }
 

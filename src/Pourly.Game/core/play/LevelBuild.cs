@@ -4,8 +4,8 @@ using Pourly.Game.Core;
 namespace Pourly.Game.Core.Play;
 
 /// <summary>
-/// One level being built on a worker thread. The main thread only asks whether it is done and takes
-/// the result; a build that is no longer wanted (a replay, the end of the run) is cancelled and stops
+/// One level being built on a worker thread. Its end is handed back to the main thread through the
+/// host's queue (or waited for, for a short while); a build that is no longer wanted (a replay, the end of the run) is cancelled and stops
 /// within a few hundredths of a second. The worker is a background thread, so it never keeps the
 /// process alive on its own.
 /// </summary>
@@ -25,7 +25,8 @@ public sealed class LevelBuild
 
     public int Level { get; }
 
-    public bool IsDone => _work.IsCompleted;
+    /// <summary>Runs <paramref name="then"/> on the main thread, from the host's queue, once the build has ended however it ended.</summary>
+    public void WhenDone(MainThreadQueue mainThread, Action then) => mainThread.ContinueOnMainThread(_work, _ => then());
 
     /// <summary>Waits up to <paramref name="timeout"/> for the build; true when it is done.</summary>
     public bool Wait(TimeSpan timeout) => ((IAsyncResult)_work).AsyncWaitHandle.WaitOne(timeout);

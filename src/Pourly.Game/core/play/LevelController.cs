@@ -60,24 +60,30 @@ public sealed class LevelController : Component
         }
         _build = build;
         _layOut = layOut;
+        build.WhenDone(Host.MainThread, () => OnBuilt(build));
     }
 
-    /// <summary>While a long level is being built the curtain stays up; when it is done, it goes and the board is laid out.</summary>
+    /// <summary>A long build has ended: unless a newer start or the end of the stage dropped it, the curtain goes and the board is laid out.</summary>
+    private void OnBuilt(LevelBuild build)
+    {
+        if (_build != build || !Exists(this)) return;
+        Action<LevelInfo> layOut = _layOut!;
+        _build = null;
+        _layOut = null;
+        GameController.DialogManager.DialogLoad.Hide();
+        layOut(FinishBuild(build));
+        PourlyGame.Run.NoteCurtainLifted(ScreenManager.GAME_SCENE.PLAY);
+    }
+
+    /// <summary>True while a long level is being built behind the curtain.</summary>
+    public bool IsBuilding => _build != null;
+
+    /// <summary>While a long level is being built the curtain stays up, even when a stage switch put it away meanwhile.</summary>
     protected override void LateUpdate()
     {
         if (_build == null) return;
         DialogLoad curtain = GameController.DialogManager.DialogLoad;
-        if (!_build.IsDone)
-        {
-            if (!curtain.Node.ActiveSelf) curtain.Show(null);
-            return;
-        }
-        LevelBuild done = _build;
-        Action<LevelInfo> layOut = _layOut!;
-        _build = null;
-        _layOut = null;
-        curtain.Hide();
-        layOut(FinishBuild(done));
+        if (!curtain.Node.ActiveSelf) curtain.Show(null);
     }
 
     protected override void OnDestroy() => CancelBuild();

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
@@ -147,7 +146,6 @@ public sealed partial class PlayController
         ApplyRowVisibility();
         if (CurrentBottle != null && BottleTemp.Node.ActiveSelf)
         {
-            Host.UpdateTransforms();
             BottleTemp.Node.WorldPosition = CurrentBottle.RectContent.WorldPosition;
         }
     }
@@ -168,8 +166,7 @@ public sealed partial class PlayController
     {
         GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TADA);
         int level = Preference.Instance.DataGame.CurrentLevel;
-        if (level < 10 || level % 5 == 0)
-            GameController.AnalyticsController.LogEvent("win_game_" + (level + 1).ToString(CultureInfo.InvariantCulture));
+        GameController.AnalyticsController.LogLevelEvent("win_game_", level);
         yield return new WaitForSeconds(0.5f);
         SpawnWinEffect(new Vector2(0, 5));
         yield return new WaitForSeconds(0.1f);

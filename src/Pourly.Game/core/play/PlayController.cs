@@ -130,8 +130,7 @@ public sealed partial class PlayController : StageController
         }
         ApplyRowVisibility();
 
-        if (level < 10 || level % 5 == 0)
-            GameController.AnalyticsController.LogEvent("start_game_" + (level + 1).ToString(CultureInfo.InvariantCulture));
+        GameController.AnalyticsController.LogLevelEvent("start_game_", level);
     }
 
     /// <summary>The second row shows exactly when widget 5 does, the third when widget 10 does; then the board is fitted.</summary>

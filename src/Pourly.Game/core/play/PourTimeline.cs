@@ -9,7 +9,7 @@ namespace Pourly.Game.Core.Play;
 ///
 ///   stage     starts (s after the tap)            what happens
 ///   1 fly     0                                   tilt to FLY_TILT towards the target; fly over it
-///   2 tilt    TIME_MOVE                           the stream appears at the mouth, empty; tilt to the pour angle
+///   2 tilt    TIME_MOVE                           the stream appears at the rim, empty; tilt to the pour angle
 ///   3 pour    tilt + TIME_MOVE / 2                the copy drains, the target fills, the stream grows; tilt on
 ///   4 stop    pour + timePour / 2                 after timePour / 2 more, the stream shrinks
 ///   5 return  stop + timePour / 2 + TIME_MOVE / 2  the source loses its layers; tilt back and fly home
@@ -47,21 +47,17 @@ public static class PourTimeline
         Vector2 overTarget = target.Node.LocalPosition + row.LocalPosition + (row.Parent?.LocalPosition ?? Vector2.Zero) + p;
 
         content.KillTweens();
+        copy.TiltTowards(sign);
         copy.WaterEffect.Node.SetActive(true);
 
         float fly = 0, tilt = move, pour = tilt + move / 2;
         float stop = pour + timePour / 2, back = stop + timePour / 2 + move / 2, land = back + move;
-        Sequence s = play.Host.Tweens.Sequence();
+        Sequence s = play.Host.Tweens.Sequence(play);
 
         s.Insert(fly, content.TweenRotate(-FLY_TILT * sign, move));
         s.Insert(fly, copy.Node.TweenLocalMove(overTarget, move));
 
-        s.InsertCallback(tilt, () =>
-        {
-            stream.LocalPosition = new Vector2(p.X < 0 ? 32.5f : -32.5f, stream.LocalY);
-            stream.SetActive(true);
-            stream.SizeDelta = new Vector2(5, 0);
-        });
+        s.InsertCallback(tilt, () => copy.BeginStream(target));
         s.Insert(tilt, content.TweenRotate((pourAngle + 10) * sign, move / 2).SetEase(Ease.Linear));
 
         s.InsertCallback(pour, () =>

@@ -2,12 +2,15 @@ using Pourly.Game.Core;
 
 namespace Pourly.Game.Core.Play;
 
-/// <summary>One search of one board copy. Written once by the worker, read on the main thread.</summary>
+/// <summary>
+/// One search of one board copy. Its answer is set on the main thread, where the worker hands it
+/// back through the host's queue; only the superseded flag is read by the worker.
+/// </summary>
 public sealed class SearchJob
 {
-    private volatile bool _isDone;
+    private bool _isDone;
     private volatile bool _isSuperseded;
-    private volatile bool _isSkipped;
+    private bool _isSkipped;
     private BoardAdvice _advice;
 
     public SearchJob(BoardSnapshot board) => Board = board;
@@ -62,7 +65,6 @@ public sealed class SearchJob
     internal void Complete(BoardAdvice advice)
     {
         _advice = advice;
-        // NOTE: the volatile write comes last, so a reader that sees it done also sees the advice.
         _isDone = true;
     }
 }

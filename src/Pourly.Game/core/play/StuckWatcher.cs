@@ -26,9 +26,6 @@ public sealed class StuckWatcher : Component
         Collect();
     }
 
-    // The answer may arrive between the frame step and the end of the frame; looking again then saves a frame.
-    protected override void LateUpdate() => Collect();
-
     private void OnPourEnded()
     {
         BoardSnapshot board = BoardSnapshot.Take(PlayController);
@@ -38,7 +35,6 @@ public sealed class StuckWatcher : Component
     private void Collect()
     {
         if (!SearchJob.TakeFresh(ref _pending, PlayController, out BoardAdvice advice, out BoardSnapshot board)) return;
-        if (advice.Kind == BoardAdviceKind.NoPour) Banner.Show(StuckBanner.KEY_NO_POUR, board);
-        else if (advice.Kind == BoardAdviceKind.NoWin) Banner.Show(StuckBanner.KEY_NO_WIN, board);
+        if (advice.IsStuck) Banner.ShowStuck(advice, board);
     }
 }

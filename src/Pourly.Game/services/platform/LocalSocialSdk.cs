@@ -1,3 +1,5 @@
+using Pourly.Engine;
+
 namespace Pourly.Game.Services.Platform;
 
 /// <summary>

@@ -8,27 +8,26 @@ namespace Pourly.Game.Services.Platform;
 /// </summary>
 public sealed record PlatformServices
 {
-    public required MainThreadQueue MainThread { get; init; }
     public required IAnalyticsSdk Analytics { get; init; }
     public required IAttributionSdk Attribution { get; init; }
     public required ISocialSdk Social { get; init; }
     public required IRemoteConfigService RemoteConfig { get; init; }
     public required INotificationService Notifications { get; init; }
+    public required IRewardedVideoSdk RewardedVideo { get; init; }
     /// <summary>The device's clock, for reminder times.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     public static PlatformServices Desktop(EngineHost host, BuildSettings settings)
     {
-        var mainThread = new MainThreadQueue(() => host.Time.FrameCount, e => host.Log.Error($"a platform service answer failed: {e}"));
         string data = host.DataDirectory;
         return new PlatformServices
         {
-            MainThread = mainThread,
             Analytics = new FileAnalyticsSdk(new JsonLinesLog(data, FileAnalyticsSdk.FILE_NAME, host.Log)),
             Attribution = new FileAttributionSdk(new JsonLinesLog(data, FileAttributionSdk.FILE_NAME, host.Log)),
-            Social = new LocalSocialSdk(new JsonLinesLog(data, LocalSocialSdk.FILE_NAME, host.Log), mainThread),
+            Social = new LocalSocialSdk(new JsonLinesLog(data, LocalSocialSdk.FILE_NAME, host.Log), host.MainThread),
             RemoteConfig = new RemoteConfigFetcher(settings.RemoteConfigAddress, TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds)),
             Notifications = new FileNotificationService(data, host.Log),
+            RewardedVideo = new LocalRewardedVideo(host, settings),
         };
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Pourly.Engine;
 
 namespace Pourly.Game.Services.Platform;
 
@@ -41,13 +42,8 @@ public sealed class RemoteConfigFetcher(string address, TimeSpan timeout, int ma
             }
             catch (Exception e)
             {
-                // Whatever went wrong out there, the game hears of it only as a failed fetch.
-                LastFailureReason = e switch
-                {
-                    OperationCanceledException => $"no complete answer within {timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s",
-                    JsonException => "the answer is not JSON",
-                    _ => e.Message,
-                };
+                // Whatever went wrong out there, the game hears of it only as a failed fetch, in plain words.
+                LastFailureReason = RemoteConfigFailure.Describe(e, timeout);
                 LastFetchStatus = RemoteFetchStatus.Failure;
             }
         });
@@ -88,17 +84,68 @@ public sealed class RemoteConfigFetcher(string address, TimeSpan timeout, int ma
         using var cancel = new CancellationTokenSource(timeout);
         if (uri.IsFile)
         {
-            await using var file = new FileStream(uri.LocalPath, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
+            await using FileStream file = await OpenFile(uri.LocalPath, cancel.Token).ConfigureAwait(false);
             return await ReadCapped(file, cancel.Token).ConfigureAwait(false);
         }
-        using var handler = new SocketsHttpHandler { ConnectTimeout = timeout, MaxAutomaticRedirections = 3 };
+        // Redirects are followed here, not by the handler, so one to anything but http(s) is refused in words.
+        using var handler = new SocketsHttpHandler { ConnectTimeout = timeout, AllowAutoRedirect = false };
         using var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        using HttpResponseMessage response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
-        if (!response.IsSuccessStatusCode)
-            throw new RemoteConfigException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
-        if (response.Content.Headers.ContentLength > maxBytes) throw TooLarge();
-        await using Stream body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
-        return await ReadCapped(body, cancel.Token).ConfigureAwait(false);
+        for (int redirects = 0; ; redirects++)
+        {
+            using HttpResponseMessage response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            if (IsRedirect(response.StatusCode))
+            {
+                if (redirects == MAX_REDIRECTS) throw new RemoteConfigException($"the server redirected more than {MAX_REDIRECTS} times");
+                uri = RedirectTarget(uri, response);
+                continue;
+            }
+            if (!response.IsSuccessStatusCode)
+                throw new RemoteConfigException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            if (response.Content.Headers.ContentLength > maxBytes) throw TooLarge();
+            await using Stream body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+            return await ReadCapped(body, cancel.Token).ConfigureAwait(false);
+        }
+    }
+
+    private const int MAX_REDIRECTS = 3;
+
+    private static bool IsRedirect(System.Net.HttpStatusCode status) =>
+        (int)status is 301 or 302 or 303 or 307 or 308;
+
+    /// <summary>Where a redirect points, when it is an http(s) address that does not step down from https to http.</summary>
+    private static Uri RedirectTarget(Uri from, HttpResponseMessage response)
+    {
+        Uri? location = response.Headers.Location;
+        if (location == null) throw new RemoteConfigException($"the server redirected ({(int)response.StatusCode}) without saying where to");
+        Uri target = location.IsAbsoluteUri ? location : new Uri(from, location);
+        if (target.Scheme is not ("http" or "https"))
+            throw new RemoteConfigException($"the server redirected to a {target.Scheme}: address; only http and https addresses are followed");
+        if (from.Scheme == "https" && target.Scheme == "http")
+            throw new RemoteConfigException("the server redirected from https to plain http, which is not followed");
+        return target;
+    }
+
+    /// <summary>
+    /// Opens a configuration file within the fetch's time limit. Only a regular file is read: opening a named
+    /// pipe waits for a writer that may never come, and a device never ends. Where the system cannot tell what
+    /// the path names, the open runs on its own and the deadline does not wait for it; a file opened after the
+    /// deadline is closed at once.
+    /// </summary>
+    private static async Task<FileStream> OpenFile(string path, CancellationToken cancel)
+    {
+        if (DataFile.NotRegular(path) is string notRegular) throw new RemoteConfigException($"the file address names {notRegular}");
+        Task<FileStream> open = Task.Factory.StartNew(() =>
+            new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        try
+        {
+            return await open.WaitAsync(cancel).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            _ = open.ContinueWith(static t => t.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            throw new RemoteConfigException("the file could not be opened within the time limit (a named pipe or a device, not a regular file?)");
+        }
     }
 
     private async Task<byte[]> ReadCapped(Stream source, CancellationToken cancel)

@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
 
-namespace Pourly.Game.Services.Platform;
+namespace Pourly.Engine;
 
 /// <summary>
-/// Hands the outside services' answers to the game's main thread. An action posted from the main
-/// thread runs on a later frame, never the one it was posted in; an action posted from a worker
-/// (the end of a download) runs on the next frame. An action that throws is reported and the rest still run. <see cref="PlatformPump"/> drains it every frame.
+/// The one way work done away from the main thread comes back to it: a level build, a solver search,
+/// a download's end. An action posted from the main thread runs on a later frame, never the one it
+/// was posted in; an action posted from a worker runs on the next frame. The host drains the queue
+/// once a frame, at one fixed point (after input, before the frame's starts and steps), so every
+/// component sees an answer in the same frame. An action that throws is reported and the rest still run.
 /// </summary>
 public sealed class MainThreadQueue(Func<long> frameCount, Action<Exception> onError)
 {

@@ -1,0 +1,79 @@
+using System.Runtime.InteropServices;
+using Pourly.Engine;
+using Pourly.Game.Core;
+
+namespace Pourly.Bench;
+
+/// <summary>
+/// Plain report of level generation against the bare loop of <see cref="LevelGenerationBenchmarks"/> (as many
+/// draws from the shared generator as the level's build makes), for a busy machine: the two run in short turns,
+/// one after the other, and each turn is timed in the CPU time of this thread, so time spent waiting for a core
+/// counts for neither. Prints the median ratio per level with the spread of the turns.
+/// Run with <c>--generation-report</c>.
+/// </summary>
+public static class GenerationReport
+{
+    private const long Seed = 1234;
+    private const int Turns = 21;
+    private static readonly int[] Levels = [5, 100, 1000, 10000];
+
+    public static void Run()
+    {
+        Console.WriteLine($"{"level",6} {"draws",10} {"bare ms",9} {"build ms",9} {"ratio",6} {"p10-p90",11}  (goal: at most 2x)");
+        foreach (int level in Levels)
+        {
+            var counter = new CountingRange(new SharedRandom(Seed));
+            LevelGenerator.GetLevelInfo(level, ref counter);
+            long draws = counter.Draws;
+            var random = new SharedRandom(Seed);
+            // Each turn lasts some milliseconds at least, well above the clock's step.
+            int repeats = (int)Math.Max(1, 2_000_000 / draws);
+            var bare = new List<double>();
+            var build = new List<double>();
+            var ratios = new List<double>();
+            int sink = 0;
+            for (int turn = -3; turn < Turns; turn++) // the first turns warm the JIT up
+            {
+                double t0 = ThreadCpuMilliseconds();
+                for (int r = 0; r < repeats; r++)
+                    for (long i = 0; i < draws; i++) sink += random.Range(0, 2);
+                double t1 = ThreadCpuMilliseconds();
+                for (int r = 0; r < repeats; r++) sink += LevelGenerator.GetLevelInfo(level, random).NumBottle;
+                double t2 = ThreadCpuMilliseconds();
+                if (turn < 0) continue;
+                bare.Add((t1 - t0) / repeats);
+                build.Add((t2 - t1) / repeats);
+                ratios.Add((t2 - t1) / (t1 - t0));
+            }
+            GC.KeepAlive(sink);
+            Console.WriteLine($"{level,6} {draws,10} {Median(bare),9:0.000} {Median(build),9:0.000} {Median(ratios),5:0.00}x " +
+                $"{Percentile(ratios, 10),5:0.00}-{Percentile(ratios, 90):0.00}");
+        }
+    }
+
+    private static double Median(List<double> v) => Percentile(v, 50);
+
+    private static double Percentile(List<double> values, int p)
+    {
+        var v = values.Order().ToList();
+        return v[(int)Math.Round((v.Count - 1) * p / 100.0)];
+    }
+
+    private static double ThreadCpuMilliseconds()
+    {
+        clock_gettime(ThreadCpuClock, out Timespec t);
+        return t.Seconds * 1e3 + t.Nanoseconds / 1e6;
+    }
+
+    private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Timespec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc")]
+    private static extern int clock_gettime(int clock, out Timespec time);
+}

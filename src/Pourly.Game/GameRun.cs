@@ -1,0 +1,55 @@
+using System.Globalization;
+using Pourly.Engine;
+using Pourly.Game.Data;
+using Pourly.Game.Services.Platform;
+
+namespace Pourly.Game;
+
+/// <summary>
+/// What one run of the game shares beyond the service registry of <see cref="App.GameController"/>:
+/// the host, the build settings, the outside services, the link opener, the device language and
+/// the text service. <see cref="PourlyGame.Install"/> makes a new one for each host, so nothing of
+/// an earlier run reaches the next.
+/// </summary>
+public sealed class GameRun
+{
+    internal GameRun(EngineHost host, BuildSettings settings, PlatformServices platform, Func<string, bool>? openLink)
+    {
+        Host = host;
+        Settings = settings;
+        Platform = platform;
+        OpenLink = openLink ?? (_ => false);
+    }
+
+    public EngineHost Host { get; }
+
+    public BuildSettings Settings { get; }
+
+    /// <summary>The outside services (analytics, social, remote configuration, notifications).</summary>
+    public PlatformServices Platform { get; }
+
+    /// <summary>Opens an address with the system (http and https only); false when it could not.</summary>
+    public Func<string, bool> OpenLink { get; set; }
+
+    /// <summary>The language the device reports (a test may set another before the first scene loads).</summary>
+    public CultureInfo DeviceCulture { get; set; } = CultureInfo.CurrentUICulture;
+
+    /// <summary>The text service the game's labels and lookups read through, once the language service has made it.</summary>
+    public LocalizationCore? Text { get; set; }
+
+    /// <summary>True from the first frame a player can play: the curtain gone from the play stage, its level built and laid out.</summary>
+    public bool FirstInteractiveFrameShown { get; private set; }
+
+    /// <summary>
+    /// Called when the curtain may have lifted over the play stage (the stage switch's lift, or a long
+    /// build done); the board counts as there to play only with the curtain gone and no level still
+    /// being built behind it.
+    /// </summary>
+    internal void NoteCurtainLifted(App.ScreenManager.GAME_SCENE scene)
+    {
+        if (FirstInteractiveFrameShown || scene != App.ScreenManager.GAME_SCENE.PLAY) return;
+        if (App.GameController.DialogManager.DialogLoad.Node.ActiveSelf) return;
+        if (App.GameController.ScreenManager.PlayController is not { LevelController.IsBuilding: false }) return;
+        FirstInteractiveFrameShown = true;
+    }
+}

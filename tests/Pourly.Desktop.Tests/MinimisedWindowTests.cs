@@ -1,0 +1,110 @@
+using System.Diagnostics;
+
+namespace Pourly.Desktop.Tests;
+
+/// <summary>
+/// The window minimised under a real window manager (openbox): minimising is a pause that saves the
+/// record, and the loop stays alive while the window is hidden, so a SIGTERM (a player logging out)
+/// still ends the run at once with the record saved.
+/// </summary>
+[Collection(XServerCollection.Name)]
+public sealed class MinimisedWindowTests
+{
+    private static readonly TimeSpan Second = TimeSpan.FromSeconds(1);
+
+    [WindowManagerFact]
+    public void Minimising_saves_the_record_and_a_SIGTERM_while_minimised_ends_the_run_within_a_second_with_the_record_saved()
+    {
+        using var display = new VirtualDisplay(1280, 1024);
+        using var windowManager = WindowManager.Start(display);
+        using var temp = new TempDirectory();
+        TimeSpan? savedAfterMinimise = null, endedAfterSignal = null;
+        bool hidden = false, savedOnQuit = false;
+
+        ProcessResult run = Pourly.Run(["--data-dir", temp.DataDir], temp.Path, display.Environment, timeout: TimeSpan.FromSeconds(40),
+            whileRunning: game =>
+            {
+                string window = display.GameWindow();
+                display.Run("xdotool", "windowactivate", "--sync", window);
+                // Past the curtain, with the focus settled: the saves of the start are behind us.
+                Thread.Sleep(2500);
+                DateTime before = LastSave(temp);
+
+                display.Run("xdotool", "windowminimize", "--sync", window);
+                var clock = Stopwatch.StartNew();
+                if (SpinWait.SpinUntil(() => LastSave(temp) > before, TimeSpan.FromSeconds(5))) savedAfterMinimise = clock.Elapsed;
+                hidden = display.Run("xprop", "-id", window, "WM_STATE").Output.Contains("Iconic", StringComparison.Ordinal);
+
+                // Minimised for a while (the loop must not sit blocked), then logged out.
+                Thread.Sleep(2000);
+                DateTime beforeQuit = LastSave(temp);
+                clock.Restart();
+                Signals.Send(game, Signals.SIGTERM);
+                if (game.WaitForExit(10_000)) endedAfterSignal = clock.Elapsed;
+                savedOnQuit = LastSave(temp) > beforeQuit;
+            });
+
+        Assert.True(hidden, "the window manager did not minimise the window");
+        Assert.True(savedAfterMinimise is { } saved && saved < Second, $"saved {savedAfterMinimise?.TotalMilliseconds:0} ms after the minimise; {run}");
+        Assert.True(endedAfterSignal is { } ended && ended < Second, $"ended {endedAfterSignal?.TotalMilliseconds:0} ms after SIGTERM; {run}");
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(savedOnQuit, "the record was not saved on the way out");
+        Assert.Contains("zentrabox", File.ReadAllText(temp.PreferencesFile));
+    }
+
+    private static DateTime LastSave(TempDirectory temp) =>
+        File.Exists(temp.PreferencesFile) ? File.GetLastWriteTimeUtc(temp.PreferencesFile) : DateTime.MinValue;
+
+    /// <summary>openbox on a virtual display, ready once it has claimed the screen.</summary>
+    private sealed class WindowManager : IDisposable
+    {
+        private readonly Process _process;
+
+        private WindowManager(Process process) => _process = process;
+
+        public static WindowManager Start(VirtualDisplay display)
+        {
+            var info = new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach ((string key, string? value) in display.Environment)
+            {
+                if (value == null) info.Environment.Remove(key);
+                else info.Environment[key] = value;
+            }
+            var manager = new WindowManager(Process.Start(info)!);
+            manager._process.OutputDataReceived += (_, _) => { };
+            manager._process.ErrorDataReceived += (_, _) => { };
+            manager._process.BeginOutputReadLine();
+            manager._process.BeginErrorReadLine();
+            // A window manager announces itself on the root window.
+            bool ready = SpinWait.SpinUntil(() =>
+                display.Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Output.Contains("window id", StringComparison.Ordinal),
+                TimeSpan.FromSeconds(15));
+            if (!ready)
+            {
+                manager.Dispose();
+                throw new InvalidOperationException("openbox did not take the screen");
+            }
+            return manager;
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill();
+                _process.WaitForExit();
+            }
+            _process.Dispose();
+        }
+    }
+}
+
+/// <summary>A test that needs a window manager on its virtual display (Debian: openbox).</summary>
+public sealed class WindowManagerFactAttribute : FactAttribute
+{
+    public WindowManagerFactAttribute()
+    {
+        if (!VirtualDisplay.Available || !Shell.Has("openbox"))
+            Skip = "needs xvfb-run, xdotool, xprop, xrdb and openbox (apt-get install xvfb xauth xdotool x11-utils x11-xserver-utils openbox)";
+    }
+}
