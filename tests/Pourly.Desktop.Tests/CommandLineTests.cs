@@ -75,7 +75,7 @@ public sealed class CommandLineTests
         string[] lines = first.Output.TrimEnd().Split('\n');
         string[] header = lines[0].Split(' ');
         Assert.Equal(["level", "12", "bottles"], header[..3]);
-        int bottles = int.Parse(header[3]);
+        int bottles = int.Parse(header[3], CultureInfo.InvariantCulture);
         Assert.Equal(bottles, lines.Length - 1);
         Assert.All(lines[1..], line => Assert.Equal(4, line.Split(' ').Length));
     }

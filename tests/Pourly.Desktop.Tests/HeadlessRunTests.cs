@@ -137,7 +137,7 @@ public sealed class HeadlessRunTests
             whileRunning: process =>
             {
                 SpinWait.SpinUntil(() => File.Exists(ready) || process.HasExited, Pourly.DefaultTimeout);
-                using var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, process.Id.ToString()]);
+                using var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
                 kill.WaitForExit();
             });
 

@@ -23,6 +23,8 @@ public sealed class WindowStartStressTests
     ];
 
     [ToolFact("Xvfb", "xvfb-run")]
+    // NOTE: both servers of a batch are disposed by their usings; the analyzer loses track of them across the awaits.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "disposed by using")]
     public async Task Fifty_window_starts_in_parallel_batches_never_crash()
     {
         using var temp = new TempDirectory();

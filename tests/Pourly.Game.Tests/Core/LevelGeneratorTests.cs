@@ -49,7 +49,7 @@ public class LevelGeneratorTests
             Assert.Equal(2, info.BlankBottle);
             Assert.All(drawn, c => Assert.InRange(c, 0, 8));
             string[] expected = pattern
-                .Select(p => string.Join(' ', p.Split(' ').Select(t => t == "_" ? "_" : drawn[t[0] - 'a'].ToString())))
+                .Select(p => string.Join(' ', p.Split(' ').Select(t => t == "_" ? "_" : drawn[t[0] - 'a'].ToString(System.Globalization.CultureInfo.InvariantCulture))))
                 .ToArray();
             Assert.Equal(expected, info.ColorsData.Select(Contents.Show));
             seenColourSets.Add(string.Join(',', drawn));

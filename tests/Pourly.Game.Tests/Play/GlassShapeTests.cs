@@ -137,7 +137,7 @@ public class GlassShapeTests
         if (text.StartsWith("bands:", StringComparison.Ordinal))
         {
             string[] parts = text[6..].Split(' ');
-            text = Bands(int.Parse(parts[0]));
+            text = Bands(int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture));
             if (parts.Length > 1) text = text.Replace("50", "0");
         }
 

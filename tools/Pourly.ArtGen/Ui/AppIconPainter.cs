@@ -25,14 +25,18 @@ public static class AppIconPainter
         Palette.Liquids[9], Palette.Liquids[2], Palette.Liquids[8], Palette.Liquids[6],
     };
 
+    // NOTE: each picture is disposed by its using; the analyzer loses track of it across the painter calls.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "disposed by using")]
     public static void Write(SpriteSink sink)
     {
         var pngs = new Dictionary<int, byte[]>();
         foreach (var size in Sizes)
         {
-            using var pic = new Pic(size, size);
-            Paint(pic.Canvas, size);
-            pngs[size] = Encode(pic.Bitmap);
+            using (var pic = new Pic(size, size))
+            {
+                Paint(pic.Canvas, size);
+                pngs[size] = Encode(pic.Bitmap);
+            }
             sink.Bytes($"Icons/pourly_{size}.png", pngs[size]);
         }
         sink.Bytes("Icons/pourly.ico", Ico(IcoSizes.Select(s => (s, pngs[s])).ToList()));
