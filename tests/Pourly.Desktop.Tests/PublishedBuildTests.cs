@@ -16,8 +16,13 @@ public sealed class PublishedBuildTests(PublishedBuild build) : IClassFixture<Pu
         // Nothing of .NET to be found: an empty PATH, and none of the variables that point at a runtime.
         var bare = new Dictionary<string, string?>
         {
-            ["PATH"] = temp.Path, ["DOTNET_ROOT"] = null, ["DOTNET_ROOT_X64"] = null, ["DOTNET_HOST_PATH"] = null,
-            ["MSBuildExtensionsPath"] = null, ["MSBUILD_EXE_PATH"] = null, ["DISPLAY"] = null,
+            ["PATH"] = temp.Path,
+            ["DOTNET_ROOT"] = null,
+            ["DOTNET_ROOT_X64"] = null,
+            ["DOTNET_HOST_PATH"] = null,
+            ["MSBuildExtensionsPath"] = null,
+            ["MSBUILD_EXE_PATH"] = null,
+            ["DISPLAY"] = null,
         };
         ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], temp.Path, bare, executable: build.Executable);
 

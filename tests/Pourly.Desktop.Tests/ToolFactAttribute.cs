@@ -29,8 +29,13 @@ internal static class MissingTools
     // The Debian package of each program the tests call.
     private static readonly Dictionary<string, string> Packages = new()
     {
-        ["Xvfb"] = "xvfb", ["xvfb-run"] = "xvfb xauth", ["xdotool"] = "xdotool", ["xprop"] = "x11-utils",
-        ["xrdb"] = "x11-xserver-utils", ["desktop-file-validate"] = "desktop-file-utils", ["appstreamcli"] = "appstream",
+        ["Xvfb"] = "xvfb",
+        ["xvfb-run"] = "xvfb xauth",
+        ["xdotool"] = "xdotool",
+        ["xprop"] = "x11-utils",
+        ["xrdb"] = "x11-xserver-utils",
+        ["desktop-file-validate"] = "desktop-file-utils",
+        ["appstreamcli"] = "appstream",
     };
 
     public static string? Reason(string[] programs)

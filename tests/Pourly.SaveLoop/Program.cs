@@ -17,7 +17,8 @@ var watchParent = new Thread(() =>
 {
     while (Console.In.Read() >= 0) { }
     Environment.Exit(3);
-}) { IsBackground = true, Name = "parent watch" };
+})
+{ IsBackground = true, Name = "parent watch" };
 watchParent.Start();
 
 string dataDir = Path.GetFullPath(args[0]);

@@ -10,8 +10,16 @@ public class AppIconFileTests
 {
     private static readonly Dictionary<string, int> IcnsPixels = new()
     {
-        ["icp4"] = 16, ["icp5"] = 32, ["icp6"] = 64, ["ic07"] = 128, ["ic08"] = 256, ["ic09"] = 512,
-        ["ic11"] = 32, ["ic12"] = 64, ["ic13"] = 256, ["ic14"] = 512,
+        ["icp4"] = 16,
+        ["icp5"] = 32,
+        ["icp6"] = 64,
+        ["ic07"] = 128,
+        ["ic08"] = 256,
+        ["ic09"] = 512,
+        ["ic11"] = 32,
+        ["ic12"] = 64,
+        ["ic13"] = 256,
+        ["ic14"] = 512,
     };
 
     [Fact]
