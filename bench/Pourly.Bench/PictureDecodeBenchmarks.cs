@@ -105,27 +105,27 @@ public class PictureDecodeBenchmarks
         int outW = width / divisor, outH = height / divisor, area = divisor * divisor;
         var output = new byte[outW * outH * 4];
         for (int oy = 0; oy < outH; oy++)
-        for (int ox = 0; ox < outW; ox++)
-        {
-            uint r = 0, g = 0, b = 0, a = 0;
-            for (int dy = 0; dy < divisor; dy++)
+            for (int ox = 0; ox < outW; ox++)
             {
-                int i = ((oy * divisor + dy) * width + ox * divisor) * 4;
-                for (int dx = 0; dx < divisor; dx++, i += 4)
+                uint r = 0, g = 0, b = 0, a = 0;
+                for (int dy = 0; dy < divisor; dy++)
                 {
-                    uint alpha = rgba[i + 3];
-                    r += (rgba[i] * alpha + 127) / 255;
-                    g += (rgba[i + 1] * alpha + 127) / 255;
-                    b += (rgba[i + 2] * alpha + 127) / 255;
-                    a += alpha;
+                    int i = ((oy * divisor + dy) * width + ox * divisor) * 4;
+                    for (int dx = 0; dx < divisor; dx++, i += 4)
+                    {
+                        uint alpha = rgba[i + 3];
+                        r += (rgba[i] * alpha + 127) / 255;
+                        g += (rgba[i + 1] * alpha + 127) / 255;
+                        b += (rgba[i + 2] * alpha + 127) / 255;
+                        a += alpha;
+                    }
                 }
+                int o = (oy * outW + ox) * 4;
+                output[o] = (byte)(r / area);
+                output[o + 1] = (byte)(g / area);
+                output[o + 2] = (byte)(b / area);
+                output[o + 3] = (byte)(a / area);
             }
-            int o = (oy * outW + ox) * 4;
-            output[o] = (byte)(r / area);
-            output[o + 1] = (byte)(g / area);
-            output[o + 2] = (byte)(b / area);
-            output[o + 3] = (byte)(a / area);
-        }
         return output;
     }
 }

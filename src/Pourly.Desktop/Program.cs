@@ -2,5 +2,9 @@ namespace Pourly.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => PourlyCommandLine.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return PourlyCommandLine.Run(args, Console.Out, Console.Error);
+    }
 }

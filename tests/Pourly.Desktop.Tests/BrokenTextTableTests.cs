@@ -3,10 +3,9 @@ namespace Pourly.Desktop.Tests;
 /// <summary>A text table damaged on disk, seen from outside: the game runs, says so in plain words, and echoes nothing raw.</summary>
 public sealed class BrokenTextTableTests
 {
-    [Fact]
+    [UnixFact]
     public void A_cut_short_english_table_with_escape_bytes_is_told_in_one_escaped_line_and_the_game_plays_on()
     {
-        if (OperatingSystem.IsWindows()) return; // the asset copy below links folders the Unix way
         using var temp = new TempDirectory();
         string assets = AssetsWithEnglish(temp, "key,text\non,On\nloading,Loading\n\u001b[2Jon,x\n\u001b[2Jon,y\n");
         string script = temp.Write("play.txt", "wait 1.5\ntap Bottle0\nwait 0.3\ntap Bottle1\nwait 3\ndump won.json\nquit\n");

@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Pourly.Game.Core;
+
 namespace Pourly.Desktop.Tests;
 
 public sealed class CommandLineTests
@@ -49,7 +53,7 @@ public sealed class CommandLineTests
     {
         using var temp = new TempDirectory();
         TimeSpan took = TimeSpan.MaxValue;
-        ProcessResult run = Pourly.Run(["level", "99999999"], temp.Path,
+        ProcessResult run = Pourly.Run(["level", "99999999"], temp.Path, wrapper: Signals.AtDefaults,
             whileRunning: Signals.After(TimeSpan.FromSeconds(1), signal, t => took = t));
 
         Assert.True(run.ExitCode == ExitCodes.Interrupted, run.ToString());
@@ -71,13 +75,13 @@ public sealed class CommandLineTests
         string[] lines = first.Output.TrimEnd().Split('\n');
         string[] header = lines[0].Split(' ');
         Assert.Equal(["level", "12", "bottles"], header[..3]);
-        int bottles = int.Parse(header[3]);
+        int bottles = int.Parse(header[3], CultureInfo.InvariantCulture);
         Assert.Equal(bottles, lines.Length - 1);
         Assert.All(lines[1..], line => Assert.Equal(4, line.Split(' ').Length));
     }
 
     [Fact]
-    public void Level_with_solve_adds_the_solver_answer_after_the_bottles()
+    public void Level_with_solve_adds_a_solution_that_wins_the_printed_board()
     {
         using var temp = new TempDirectory();
         ProcessResult plain = Pourly.Run(["level", "3", "--seed", "1"], temp.Path);
@@ -85,9 +89,34 @@ public sealed class CommandLineTests
 
         Assert.True(solved.ExitCode == 0, solved.ToString());
         Assert.StartsWith(plain.Output.TrimEnd(), solved.Output);
+        string[] board = plain.Output.Trim().Split('\n')[1..];
         string[] extra = solved.Output[plain.Output.TrimEnd().Length..].Trim().Split('\n');
-        Assert.Matches("^(solution [0-9]+|no solution|unknown)$", extra[0]);
-        if (extra[0].StartsWith("solution ", StringComparison.Ordinal))
-            Assert.Equal(int.Parse(extra[0]["solution ".Length..]), extra.Length - 1);
+        // Level 3 is small enough for the solver to finish: the answer is a number of pours and then the pours.
+        Match count = Regex.Match(extra[0], "^solution ([0-9]+)$");
+        Assert.True(count.Success, solved.Output);
+        Assert.Equal(int.Parse(count.Groups[1].Value, CultureInfo.InvariantCulture), extra.Length - 1);
+
+        // Played out on the printed board, every pour moves liquid and the last one wins.
+        int[][] bottles = board.Select(line => line.Split(' ').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray()).ToArray();
+        foreach (string pour in extra[1..])
+        {
+            int[] st = pour.Split(' ').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+            Assert.True(BottleRules.Pour(bottles[st[1]], bottles[st[0]]) > 0, $"pour {pour} moves nothing");
+        }
+        Assert.Equal(3, bottles.Count(b => BottleRules.IsComplete(b)));
+    }
+
+    [Fact]
+    public void Version_names_the_commit_count_and_the_commit_and_marks_a_source_build_as_development()
+    {
+        using var temp = new TempDirectory();
+        ProcessResult count = Shell.Run("git", ["-C", PublishedBuild.RepositoryRoot, "rev-list", "--count", "HEAD"]);
+        ProcessResult commit = Shell.Run("git", ["-C", PublishedBuild.RepositoryRoot, "rev-parse", "HEAD"]);
+        Assert.True(count.ExitCode == 0 && commit.ExitCode == 0, count.ToString() + commit);
+
+        ProcessResult run = Pourly.Run(["--version"], temp.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal($"1.0.{count.Output.Trim()}-dev+{commit.Output.Trim()}", run.Output.Trim());
     }
 }

@@ -9,8 +9,6 @@ public static class Display
     private static IReadOnlyList<string>? Find()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Array.Empty<string>();
-        string? path = Environment.GetEnvironmentVariable("PATH");
-        bool hasXvfbRun = path != null && path.Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, "xvfb-run")));
-        return hasXvfbRun ? ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"] : null;
+        return Shell.Has("xvfb-run") ? ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"] : null;
     }
 }

@@ -53,19 +53,21 @@ public sealed class HeadlessRunTests
     }
 
     [Theory]
-    [InlineData("frames 3\n", 0, "")]
-    [InlineData("wait 0.2\nquit\nwait 100\n", 0, "")]
-    [InlineData("frames 2\ncrash\nwait 100\n", 0, "")]
+    [InlineData("frames 3\n", 0, null)]
+    [InlineData("wait 0.2\nquit\nwait 100\n", 0, null)]
+    [InlineData("frames 2\ncrash\nwait 100\n", 0, null)]
     [InlineData("frames 2\ntap NoSuchNode\nwait 100\n", 1, "script.txt: line 2: no active node named 'NoSuchNode'")]
     [InlineData("dump missing-folder/scene.json\n", 1, "script.txt: line 1: could not write 'missing-folder/scene.json'")]
-    public void A_script_ends_the_run_with_its_outcome(string script, int exitCode, string message)
+    public void A_script_ends_the_run_with_its_outcome(string script, int exitCode, string? message)
     {
         using var temp = new TempDirectory();
         ProcessResult run = RunScript(temp, script);
 
         Assert.True(run.ExitCode == exitCode, run.ToString());
         Assert.False(run.TimedOut);
-        Assert.Contains(message, run.Errors);
+        // A script that ends well says nothing of itself; one that fails names its line.
+        if (message == null) Assert.Equal("", run.Errors);
+        else Assert.Contains(message, run.Errors);
     }
 
     [Fact]
@@ -97,10 +99,10 @@ public sealed class HeadlessRunTests
         Assert.True(SceneDump.Rect(dump, "BottleTemp")[1] < SceneDump.Rect(dump, "Bottle0")[1] - 50);
     }
 
-    [Fact]
+    [UnixFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_headless_run_that_reaches_the_rate_button_starts_no_outside_program()
     {
-        if (OperatingSystem.IsWindows()) return; // the stand-in opener below is a shell script
         using var temp = new TempDirectory();
         // A stand-in for the system's opener, first on the PATH: it leaves a mark if anything runs it.
         string bin = Path.Combine(temp.Path, "bin");
@@ -131,11 +133,11 @@ public sealed class HeadlessRunTests
         // The dump marks the moment the game is in its frame loop; the long wait keeps it there.
         string script = temp.Write("script.txt", "frames 2\ndump ready.json\nwait 1000\n");
         string ready = Path.Combine(temp.Path, "ready.json");
-        ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], temp.Path, NoDisplay,
+        ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], temp.Path, NoDisplay, wrapper: Signals.AtDefaults,
             whileRunning: process =>
             {
                 SpinWait.SpinUntil(() => File.Exists(ready) || process.HasExited, Pourly.DefaultTimeout);
-                using var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, process.Id.ToString()]);
+                using var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
                 kill.WaitForExit();
             });
 

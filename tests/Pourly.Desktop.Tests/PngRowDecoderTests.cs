@@ -14,8 +14,8 @@ public sealed class PngRowDecoderTests
     {
         var data = new TheoryData<int, int>();
         foreach (int colourType in new[] { 0, 2, 3, 4, 6 })
-        foreach (int divisor in new[] { 1, 2, 4 })
-            data.Add(colourType, divisor);
+            foreach (int divisor in new[] { 1, 2, 4 })
+                data.Add(colourType, divisor);
         return data;
     }
 
@@ -134,15 +134,15 @@ public sealed class PngRowDecoderTests
         byte[] result = new byte[w * h * 4];
         int n = divisor * divisor;
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        for (int c = 0; c < 4; c++)
-        {
-            int sum = 0;
-            for (int dy = 0; dy < divisor; dy++)
-            for (int dx = 0; dx < divisor; dx++)
-                sum += rgba[((y * divisor + dy) * width + x * divisor + dx) * 4 + c];
-            result[(y * w + x) * 4 + c] = (byte)((sum + n / 2) / n);
-        }
+            for (int x = 0; x < w; x++)
+                for (int c = 0; c < 4; c++)
+                {
+                    int sum = 0;
+                    for (int dy = 0; dy < divisor; dy++)
+                        for (int dx = 0; dx < divisor; dx++)
+                            sum += rgba[((y * divisor + dy) * width + x * divisor + dx) * 4 + c];
+                    result[(y * w + x) * 4 + c] = (byte)((sum + n / 2) / n);
+                }
         return result;
     }
 }

@@ -90,12 +90,12 @@ public sealed class PourPictureTests
         int spilled = 0;
         (x0, y0, x1, y1) = Box(glass.Bounds, 24, frame);
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            if (Contains(stream, x, y) || Contains(targetBox, x, y)) continue;
-            if (!mask.ClearlyOutside(glass.ToMask(x + 0.5f, y + 0.5f))) continue;
-            if (Near(Pixel(frame, x, y), colours, 30) && !Near(Pixel(reference, x, y), colours, 30)) spilled++;
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                if (Contains(stream, x, y) || Contains(targetBox, x, y)) continue;
+                if (!mask.ClearlyOutside(glass.ToMask(x + 0.5f, y + 0.5f))) continue;
+                if (Near(Pixel(frame, x, y), colours, 30) && !Near(Pixel(reference, x, y), colours, 30)) spilled++;
+            }
         if (spilled > 3) yield return $"{name}: {spilled} pixels of liquid outside the glass (tilt {glass.Degrees:0.#})";
     }
 

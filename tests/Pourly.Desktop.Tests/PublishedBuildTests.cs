@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Pourly.Desktop.Tests;
 
 /// <summary>What a player downloads: the published folder, started on its own, and its desktop entry.</summary>
@@ -14,8 +16,13 @@ public sealed class PublishedBuildTests(PublishedBuild build) : IClassFixture<Pu
         // Nothing of .NET to be found: an empty PATH, and none of the variables that point at a runtime.
         var bare = new Dictionary<string, string?>
         {
-            ["PATH"] = temp.Path, ["DOTNET_ROOT"] = null, ["DOTNET_ROOT_X64"] = null, ["DOTNET_HOST_PATH"] = null,
-            ["MSBuildExtensionsPath"] = null, ["MSBUILD_EXE_PATH"] = null, ["DISPLAY"] = null,
+            ["PATH"] = temp.Path,
+            ["DOTNET_ROOT"] = null,
+            ["DOTNET_ROOT_X64"] = null,
+            ["DOTNET_HOST_PATH"] = null,
+            ["MSBuildExtensionsPath"] = null,
+            ["MSBUILD_EXE_PATH"] = null,
+            ["DISPLAY"] = null,
         };
         ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], temp.Path, bare, executable: build.Executable);
 
@@ -24,11 +31,10 @@ public sealed class PublishedBuildTests(PublishedBuild build) : IClassFixture<Pu
         Assert.Contains("<WinCount>1</WinCount>", File.ReadAllText(temp.PreferencesFile));
     }
 
-    [Fact]
+    [ToolFact("Xvfb")]
     public void The_published_game_opens_its_window_and_draws()
     {
         Assert.True(build.Failure == null, build.Failure);
-        if (!XvfbServer.Available) return; // nothing to open a window on (CI installs Xvfb)
         using XvfbServer server = XvfbServer.Start();
         using var temp = new TempDirectory();
         string script = temp.Write("shot.txt", "wait 1.6\nscreenshot shot.png\nquit\n");
@@ -51,33 +57,78 @@ public sealed class PublishedBuildTests(PublishedBuild build) : IClassFixture<Pu
         foreach (string file in new[]
                  {
                      "pourly", "libraylib.so", "appsettings.json", "assets/Icons/pourly_256.png", "assets/Fonts",
-                     "desktop/pourly.desktop", "desktop/install-desktop-entry.sh", "desktop/remove-desktop-entry.sh",
+                     "desktop/com.pourly.Pourly.desktop", "desktop/com.pourly.Pourly.metainfo.xml", "desktop/install-desktop-entry.sh",
+                     "desktop/remove-desktop-entry.sh", "LICENSE", "THIRD-PARTY-NOTICES.txt", "dotnet-ThirdPartyNotices.txt",
                  })
             Assert.True(File.Exists(Path.Combine(build.Folder, file)) || Directory.Exists(Path.Combine(build.Folder, file)), $"missing {file}");
         if (OperatingSystem.IsLinux()) Assert.True((File.GetUnixFileMode(build.Executable) & UnixFileMode.UserExecute) != 0, "pourly is not executable");
         Assert.Empty(Directory.GetFiles(build.Folder, "*.pdb", SearchOption.AllDirectories));
     }
 
-    [DesktopFileTheory]
-    [InlineData("tools/desktop/pourly.desktop")]
-    public void The_desktop_entry_is_valid_as_shipped_and_as_installed_and_removes_cleanly(string entry)
+    [Fact]
+    public void The_package_is_a_release_named_after_its_version_with_that_release_in_its_metainfo()
     {
         Assert.True(build.Failure == null, build.Failure);
-        Assert.Equal("", Validate(Path.Combine(PublishedBuild.RepositoryRoot, entry)));
+        using var temp = new TempDirectory();
+        ProcessResult version = Pourly.Run(["--version"], temp.Path, executable: build.Executable);
+        Assert.True(version.ExitCode == 0, version.ToString());
+        // No "-dev": a player's build; the commit follows the "+".
+        Match release = Regex.Match(version.Output.Trim(), @"^(1\.0\.[0-9]+)\+[0-9a-f]{40}$");
+        Assert.True(release.Success, version.Output);
+        string number = release.Groups[1].Value;
+
+        Assert.Equal($"pourly-{number}-linux-x64.tar.gz", Path.GetFileName(build.Archive));
+        Assert.Equal($"pourly-{number}-linux-x64", Path.GetFileName(build.Folder));
+        var metainfo = System.Xml.Linq.XDocument.Load(Path.Combine(build.Folder, "desktop", Id + ".metainfo.xml")).Root!;
+        Assert.Equal(number, (string?)metainfo.Element("releases")?.Element("release")?.Attribute("version"));
+    }
+
+    [ToolFact("desktop-file-validate", "appstreamcli")]
+    public void The_desktop_entry_and_metainfo_are_valid_as_shipped_and_as_installed_and_remove_cleanly()
+    {
+        Assert.True(build.Failure == null, build.Failure);
+        Assert.Equal("", Validate(Path.Combine(build.Folder, "desktop", Id + ".desktop")));
+        Assert.Equal("", ValidateMetainfo(Path.Combine(build.Folder, "desktop", Id + ".metainfo.xml")));
 
         using var temp = new TempDirectory();
         var xdg = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Path };
         ProcessResult install = Shell.Run(Path.Combine(build.Folder, "desktop", "install-desktop-entry.sh"), [], xdg);
         Assert.True(install.ExitCode == 0, install.ToString());
-        string installed = Path.Combine(temp.Path, "applications", "pourly.desktop");
+        string installed = Path.Combine(temp.Path, "applications", Id + ".desktop");
         Assert.Equal("", Validate(installed));
+        Assert.Equal("", ValidateMetainfo(Path.Combine(temp.Path, "metainfo", Id + ".metainfo.xml")));
         Assert.Contains($"Exec=\"{build.Executable}\"", File.ReadAllText(installed));
-        foreach (int size in new[] { 16, 32, 48, 256, 512 })
-            Assert.True(File.Exists(Path.Combine(temp.Path, "icons", "hicolor", $"{size}x{size}", "apps", "pourly.png")), $"no {size} px icon");
+        foreach (string size in new[] { "16x16", "32x32", "48x48", "256x256", "512x512" })
+            Assert.True(File.Exists(Path.Combine(temp.Path, "icons", "hicolor", size, "apps", Id + ".png")), $"no {size} icon");
+        Assert.True(File.Exists(Path.Combine(temp.Path, "icons", "hicolor", "scalable", "apps", Id + ".svg")), "no scalable icon");
 
         ProcessResult remove = Shell.Run(Path.Combine(build.Folder, "desktop", "remove-desktop-entry.sh"), [], xdg);
         Assert.True(remove.ExitCode == 0, remove.ToString());
-        Assert.Empty(Directory.GetFiles(temp.Path, "pourly*", SearchOption.AllDirectories));
+        // Only the menu and icon caches the desktop's tools rebuilt may stay.
+        Assert.DoesNotContain(Directory.GetFiles(temp.Path, "*", SearchOption.AllDirectories), f => !f.EndsWith(".cache", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_entry_metainfo_and_window_share_one_application_id()
+    {
+        string folder = Path.Combine(PublishedBuild.RepositoryRoot, "tools", "desktop");
+        string entry = File.ReadAllText(Path.Combine(folder, Id + ".desktop"));
+        var metainfo = System.Xml.Linq.XDocument.Load(Path.Combine(folder, Id + ".metainfo.xml")).Root!;
+
+        Assert.Equal(Id, AppIdentity.Id);
+        Assert.Contains($"\nStartupWMClass={Id}\n", entry);
+        Assert.Contains($"\nIcon={Id}\n", entry);
+        Assert.Equal(Id, (string?)metainfo.Element("id"));
+        Assert.Equal(Id + ".desktop", (string?)metainfo.Element("launchable"));
+    }
+
+    private const string Id = "com.pourly.Pourly";
+
+    private static string ValidateMetainfo(string file)
+    {
+        // --no-net: the checks that need no network; a release entry must be well formed too.
+        ProcessResult run = Shell.Run("appstreamcli", ["validate", "--no-net", "--pedantic", "--explain", file]);
+        return run.ExitCode == 0 ? "" : run.ToString();
     }
 
     private static string Validate(string file)

@@ -5,8 +5,16 @@ namespace Pourly.Desktop.Tests;
 /// <summary>Runs a helper program (a script, a validator, xdotool) to its end and keeps what it printed.</summary>
 public static class Shell
 {
+    /// <summary>Whether the PATH holds the program as a file that can run (an empty or non-executable one does not count).</summary>
     public static bool Has(string program) =>
-        Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, program))) == true;
+        Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator).Any(dir => Runnable(Path.Combine(dir, program))) == true;
+
+    private static bool Runnable(string file)
+    {
+        var info = new FileInfo(file);
+        if (!info.Exists || info.Length == 0) return false;
+        return OperatingSystem.IsWindows() || (info.UnixFileMode & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0;
+    }
 
     public static ProcessResult Run(string program, IEnumerable<string> args, IDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
     {
@@ -28,11 +36,3 @@ public static class Shell
     }
 }
 
-/// <summary>A theory that needs desktop-file-validate (Debian: desktop-file-utils).</summary>
-public sealed class DesktopFileTheoryAttribute : TheoryAttribute
-{
-    public DesktopFileTheoryAttribute()
-    {
-        if (!Shell.Has("desktop-file-validate")) Skip = "needs desktop-file-validate (apt-get install desktop-file-utils)";
-    }
-}

@@ -9,6 +9,13 @@ public static class Signals
     public const int SIGINT = 2;
     public const int SIGTERM = 15;
 
+    /// <summary>
+    /// A wrapper that starts the child with every signal at its default handling. A run started as a
+    /// script's background job inherits SIGINT ignored, and the game rightly keeps an ignored signal
+    /// ignored; a test that sends one must not depend on how the test run itself was started.
+    /// </summary>
+    public static readonly IReadOnlyList<string> AtDefaults = ["env", "--default-signal"];
+
     public static void Send(Process process, int signal)
     {
         if (kill(process.Id, signal) != 0) throw new InvalidOperationException($"could not signal process {process.Id}");

@@ -96,11 +96,10 @@ public sealed class StartupFileRunTests
         }
     }
 
-    [Theory]
+    [LinuxTheory]
     [MemberData(nameof(SpecialFiles))]
     public void A_special_or_huge_file_in_the_data_folder_never_hangs_or_crashes_the_start_and_the_game_saves(string file, string kind)
     {
-        if (!OperatingSystem.IsLinux()) return; // made with Linux's devices
         using var temp = new TempDirectory();
         Directory.CreateDirectory(temp.DataDir);
         Make(kind, Path.Combine(temp.DataDir, file));

@@ -20,8 +20,8 @@ public static class TestPng
         {
             byte[] row = new byte[stride];
             for (int x = 0; x < width; x++)
-            for (int c = 0; c < channels; c++)
-                row[x * channels + c] = sample(x, y, c);
+                for (int c = 0; c < channels; c++)
+                    row[x * channels + c] = sample(x, y, c);
             int filter = y % 5;
             raw.WriteByte((byte)filter);
             raw.Write(Filter(filter, row, previous, channels));

@@ -62,10 +62,10 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>Runs an X client (xdotool, xprop, xrdb) against this screen.</summary>
     public ProcessResult Run(string program, params string[] args) => Shell.Run(program, args, Environment);
 
-    /// <summary>The id of the game's window once it is showing.</summary>
+    /// <summary>The id of the game's window once it is showing, found by its window class (the application id).</summary>
     public string GameWindow()
     {
-        ProcessResult found = Shell.Run("xdotool", ["search", "--sync", "--onlyvisible", "--name", "^Pourly$"], Environment, TimeSpan.FromSeconds(20));
+        ProcessResult found = Shell.Run("xdotool", ["search", "--sync", "--onlyvisible", "--classname", "^com\\.pourly\\.Pourly$"], Environment, TimeSpan.FromSeconds(20));
         Assert.True(found.ExitCode == 0, "no game window: " + found);
         return found.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
     }

@@ -98,11 +98,12 @@ public sealed class WindowRunTests
     }
 
     [VirtualDisplayFact]
-    public void The_window_carries_the_game_icon_at_every_size()
+    public void The_window_carries_the_game_icon_at_every_size_its_id_as_class_and_its_version_in_the_title()
     {
         using var display = new VirtualDisplay(1280, 1024);
         using var temp = new TempDirectory();
         List<int> sizes = new();
+        string windowClass = "", title = "";
 
         Play(display, temp, "wait 1.5\nquit\n", window =>
         {
@@ -113,9 +114,15 @@ public sealed class WindowRunTests
                 Assert.Equal(m.Groups[1].Value, m.Groups[2].Value);
                 sizes.Add(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
             }
+            windowClass = display.Run("xprop", "-id", window, "WM_CLASS").Output.Trim();
+            title = display.Run("xprop", "-id", window, "_NET_WM_NAME").Output.Trim();
         });
 
         Assert.Equal([16, 24, 32, 48, 64, 128, 256], sizes.Order());
+        // The desktop entry's StartupWMClass and the metainfo's id are this same name.
+        Assert.Equal("WM_CLASS(STRING) = \"com.pourly.Pourly\", \"com.pourly.Pourly\"", windowClass);
+        // A build from the source tree is a development build: its title names version and commit.
+        Assert.Matches(@"^_NET_WM_NAME\(UTF8_STRING\) = ""Pourly 1\.0\.[0-9]+-dev \([0-9a-f]{7}\)""$", title);
     }
 
     [VirtualDisplayFact]

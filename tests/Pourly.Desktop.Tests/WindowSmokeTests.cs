@@ -69,12 +69,12 @@ public sealed class WindowSmokeTests
     {
         long sum = 0, count = 0;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            int i = (y * image.Width + x) * 4;
-            sum += Math.Max(0, image.Data[i] - image.Data[i + 2]);
-            count++;
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                sum += Math.Max(0, image.Data[i] - image.Data[i + 2]);
+                count++;
+            }
         return sum / (float)count;
     }
 }

@@ -22,10 +22,11 @@ public sealed class WindowStartStressTests
         Kind.Colliding, Kind.Working, Kind.NoOpenGl, Kind.Colliding, Kind.Working,
     ];
 
-    [Fact]
+    [ToolFact("Xvfb", "xvfb-run")]
+    // NOTE: both servers of a batch are disposed by their usings; the analyzer loses track of them across the awaits.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "disposed by using")]
     public async Task Fifty_window_starts_in_parallel_batches_never_crash()
     {
-        if (!XvfbServer.Available) return; // nothing to start windows on (CI installs Xvfb)
         using var temp = new TempDirectory();
         string script = temp.Write("quit.txt", "frames 2\nquit\n");
         var random = new Random();

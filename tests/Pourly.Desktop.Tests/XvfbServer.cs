@@ -19,9 +19,6 @@ public sealed class XvfbServer : IDisposable
     /// <summary>":N", for DISPLAY.</summary>
     public string Name { get; }
 
-    public static bool Available { get; } = (Environment.GetEnvironmentVariable("PATH") ?? "")
-        .Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, "Xvfb")));
-
     /// <summary>Starts a server; <paramref name="withoutOpenGl"/> leaves out GLX, so no OpenGL window can be made on it.</summary>
     public static XvfbServer Start(bool withoutOpenGl = false)
     {

@@ -41,7 +41,8 @@ public static class ContactSheets
                 if (theme is not null)
                     canvas.DrawBitmap(theme, new SKRect(0, BandTop, 1080, BandTop + BandHeight), new SKRect(0, y0, 1080, y0 + BandHeight));
                 else
-                    canvas.DrawRect(0, y0, 1080, BandHeight, Paints.Fill(t % 2 == 0 ? SKColor.Parse("#202840") : SKColor.Parse("#e8e4f0")));
+                    using (var band = Paints.Fill(t % 2 == 0 ? SKColor.Parse("#202840") : SKColor.Parse("#e8e4f0")))
+                        canvas.DrawRect(0, y0, 1080, BandHeight, band);
             }
             for (var i = 0; i < 6; i++)
             {
@@ -75,7 +76,8 @@ public static class ContactSheets
             for (var slot = 0; slot < layers.Count; slot++)
             {
                 var top = TubeFrame.SlotTop(slot);
-                layer.Canvas.DrawRect(0, top, TubeFrame.Width, TubeFrame.LayerHeight, Paints.Fill(layers[slot]));
+                using var liquid = Paints.Fill(layers[slot]);
+                layer.Canvas.DrawRect(0, top, TubeFrame.Width, TubeFrame.LayerHeight, liquid);
             }
             using var keep = new SKPaint { BlendMode = SKBlendMode.DstIn };
             layer.Canvas.DrawBitmap(mask, 0, 0, keep);
@@ -89,7 +91,7 @@ public static class ContactSheets
     private static void WriteSpriteSheet(string assets, string file)
     {
         var sprites = Directory.EnumerateFiles(Path.Combine(assets, "Sprites"), "*.png", SearchOption.AllDirectories)
-            .Where(f => !f.Contains("Themes") && !f.Contains("Tubes") && !f.EndsWith("splash.png"))
+            .Where(f => !f.Contains("Themes") && !f.Contains("Tubes") && !f.EndsWith("splash.png", StringComparison.Ordinal))
             .OrderBy(f => f, StringComparer.Ordinal)
             .ToList();
         const int cell = 280;
@@ -105,14 +107,15 @@ public static class ContactSheets
                 var cx = i % columns * cell;
                 var cy = (half * rows + i / columns) * cell;
                 var bg = half == 0 ? SKColor.Parse("#2a2f4a") : SKColor.Parse("#eef0f6");
-                canvas.DrawRect(cx, cy, cell, cell, Paints.Fill(bg));
+                using (var tile = Paints.Fill(bg))
+                    canvas.DrawRect(cx, cy, cell, cell, tile);
                 using var bmp = SKBitmap.Decode(sprites[i]);
                 var scale = Math.Min(1f, (cell - 40f) / Math.Max(bmp.Width, bmp.Height));
                 var w = bmp.Width * scale;
                 var h = bmp.Height * scale;
                 canvas.DrawBitmap(bmp, new SKRect(cx + (cell - w) / 2, cy + (cell - 20 - h) / 2, cx + (cell + w) / 2, cy + (cell - 20 + h) / 2));
-                canvas.DrawText(Path.GetFileNameWithoutExtension(sprites[i]), cx + 6, cy + cell - 6, label,
-                    Paints.Fill(half == 0 ? SKColors.White : SKColors.Black));
+                using var ink = Paints.Fill(half == 0 ? SKColors.White : SKColors.Black);
+                canvas.DrawText(Path.GetFileNameWithoutExtension(sprites[i]), cx + 6, cy + cell - 6, label, ink);
             }
         }
         Save(pic.Bitmap, file);

@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
-# Puts Pourly in the current user's application menu: the desktop entry and the icons at every
-# size, under the XDG data folder ($XDG_DATA_HOME, else ~/.local/share). Nothing outside it is touched.
+# Puts Pourly in the current user's application menu: the desktop entry, the icons at every size
+# and the scalable one, and the metainfo software centres read, all named after the application id
+# com.pourly.Pourly, under the XDG data folder ($XDG_DATA_HOME, else ~/.local/share). Nothing
+# outside it is touched.
 #
 #   desktop/install-desktop-entry.sh                  # from a published build: uses ../pourly
 #   tools/desktop/install-desktop-entry.sh PATH/pourly
@@ -8,6 +10,7 @@
 # remove-desktop-entry.sh takes it all away again.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
+id=com.pourly.Pourly
 
 exe=${1:-$here/../pourly}
 if [ ! -f "$exe" ] || [ ! -x "$exe" ]; then
@@ -26,14 +29,16 @@ icons="$(dirname "$exe")/assets/Icons"
 
 data=${XDG_DATA_HOME:-$HOME/.local/share}
 for size in 16 24 32 48 64 128 256 512; do
-    install -D -m 644 "$icons/pourly_$size.png" "$data/icons/hicolor/${size}x${size}/apps/pourly.png"
+    install -D -m 644 "$icons/pourly_$size.png" "$data/icons/hicolor/${size}x${size}/apps/$id.png"
 done
+install -D -m 644 "$icons/pourly.svg" "$data/icons/hicolor/scalable/apps/$id.svg"
+install -D -m 644 "$here/$id.metainfo.xml" "$data/metainfo/$id.metainfo.xml"
 mkdir -p "$data/applications"
-sed -e "s|^Exec=.*|Exec=\"$exe\"|" -e "s|^TryExec=.*|TryExec=$exe|" "$here/pourly.desktop" > "$data/applications/pourly.desktop.tmp"
-chmod 644 "$data/applications/pourly.desktop.tmp"
-mv "$data/applications/pourly.desktop.tmp" "$data/applications/pourly.desktop"
+sed -e "s|^Exec=.*|Exec=\"$exe\"|" -e "s|^TryExec=.*|TryExec=$exe|" "$here/$id.desktop" > "$data/applications/$id.desktop.tmp"
+chmod 644 "$data/applications/$id.desktop.tmp"
+mv "$data/applications/$id.desktop.tmp" "$data/applications/$id.desktop"
 
 # Menus and icon themes pick the change up sooner with their caches refreshed, where the tools exist.
 command -v update-desktop-database >/dev/null && update-desktop-database -q "$data/applications" || true
 command -v gtk-update-icon-cache >/dev/null && gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
-echo "installed $data/applications/pourly.desktop (runs $exe)"
+echo "installed $data/applications/$id.desktop (runs $exe)"

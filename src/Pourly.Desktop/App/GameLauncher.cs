@@ -23,21 +23,25 @@ public static class GameLauncher
         if (!options.Headless && !RaylibWindow.DisplayAvailable(errors)) return ExitCodes.Failed;
         string dataDirectory = DataDirectory.Resolve(options.DataDir);
         // Before anything reads or writes the folder: a second game on it would save over the first one's progress.
-        switch (DataFolderLock.TryTake(dataDirectory, errors, out DataFolderLock? folderLock, out int? ownerPid, out string? problem))
+        DataFolderLock.Outcome outcome = DataFolderLock.TryTake(dataDirectory, errors, out DataFolderLock? folderLock, out int? ownerPid, out string? problem);
+        using (folderLock)
         {
-            case DataFolderLock.Outcome.HeldByAnother:
-                return SecondLaunch.Answer(options.Headless, ownerPid, dataDirectory, output, errors);
-            case DataFolderLock.Outcome.Unavailable:
-                errors.WriteLine(TerminalText.Escape($"pourly: cannot make sure no other Pourly uses {TerminalText.Quote(dataDirectory)} ({problem}); starting anyway"));
-                break;
+            switch (outcome)
+            {
+                case DataFolderLock.Outcome.HeldByAnother:
+                    return SecondLaunch.Answer(options.Headless, ownerPid, dataDirectory, output, errors);
+                case DataFolderLock.Outcome.Unavailable:
+                    errors.WriteLine(TerminalText.Escape($"pourly: cannot make sure no other Pourly uses {TerminalText.Quote(dataDirectory)} ({problem}); starting anyway"));
+                    break;
+            }
+            return RunHolding(options, script, dataDirectory, output, errors, sceneInstead);
         }
-        using (folderLock) return RunHolding(options, script, dataDirectory, output, errors, sceneInstead);
     }
 
     private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, TextWriter output, TextWriter errors, SceneSetup? sceneInstead)
     {
         // Reading the settings (and compiling the configuration library) overlaps the window's opening.
-        Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(AppContext.BaseDirectory, errors));
+        Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(ResourceRoot.ShippedFolder(AppContext.BaseDirectory), errors));
         string resourceRoot = ResourceRoot.Resolve();
         if (!Directory.Exists(resourceRoot))
             errors.WriteLine($"pourly: no assets folder at {TerminalText.Quote(resourceRoot)} (set {ResourceRoot.EnvironmentVariable}); pictures, texts and sounds will be missing");

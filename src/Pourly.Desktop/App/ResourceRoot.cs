@@ -1,6 +1,6 @@
 namespace Pourly.Desktop;
 
-/// <summary>Where the game's assets are: POURLY_ASSETS if set, else the assets folder beside the executable.</summary>
+/// <summary>Where the game's assets are: POURLY_ASSETS if set, else the assets folder of <see cref="ShippedFolder"/>.</summary>
 public static class ResourceRoot
 {
     public const string EnvironmentVariable = "POURLY_ASSETS";
@@ -8,6 +8,20 @@ public static class ResourceRoot
     public static string Resolve()
     {
         string? env = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        return Path.GetFullPath(!string.IsNullOrWhiteSpace(env) ? env : Path.Combine(AppContext.BaseDirectory, "assets"));
+        return Path.GetFullPath(!string.IsNullOrWhiteSpace(env) ? env : Path.Combine(ShippedFolder(AppContext.BaseDirectory), "assets"));
+    }
+
+    /// <summary>
+    /// The folder that holds what ships beside the game (assets/, appsettings.json): the executable's
+    /// own folder, except inside a macOS bundle, where the executable sits in Contents/MacOS and the
+    /// files it reads in Contents/Resources (a signed bundle keeps nothing but code in MacOS).
+    /// </summary>
+    public static string ShippedFolder(string executableFolder)
+    {
+        string folder = Path.TrimEndingDirectorySeparator(executableFolder);
+        DirectoryInfo? contents = Directory.GetParent(folder);
+        string resources = contents == null ? "" : Path.Combine(contents.FullName, "Resources");
+        bool inBundle = Path.GetFileName(folder) == "MacOS" && contents?.Name == "Contents" && Directory.Exists(Path.Combine(resources, "assets"));
+        return inBundle ? resources : executableFolder;
     }
 }

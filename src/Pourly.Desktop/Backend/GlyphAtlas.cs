@@ -48,13 +48,13 @@ internal sealed class GlyphAtlas : IDisposable
 
         byte[] cell = new byte[cellW * cellH * 2];
         for (int row = 0; row < height; row++)
-        for (int col = 0; col < width; col++)
-        {
-            byte c = coverage[row * width + col];
-            int at = ((row + Padding) * cellW + col + Padding) * 2;
-            cell[at] = c;
-            cell[at + 1] = c;
-        }
+            for (int col = 0; col < width; col++)
+            {
+                byte c = coverage[row * width + col];
+                int at = ((row + Padding) * cellW + col + Padding) * 2;
+                cell[at] = c;
+                cell[at + 1] = c;
+            }
         Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, cellW, cellH), cell);
 
         float w = page.Texture.Width, h = page.Texture.Height;

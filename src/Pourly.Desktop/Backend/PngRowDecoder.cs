@@ -208,13 +208,13 @@ public static class PngRowDecoder
                 case 4: { int i = x * 2; r = g = b = row[i]; a = row[i + 1]; break; }
                 case 0: r = g = b = row[x]; a = 255; break;
                 default:
-                {
-                    int index = row[x];
-                    if (index * 3 + 2 >= palette!.Length) throw new InvalidDataException("palette index out of range");
-                    r = palette[index * 3]; g = palette[index * 3 + 1]; b = palette[index * 3 + 2];
-                    a = alphaTable != null && index < alphaTable.Length ? alphaTable[index] : 255u;
-                    break;
-                }
+                    {
+                        int index = row[x];
+                        if (index * 3 + 2 >= palette!.Length) throw new InvalidDataException("palette index out of range");
+                        r = palette[index * 3]; g = palette[index * 3 + 1]; b = palette[index * 3 + 2];
+                        a = alphaTable != null && index < alphaTable.Length ? alphaTable[index] : 255u;
+                        break;
+                    }
             }
             int o = x / divisor * 4;
             sums[o] += (r * a + 127) / 255;

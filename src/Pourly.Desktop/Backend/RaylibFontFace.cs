@@ -58,10 +58,14 @@ public sealed class RaylibFontFace : IFontFace
                 float x1 = x0 + g.Width * k, y1 = y0 + g.Height * k;
                 var quad = new Quad
                 {
-                    P0 = Place(x0, y0), Uv0 = new Vector2(g.U0, g.V0),
-                    P1 = Place(x1, y0), Uv1 = new Vector2(g.U1, g.V0),
-                    P2 = Place(x1, y1), Uv2 = new Vector2(g.U1, g.V1),
-                    P3 = Place(x0, y1), Uv3 = new Vector2(g.U0, g.V1),
+                    P0 = Place(x0, y0),
+                    Uv0 = new Vector2(g.U0, g.V0),
+                    P1 = Place(x1, y0),
+                    Uv1 = new Vector2(g.U1, g.V0),
+                    P2 = Place(x1, y1),
+                    Uv2 = new Vector2(g.U1, g.V1),
+                    P3 = Place(x0, y1),
+                    Uv3 = new Vector2(g.U0, g.V1),
                 };
                 sink.Textured(_atlas.TextureId(g.Page), quad, color);
             }

@@ -18,7 +18,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    public const string Title = "Pourly";
+    public static string Title => AppIdentity.WindowTitle;
     private static readonly Raylib_cs.Color BarColor = new(10, 10, 14, 255);
 
     private const int MinWidth = DefaultWidth / 4, MinHeight = DefaultHeight / 4;
@@ -69,7 +69,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
         // Opened at the stored size straight away, so a returning player sees no jump in size.
         // Ends the run with one line if the display fails raylib half-way (see RaylibLog).
-        RaylibLog.OpenWindow(() => Raylib.InitWindow(stored?.Width ?? DefaultWidth, stored?.Height ?? DefaultHeight, Title));
+        RaylibLog.OpenWindow(() => { Raylib.InitWindow(stored?.Width ?? DefaultWidth, stored?.Height ?? DefaultHeight, AppIdentity.Id); if (Raylib.IsWindowReady()) Raylib.SetWindowTitle(Title); }); // created under the id, which X keeps as its window class
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {

@@ -32,7 +32,8 @@ public static class PourlyCommandLine
     {
         var script = new Option<string>("--script")
         {
-            Description = "Play an automation script (one command a line)", HelpName = "FILE",
+            Description = "Play an automation script (one command a line)",
+            HelpName = "FILE",
             CustomParser = result => PathValue(result, "--script", "the name of a script file"),
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, in fixed 1/60 s steps as fast as possible" };
@@ -40,7 +41,8 @@ public static class PourlyCommandLine
         var seed = new Option<long?>("--seed") { Description = "Seed the game's random numbers", HelpName = "N", CustomParser = result => SeedValue(result, "--seed") };
         var dataDir = new Option<string>("--data-dir")
         {
-            Description = "Where the saves live (default: POURLY_DATA_DIR, then the per-user app data folder)", HelpName = "DIR",
+            Description = "Where the saves live (default: POURLY_DATA_DIR, then the per-user app data folder)",
+            HelpName = "DIR",
             CustomParser = result =>
             {
                 string? folder = PathValue(result, "--data-dir", "the path of a folder");
@@ -80,7 +82,9 @@ public static class PourlyCommandLine
         };
         var levelSeed = new Option<long?>("--seed")
         {
-            Description = "Seed for the random numbers that generate the level", HelpName = "S", CustomParser = result => SeedValue(result, "--seed"),
+            Description = "Seed for the random numbers that generate the level",
+            HelpName = "S",
+            CustomParser = result => SeedValue(result, "--seed"),
         };
         var solve = new Option<bool>("--solve") { Description = "Also solve the level and print the moves" };
         var levelCommand = new Command("level", "Print the starting bottles of a level") { level, levelSeed, solve };

@@ -53,7 +53,10 @@ internal static unsafe partial class RunningWindow
             {
                 var message = new ClientMessage
                 {
-                    Type = ClientMessageType, Window = window, MessageType = activeAtom, Format = 32,
+                    Type = ClientMessageType,
+                    Window = window,
+                    MessageType = activeAtom,
+                    Format = 32,
                     Data0 = 2, // from a pager or task bar: managers honour these, where they may refuse an application's own
                 };
                 XSendEvent(display, root, 0, SubstructureRedirectMask | SubstructureNotifyMask, ref message);

@@ -73,21 +73,21 @@ public sealed class ScriptRunner(IEnumerable<ScriptLine> lines, EngineHost host,
                 _waitFrame = host.Time.FrameCount + (long)c.X;
                 break;
             case ScriptVerb.Tap:
-            {
-                host.UpdateTransforms();
-                Node? node = host.FindNode(c.Argument);
-                if (node == null) { Fail(c, $"no active node named '{c.Argument}'"); return; }
-                Press(host.CentreOnScreen(node));
-                break;
-            }
+                {
+                    host.UpdateTransforms();
+                    Node? node = host.FindNode(c.Argument);
+                    if (node == null) { Fail(c, $"no active node named '{c.Argument}'"); return; }
+                    Press(host.CentreOnScreen(node));
+                    break;
+                }
             case ScriptVerb.TapAt:
-            {
-                host.UpdateTransforms();
-                Vector2? screen = host.DesignToScreen(new Vector2(c.X, c.Y));
-                if (screen == null) { Fail(c, "there is no canvas to tap on"); return; }
-                Press(screen.Value);
-                break;
-            }
+                {
+                    host.UpdateTransforms();
+                    Vector2? screen = host.DesignToScreen(new Vector2(c.X, c.Y));
+                    if (screen == null) { Fail(c, "there is no canvas to tap on"); return; }
+                    Press(screen.Value);
+                    break;
+                }
             case ScriptVerb.Key:
                 host.Input.QueueKeyPress(c.Key);
                 _waitFrame = host.Time.FrameCount + 1;

@@ -104,11 +104,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         {
             var content = new MemoryStream();
             using (var writer = new Utf8JsonWriter(content, new JsonWriterOptions
-                   {
-                       Indented = true,
-                       // Keep the stored XML readable for a person; the file is local and never served.
-                       Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-                   }))
+            {
+                Indented = true,
+                // Keep the stored XML readable for a person; the file is local and never served.
+                Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            }))
             {
                 writer.WriteStartObject();
                 foreach ((string k, string v) in _values) writer.WriteString(k, v);

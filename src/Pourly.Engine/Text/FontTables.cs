@@ -113,7 +113,7 @@ public sealed class FontTables
             {
                 case 4: ReadFormat4(data, subtable, glyphCount, glyphs, ref budget); break;
                 case 12: ReadFormat12(data, subtable, glyphCount, glyphs, ref budget); break;
-                // Other formats (byte encodings, variation selectors) add no Unicode characters.
+                    // Other formats (byte encodings, variation selectors) add no Unicode characters.
             }
         }
         return glyphs;

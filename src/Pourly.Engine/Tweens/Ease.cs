@@ -28,11 +28,11 @@ public static class Eases
             case Ease.OutCubic: { float u = t - 1; return u * u * u + 1; }
             case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1) / 2;
             case Ease.OutBack:
-            {
-                const float c1 = 1.70158f, c3 = c1 + 1;
-                float u = t - 1;
-                return 1 + c3 * u * u * u + c1 * u * u;
-            }
+                {
+                    const float c1 = 1.70158f, c3 = c1 + 1;
+                    float u = t - 1;
+                    return 1 + c3 * u * u * u + c1 * u * u;
+                }
             case Ease.OutBounce: return OutBounce(t);
             default: return t;
         }

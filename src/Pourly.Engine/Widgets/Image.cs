@@ -75,10 +75,14 @@ public sealed class Image : Graphic
     {
         var q = new Quad
         {
-            P0 = Corner(toScreen, size, pivot, u0, v1), Uv0 = new Vector2(tu0, tv0),
-            P1 = Corner(toScreen, size, pivot, u1, v1), Uv1 = new Vector2(tu1, tv0),
-            P2 = Corner(toScreen, size, pivot, u1, v0), Uv2 = new Vector2(tu1, tv1),
-            P3 = Corner(toScreen, size, pivot, u0, v0), Uv3 = new Vector2(tu0, tv1),
+            P0 = Corner(toScreen, size, pivot, u0, v1),
+            Uv0 = new Vector2(tu0, tv0),
+            P1 = Corner(toScreen, size, pivot, u1, v1),
+            Uv1 = new Vector2(tu1, tv0),
+            P2 = Corner(toScreen, size, pivot, u1, v0),
+            Uv2 = new Vector2(tu1, tv1),
+            P3 = Corner(toScreen, size, pivot, u0, v0),
+            Uv3 = new Vector2(tu0, tv1),
         };
         renderer.DrawQuad(texture, q, Color, Material);
     }
@@ -97,11 +101,11 @@ public sealed class Image : Graphic
         Span<float> txs = [0, b.Left / w, 1 - b.Right / w, 1];
         Span<float> tys = [1, 1 - b.Bottom / h, b.Top / h, 0]; // texture v from the top
         for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 3; col++)
-        {
-            if (xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row]) continue;
-            DrawPart(renderer, toScreen, size, pivot, texture, xs[col], ys[row], xs[col + 1], ys[row + 1],
-                txs[col], tys[row + 1], txs[col + 1], tys[row]);
-        }
+            for (int col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row]) continue;
+                DrawPart(renderer, toScreen, size, pivot, texture, xs[col], ys[row], xs[col + 1], ys[row + 1],
+                    txs[col], tys[row + 1], txs[col + 1], tys[row]);
+            }
     }
 }

@@ -15,10 +15,14 @@ public sealed class Mask : Component
         Image? image = Node.GetComponent<Image>();
         var q = new Quad
         {
-            P0 = Transform(toScreen, size, pivot, 0, 1), Uv0 = new Vector2(0, 0),
-            P1 = Transform(toScreen, size, pivot, 1, 1), Uv1 = new Vector2(1, 0),
-            P2 = Transform(toScreen, size, pivot, 1, 0), Uv2 = new Vector2(1, 1),
-            P3 = Transform(toScreen, size, pivot, 0, 0), Uv3 = new Vector2(0, 1),
+            P0 = Transform(toScreen, size, pivot, 0, 1),
+            Uv0 = new Vector2(0, 0),
+            P1 = Transform(toScreen, size, pivot, 1, 1),
+            Uv1 = new Vector2(1, 0),
+            P2 = Transform(toScreen, size, pivot, 1, 0),
+            Uv2 = new Vector2(1, 1),
+            P3 = Transform(toScreen, size, pivot, 0, 0),
+            Uv3 = new Vector2(0, 1),
         };
         renderer.PushMask(image?.Sprite?.Texture, q);
     }

@@ -124,31 +124,31 @@ public static class LevelGenerator
                 AddEmpty(info, 2);
                 break;
             case 3:
-            {
-                SetCounts(info, bottles: 5, colors: 3, blank: 2);
-                Span<int> c = stackalloc int[3];
-                Span<int> pool = stackalloc int[IntroPaletteSize];
-                FillRandomNumbers(c, IntroPaletteSize, pool, ref random);
-                Add(info, c[0], c[1], c[2], c[2]);
-                Add(info, c[0], c[1], c[0], c[1]);
-                Add(info, c[2], c[0], c[1], c[2]);
-                AddEmpty(info, 2);
-                break;
-            }
+                {
+                    SetCounts(info, bottles: 5, colors: 3, blank: 2);
+                    Span<int> c = stackalloc int[3];
+                    Span<int> pool = stackalloc int[IntroPaletteSize];
+                    FillRandomNumbers(c, IntroPaletteSize, pool, ref random);
+                    Add(info, c[0], c[1], c[2], c[2]);
+                    Add(info, c[0], c[1], c[0], c[1]);
+                    Add(info, c[2], c[0], c[1], c[2]);
+                    AddEmpty(info, 2);
+                    break;
+                }
             default:
-            {
-                SetCounts(info, bottles: 7, colors: 5, blank: 2);
-                Span<int> c = stackalloc int[5];
-                Span<int> pool = stackalloc int[IntroPaletteSize];
-                FillRandomNumbers(c, IntroPaletteSize, pool, ref random);
-                Add(info, c[0], c[1], c[2], c[3]);
-                Add(info, c[1], c[0], c[2], c[3]);
-                Add(info, c[3], c[4], c[1], c[4]);
-                Add(info, c[1], c[3], c[4], c[2]);
-                Add(info, c[0], c[0], c[4], c[2]);
-                AddEmpty(info, 2);
-                break;
-            }
+                {
+                    SetCounts(info, bottles: 7, colors: 5, blank: 2);
+                    Span<int> c = stackalloc int[5];
+                    Span<int> pool = stackalloc int[IntroPaletteSize];
+                    FillRandomNumbers(c, IntroPaletteSize, pool, ref random);
+                    Add(info, c[0], c[1], c[2], c[3]);
+                    Add(info, c[1], c[0], c[2], c[3]);
+                    Add(info, c[3], c[4], c[1], c[4]);
+                    Add(info, c[1], c[3], c[4], c[2]);
+                    Add(info, c[0], c[0], c[4], c[2]);
+                    AddEmpty(info, 2);
+                    break;
+                }
         }
     }
 

@@ -113,7 +113,7 @@ public sealed class LocalizationCore
     /// <summary>The one line for a table of <paramref name="language"/> that is not text, the same wherever it is found.</summary>
     private static string NotTextLine(string language, string notText) =>
         string.Equals(language, DefaultLocalizationName, StringComparison.Ordinal)
-            ? $"the text table {LocalizationPath}{language} is {notText}; its labels show \"{string.Format(LocalizationTable.MISSING_KEY_FORMAT, "key")}\""
+            ? $"the text table {LocalizationPath}{language} is {notText}; its labels show \"{string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationTable.MISSING_KEY_FORMAT, "key")}\""
             : $"the text table {LocalizationPath}{language} is {notText}; English is shown instead";
 
     /// <summary>A table is loaded again at every change of language (twice at start): what is wrong with it is said once a run.</summary>
@@ -165,7 +165,7 @@ public sealed class LocalizationCore
         if (missing.Count == 0) return;
         string named = string.Join(", ", missing.Take(MissingKeysNamed)) + (missing.Count > MissingKeysNamed ? ", ..." : "");
         _log($"the text table {LocalizationFilePath} lacks {missing.Count} of the {expected.Count} keys the {sibling} table has ({named}); " +
-             $"their labels show \"{string.Format(LocalizationTable.MISSING_KEY_FORMAT, "key")}\"");
+             $"their labels show \"{string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationTable.MISSING_KEY_FORMAT, "key")}\"");
     }
 
     private string? LoadTableText()

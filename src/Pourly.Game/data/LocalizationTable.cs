@@ -36,6 +36,6 @@ public static class LocalizationTable
     public static string GetTextByKey(IReadOnlyDictionary<string, string> table, string? key)
     {
         if (string.IsNullOrEmpty(key)) return EMPTY_KEY_TEXT;
-        return table.TryGetValue(key, out var text) ? text : string.Format(MISSING_KEY_FORMAT, key);
+        return table.TryGetValue(key, out var text) ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, MISSING_KEY_FORMAT, key);
     }
 }

@@ -130,7 +130,7 @@ public sealed class ScriptParserTests
     [Fact]
     public void A_script_is_read_a_line_at_a_time_as_its_commands_are_taken()
     {
-        var endless = new EndlessScript("frames 1\n");
+        using var endless = new EndlessScript("frames 1\n");
 
         var first = ScriptParser.Read(endless, headless: true).Take(3).ToList();
 

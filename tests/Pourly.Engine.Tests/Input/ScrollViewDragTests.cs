@@ -21,7 +21,9 @@ public sealed class ScrollViewDragTests : IDisposable
         // The content hangs from the view's left edge: x = 0 shows its start.
         _content = new Node("Content", view)
         {
-            AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f),
+            AnchorMin = new Vector2(0, 0.5f),
+            AnchorMax = new Vector2(0, 0.5f),
+            Pivot = new Vector2(0, 0.5f),
             SizeDelta = new Vector2(ContentWidth, 400),
         };
         Node item = TestWorld.Box("Item", _content, new Vector2(-600, 0), new Vector2(300, 300));

@@ -60,11 +60,11 @@ public sealed class CreationStepTests : IDisposable
         Assert.Equal(
             ["P1.Awake", "P1.OnEnable", "P2.Awake", "P2.OnEnable", "C1.Awake", "C1.OnEnable", "G1.Awake", "G1.OnEnable"],
             created);
-        Assert.Equal(["P1.Start", "P2.Start", "C1.Start", "G1.Start"], Log.Step(Host).Where(e => e.EndsWith(".Start")));
+        Assert.Equal(["P1.Start", "P2.Start", "C1.Start", "G1.Start"], Log.Step(Host).Where(e => e.EndsWith(".Start", StringComparison.Ordinal)));
 
         // The sleeping child comes to life when it is activated, and starts in the frame after.
         Assert.Equal(["I1.Awake", "I1.OnEnable"], Log.During(() => tree!.Find("Sleeping")!.SetActive(true)));
-        Assert.Equal(["I1.Start"], Log.Step(Host).Where(e => e.EndsWith(".Start")));
+        Assert.Equal(["I1.Start"], Log.Step(Host).Where(e => e.EndsWith(".Start", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class DestroyTests : IDisposable
         List<string> later = Log.Step(Host);
         later.AddRange(Log.During(() => { Host.NotifyPause(true); Host.NotifyQuit(); }));
         later.AddRange(Log.Step(Host));
-        Assert.DoesNotContain(later, e => e.StartsWith("V.") || e.StartsWith("C."));
+        Assert.DoesNotContain(later, e => e.StartsWith("V.", StringComparison.Ordinal) || e.StartsWith("C.", StringComparison.Ordinal));
         Assert.Contains("W.Update", later);
     }
 
@@ -67,7 +67,7 @@ public sealed class DestroyTests : IDisposable
 
         Host.Destroy(node);
         Host.Destroy(node.Find("Child"));
-        List<string> frame = Log.Step(Host).Where(e => !e.EndsWith("Update")).ToList();
+        List<string> frame = Log.Step(Host).Where(e => !e.EndsWith("Update", StringComparison.Ordinal)).ToList();
 
         Assert.Equal(["C.OnDisable", "P.OnDisable", "C.OnDestroy", "P.OnDestroy"], frame);
     }
@@ -83,7 +83,7 @@ public sealed class DestroyTests : IDisposable
         Host.Destroy(node);
         Host.Step(HeadlessHost.DefaultStep);
 
-        Assert.DoesNotContain(Log.Entries, e => e.StartsWith("S."));
+        Assert.DoesNotContain(Log.Entries, e => e.StartsWith("S.", StringComparison.Ordinal));
         Assert.False(Node.Exists(sleeping));
     }
 

@@ -212,14 +212,13 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Empty(_errors);
     }
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("Texts/Table.csv", "cannot read text asset 'Texts/Table.csv': it is a named pipe, not a regular file")]
     [InlineData("Sprites/Pipe.png", "picture 'Sprites/Pipe.png' is damaged: it is a named pipe, not a regular file")]
     [InlineData("Audios/Pipe.wav", "sound 'Audios/Pipe.wav' is damaged: it is a named pipe, not a regular file")]
     [InlineData("Sprites/Panel.json", "the slice border 'Sprites/Panel.json' cannot be read: it is a named pipe, not a regular file")]
     public void An_asset_that_is_a_named_pipe_is_told_and_never_waited_on(string file, string words)
     {
-        if (!OperatingSystem.IsLinux()) return; // named pipes and the system's file kinds as Linux has them
         string path = Path.Combine(_root, file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();

@@ -57,12 +57,12 @@ public sealed class SceneSwitchTests : IDisposable
         Assert.Contains("D.OnDestroy", switchFrame);
         Assert.Contains("DC.OnDestroy", switchFrame);
         // The new scene is created and started in the frame it lands; the survivor is not created again.
-        Assert.Equal(["F.Awake", "F.OnEnable", "F.Start", "K.Update", "F.Update"], switchFrame.Where(e => e.StartsWith("F.") || e.StartsWith("K.")).Take(5));
+        Assert.Equal(["F.Awake", "F.OnEnable", "F.Start", "K.Update", "F.Update"], switchFrame.Where(e => e.StartsWith("F.", StringComparison.Ordinal) || e.StartsWith("K.", StringComparison.Ordinal)).Take(5));
         Assert.DoesNotContain("K.Awake", switchFrame);
         Assert.DoesNotContain("K.OnDisable", switchFrame);
 
         List<string> after = Log.Step(Host);
-        Assert.DoesNotContain(after, e => e.StartsWith("D"));
+        Assert.DoesNotContain(after, e => e.StartsWith("D", StringComparison.Ordinal));
     }
 
     [Fact]

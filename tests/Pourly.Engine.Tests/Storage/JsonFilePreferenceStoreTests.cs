@@ -97,7 +97,8 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         {
             Directory.Delete(PrefsPath);
             File.Move(kept, PrefsPath);
-        });
+        }
+        );
     }
 
     [Theory]

@@ -26,11 +26,10 @@ public sealed class SpecialPreferenceFileTests : IDisposable
         return opening.Result;
     }
 
-    [Theory]
+    [LinuxTheory]
     [MemberData(nameof(Kinds))]
     public void A_file_that_is_no_regular_file_or_is_huge_is_moved_aside_with_one_line_and_the_store_starts_empty(string kind)
     {
-        if (!OperatingSystem.IsLinux()) return; // the kinds are made with Linux's devices and calls
         SpecialFile.Make(kind, PrefsPath);
 
         JsonFilePreferenceStore store = OpenWithin(TimeSpan.FromSeconds(5));

@@ -70,7 +70,17 @@ public sealed class TweenTests : IDisposable
     [InlineData(Ease.Default, 0.5f, 0.75f)]
     [InlineData(Ease.InOutQuad, 0.25f, 0.125f)]
     [InlineData(Ease.InOutQuad, 0.75f, 0.875f)]
+    [InlineData(Ease.OutCubic, 0.25f, 0.578125f)]
+    [InlineData(Ease.OutCubic, 0.5f, 0.875f)]
+    [InlineData(Ease.InOutSine, 0.25f, 0.1464466f)]
+    [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
+    [InlineData(Ease.OutBack, 0.25f, 0.8174097f)]
+    [InlineData(Ease.OutBack, 0.5f, 1.0876975f)]
+    // One point on each of the four bounces.
+    [InlineData(Ease.OutBounce, 0.2f, 0.3025f)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
+    [InlineData(Ease.OutBounce, 0.8f, 0.94f)]
+    [InlineData(Ease.OutBounce, 0.95f, 0.98453125f)]
     public void Eases_have_their_usual_shape(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Eases.Evaluate(ease, t), 1e-5f);
 

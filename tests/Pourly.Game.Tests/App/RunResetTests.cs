@@ -40,8 +40,8 @@ public class RunResetTests
         bool b => !b,
         string s => s + "~",
         null when type == typeof(string) => "~",
-        Enum e => Enum.ToObject(type, Convert.ToInt64(e) + 1),
-        IConvertible c when type.IsPrimitive => Convert.ChangeType(Convert.ToDouble(c) + 1, type),
+        Enum e => Enum.ToObject(type, Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture) + 1),
+        IConvertible c when type.IsPrimitive => Convert.ChangeType(Convert.ToDouble(c, System.Globalization.CultureInfo.InvariantCulture) + 1, type, System.Globalization.CultureInfo.InvariantCulture),
         _ when Stranger(value?.GetType() ?? type) is { } t => RuntimeHelpers.GetUninitializedObject(t),
         _ => value, // a delegate, or nothing of a type that can be made: what the run left there
     };

@@ -89,6 +89,36 @@ public class BottleRulesTests
         Assert.Equal(pouredAfter, Contents.Show(receiver));
     }
 
+    // Slots from index 4 on stand for memory next to the bottle: what they hold must not count.
+    [Theory]
+    [InlineData(new[] { 1, 1, 1, 1, 1 }, 4, 1, 4, true)]
+    [InlineData(new[] { 6, 2, 2, 2, 2, 2 }, 4, 2, 3, false)]
+    [InlineData(new[] { 2, 2, -1, -1, 2, 2 }, 2, 2, 2, false)]
+    [InlineData(new[] { -1, -1, -1, -1, 7 }, 0, -1, 0, false)]
+    [InlineData(new[] { 5, 5 }, 2, 5, 2, false)]
+    public void Reads_see_four_slots_at_most_whatever_the_array(int[] bottle, int size, int top, int run, bool complete)
+    {
+        Assert.Equal(size, BottleRules.Size(bottle));
+        Assert.Equal(top, BottleRules.TopColor(bottle));
+        Assert.Equal(run, BottleRules.TopRun(bottle));
+        Assert.Equal(complete, BottleRules.IsComplete(bottle));
+    }
+
+    [Theory]
+    [InlineData(new[] { -1, -1, -1, -1, -1 }, new[] { 2, 3, 3, 3, 3 }, 3)]
+    [InlineData(new[] { -1, -1, -1, -1 }, new[] { 3, 3, 3, 3, 3, 3 }, 4)]
+    [InlineData(new[] { 3, -1, -1, -1, 3 }, new[] { 4, 4, 3, 3, 3 }, 2)]
+    [InlineData(new[] { 4, 4, 4, -1, 9, 9 }, new[] { 1, 4, 4, 4, 4 }, 1)]
+    public void A_pour_counts_only_the_four_slots_of_each_bottle(int[] target, int[] source, int count)
+    {
+        int[] beyondTarget = target[4..], beyondSource = source[4..];
+
+        Assert.Equal(count, BottleRules.PourCount(target, source));
+        Assert.Equal(count, BottleRules.Pour(target, source));
+        Assert.Equal(beyondTarget, target[4..]);
+        Assert.Equal(beyondSource, source[4..]);
+    }
+
     [Fact]
     public void Layer_writes_stop_at_the_rim_and_at_the_bottom()
     {

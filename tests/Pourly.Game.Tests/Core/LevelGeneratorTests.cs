@@ -49,7 +49,7 @@ public class LevelGeneratorTests
             Assert.Equal(2, info.BlankBottle);
             Assert.All(drawn, c => Assert.InRange(c, 0, 8));
             string[] expected = pattern
-                .Select(p => string.Join(' ', p.Split(' ').Select(t => t == "_" ? "_" : drawn[t[0] - 'a'].ToString())))
+                .Select(p => string.Join(' ', p.Split(' ').Select(t => t == "_" ? "_" : drawn[t[0] - 'a'].ToString(System.Globalization.CultureInfo.InvariantCulture))))
                 .ToArray();
             Assert.Equal(expected, info.ColorsData.Select(Contents.Show));
             seenColourSets.Add(string.Join(',', drawn));
@@ -106,6 +106,9 @@ public class LevelGeneratorTests
     [InlineData(40, 14)]
     [InlineData(85, 13)]
     [InlineData(150, 15)]
+    // From about level 1,590 the scramble runs in parts between looks at the cancellation token: two and three parts.
+    [InlineData(1700, 16)]
+    [InlineData(3400, 17)]
     public void Generator_draws_exactly_what_the_plain_recipe_draws(int level, long seed)
     {
         var random = new SharedRandom(seed);
@@ -115,6 +118,21 @@ public class LevelGeneratorTests
 
         Assert.Equal(reference.Select(Contents.Show), info.ColorsData.Select(Contents.Show));
         Assert.Equal(referenceRandom.NextUInt(), random.NextUInt()); // and no more, no fewer
+    }
+
+    [Theory]
+    [InlineData(5, 0)]          // cancelled before the build starts
+    [InlineData(99_999_999, 50)] // cancelled part-way through minutes of scrambling
+    public void A_cancelled_build_stops_with_the_cancellation(int level, int cancelAfterMs)
+    {
+        using var cancel = new CancellationTokenSource();
+        if (cancelAfterMs == 0) cancel.Cancel();
+        else cancel.CancelAfter(cancelAfterMs);
+
+        Task build = Task.Run(() => LevelGenerator.GetLevelInfo(level, new SharedRandom(1), cancel.Token));
+
+        Assert.True(SpinWait.SpinUntil(() => build.IsCompleted, TimeSpan.FromSeconds(60)), "the build ran on after its cancellation");
+        Assert.IsType<OperationCanceledException>(build.Exception?.InnerException);
     }
 
     [Theory]
@@ -157,7 +175,18 @@ public class LevelGeneratorTests
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelGenerator.GetLevelInfo(-1, new SharedRandom(1)));
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelGenerator.RandomNumbers(13, 12, new SharedRandom(1)));
+        Assert.Throws<ArgumentNullException>(() => LevelGenerator.GetLevelInfo(5, null!));
+        Assert.Throws<ArgumentNullException>(() => LevelGenerator.RandomNumbers(3, 9, null!));
     }
+
+    // The fixed levels cost nothing; a generated one at least 1,000 passes and 20 a level (the draw adds up to 199).
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(4, 0)]
+    [InlineData(5, 1_100)]
+    [InlineData(99_999_999, 2_000_000_980)]
+    public void The_least_scramble_a_level_costs_follows_its_number(int level, long passes) =>
+        Assert.Equal(passes, LevelGenerator.MinimumScramblePasses(level));
 
     [Fact]
     public void Longer_levels_allocate_no_more_than_shorter_ones()

@@ -106,14 +106,24 @@ public class DataGameXmlTests
         Assert.Equal(language, back.Language);
     }
 
-    [Fact]
-    public void Characters_xml_cannot_hold_are_dropped_so_the_save_stays_readable()
+    // Written as tokens, since a lone surrogate cannot travel in a test case's name: ^ a control
+    // character, < a high surrogate, > a low one; "<>" together is one character outside the basic plane.
+    [Theory]
+    [InlineData("Eng^lish<", "English")]
+    // A surrogate pair stays whole, before or after a dropped character.
+    [InlineData("^<>x", "<>x")]
+    [InlineData("a><>", "a<>")]
+    [InlineData("<>^", "<>")]
+    [InlineData("<><", "<>")]
+    [InlineData("<<>", "<>")]
+    public void Characters_xml_cannot_hold_are_dropped_so_the_save_stays_readable(string language, string kept)
     {
-        var record = new DataGame { Language = "Eng\u0001lish\uD800" };
+        static string Text(string tokens) => tokens.Replace("^", "\u0001").Replace("<", "\uD83D").Replace(">", "\uDE00");
+        var record = new DataGame { Language = Text(language) };
 
         Assert.True(DataGameXml.TryRead(DataGameXml.Write(record), out var back, out _));
 
-        Assert.Equal("English", back.Language);
+        Assert.Equal(Text(kept), back.Language);
     }
 
     [Theory]
@@ -239,6 +249,8 @@ public class DataGameXmlTests
     [InlineData("<Coin>-5</Coin>", nameof(DataGame.Coin))]
     [InlineData("<WinCount>-1</WinCount>", nameof(DataGame.WinCount))]
     [InlineData("<DefaultTube>6</DefaultTube>", nameof(DataGame.DefaultTube))]
+    [InlineData("<DefaultTube>-1</DefaultTube>", nameof(DataGame.DefaultTube))]
+    [InlineData("<DefaultTheme>6</DefaultTheme>", nameof(DataGame.DefaultTheme))]
     [InlineData("<DefaultTheme>-1</DefaultTheme>", nameof(DataGame.DefaultTheme))]
     [InlineData("<TubeStatus />", nameof(DataGame.TubeStatus))]
     [InlineData("<ThemeStatus></ThemeStatus>", nameof(DataGame.ThemeStatus))]
@@ -249,6 +261,59 @@ public class DataGameXmlTests
         string problem = Assert.Single(problems);
         Assert.Contains(field, problem);
         RecordAssert.Equal(new DataGame { Language = "Korean" }, record);
+    }
+
+    private const string Keeps = "; it keeps its new-record value";
+
+    // What the player's log says of each kind of bad value, word for word.
+    [Theory]
+    [InlineData("<Coin>abc</Coin>", "<Coin> holds \"abc\", not a whole number from 0" + Keeps)]
+    [InlineData("<DefaultTheme>6</DefaultTheme>", "<DefaultTheme> holds \"6\", not a whole number from 0 to 5" + Keeps)]
+    [InlineData("<CurrentLevel>x</CurrentLevel>", "<CurrentLevel> holds \"x\", not a whole number from 0 to 1000000" + Keeps)]
+    [InlineData("<IsMusic>maybe</IsMusic>", "<IsMusic> holds \"maybe\", not true or false" + Keeps)]
+    [InlineData("<TubeStatus><boolean>true</boolean><boolean>yes</boolean></TubeStatus>",
+        "<boolean> holds \"yes\", not true or false" + Keeps + " (entry 1 of TubeStatus)")]
+    [InlineData("<GameConfig><TimeCanWatchAds>soon</TimeCanWatchAds></GameConfig>", "<TimeCanWatchAds> holds \"soon\", not a number" + Keeps)]
+    [InlineData("<ThemeStatus>" + TwentyOneEntries + "</ThemeStatus>", "<ThemeStatus> holds 21 entries, not 20; the entries after the first 20 are dropped")]
+    // A long value is shown cut to its first 40 characters; one of exactly 40 is shown whole.
+    [InlineData("<Coin>" + Forty + "1</Coin>", "<Coin> holds \"" + Forty + "...\", not a whole number from 0" + Keeps)]
+    [InlineData("<Coin>" + Forty + "</Coin>", "<Coin> holds \"" + Forty + "\", not a whole number from 0" + Keeps)]
+    public void A_bad_value_is_reported_in_words_that_name_the_field_the_value_and_what_was_wanted(string inner, string problem)
+    {
+        Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner), out _, out var problems));
+
+        Assert.Equal(problem, Assert.Single(problems));
+    }
+
+    private const string Forty = "0123456789012345678901234567890123456789";
+    private const string TwentyOneEntries =
+        "<boolean>true</boolean><boolean>true</boolean><boolean>true</boolean><boolean>true</boolean><boolean>true</boolean>" +
+        "<boolean>true</boolean><boolean>true</boolean><boolean>true</boolean><boolean>true</boolean><boolean>true</boolean>" +
+        "<boolean>true</boolean><boolean>true</boolean><boolean>true</boolean><boolean>true</boolean><boolean>true</boolean>" +
+        "<boolean>true</boolean><boolean>true</boolean><boolean>true</boolean><boolean>true</boolean><boolean>true</boolean>" +
+        "<boolean>true</boolean>";
+
+    [Fact]
+    public void Text_that_is_no_xml_is_refused_with_the_reader_s_reason()
+    {
+        Assert.False(DataGameXml.TryRead("<DataGame><Coin>1</DataGame>", out var record, out var problems));
+
+        Assert.Null(record);
+        Assert.StartsWith("the stored record is not a readable XML document: ", Assert.Single(problems));
+    }
+
+    [Fact]
+    public void A_record_whose_skin_arrays_went_missing_still_saves_and_reads_back_as_new_ones()
+    {
+        var record = new DataGame { TubeStatus = null!, ThemeStatus = null!, Coin = 40 };
+
+        string text = DataGameXml.Write(record);
+
+        Assert.Contains("<TubeStatus />", text);
+        Assert.True(DataGameXml.TryRead(text, out var back, out var problems));
+        Assert.Equal(2, problems.Count);
+        Assert.Equal(new DataGame().TubeStatus, back.TubeStatus);
+        Assert.Equal(40, back.Coin);
     }
 
     [Fact]

@@ -224,7 +224,7 @@ public class LocalizationCoreTests
     public void A_loader_that_throws_is_treated_as_a_missing_table()
     {
         var core = new LocalizationCore(
-            path => path.EndsWith("Korean") ? throw new IOException("broken asset") : _assets.GetValueOrDefault(path),
+            path => path.EndsWith("Korean", StringComparison.Ordinal) ? throw new IOException("broken asset") : _assets.GetValueOrDefault(path),
             _store, "English", _log.Add);
 
         core.Localization = "Korean";

@@ -131,13 +131,13 @@ public class ColorSymbolTests
                 Vector2 centre = Vector2.Transform(symbol.WorldPosition, toGlass);
                 (float low, float high) = copy.Band(slot);
                 for (int cx = -1; cx <= 1; cx += 2)
-                for (int cy = -1; cy <= 1; cy += 2)
-                {
-                    Vector2 corner = centre + along * (cx * size / 2) + up * (cy * size / 2);
-                    float level = Vector2.Dot(up, corner);
-                    Assert.True(level >= low - 0.01f && level <= high + 0.01f, $"slot {slot}: a corner at {level:0.#} outside its band {low:0.#} to {high:0.#}");
-                    Assert.True(TubeShapeFile.Inside(inside, corner), $"slot {slot}: a corner outside the glass at ({corner.X:0.#}, {corner.Y:0.#})");
-                }
+                    for (int cy = -1; cy <= 1; cy += 2)
+                    {
+                        Vector2 corner = centre + along * (cx * size / 2) + up * (cy * size / 2);
+                        float level = Vector2.Dot(up, corner);
+                        Assert.True(level >= low - 0.01f && level <= high + 0.01f, $"slot {slot}: a corner at {level:0.#} outside its band {low:0.#} to {high:0.#}");
+                        Assert.True(TubeShapeFile.Inside(inside, corner), $"slot {slot}: a corner outside the glass at ({corner.X:0.#}, {corner.Y:0.#})");
+                    }
             }
         }
         Assert.All(shown, frames => Assert.True(frames > 5, $"a layer showed its symbol on {frames} frames only"));

@@ -105,13 +105,13 @@ public class GlassShapeTests
             found++;
             Assert.InRange(size, 12, 30.01f);
             for (int cx = -1; cx <= 1; cx++)
-            for (int cy = -1; cy <= 1; cy++)
-            {
-                Vector2 p = centre + along * (cx * size / 2) + up * (cy * size / 2);
-                float level = Vector2.Dot(up, p);
-                Assert.InRange(level, bottom - 0.01f, top + 0.01f);
-                Assert.True(TubeShapeFile.Inside(inside, p), $"band {k}: ({p.X:0.#}, {p.Y:0.#}) of the square is outside the glass");
-            }
+                for (int cy = -1; cy <= 1; cy++)
+                {
+                    Vector2 p = centre + along * (cx * size / 2) + up * (cy * size / 2);
+                    float level = Vector2.Dot(up, p);
+                    Assert.InRange(level, bottom - 0.01f, top + 0.01f);
+                    Assert.True(TubeShapeFile.Inside(inside, p), $"band {k}: ({p.X:0.#}, {p.Y:0.#}) of the square is outside the glass");
+                }
         }
         Assert.True(found >= 3, $"only {found} bands had room for a square");
     }
@@ -137,7 +137,7 @@ public class GlassShapeTests
         if (text.StartsWith("bands:", StringComparison.Ordinal))
         {
             string[] parts = text[6..].Split(' ');
-            text = Bands(int.Parse(parts[0]));
+            text = Bands(int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture));
             if (parts.Length > 1) text = text.Replace("50", "0");
         }
 

@@ -30,7 +30,7 @@ public class LevelStartTests
         Assert.All(game.Play.Bottles.Take(bottles), b => Assert.True(b.Node.ActiveSelf));
         Assert.Equal(row2, game.Play.HorizontalLayoutGroups[1].Node.ActiveSelf);
         Assert.Equal(row3, game.Play.HorizontalLayoutGroups[2].Node.ActiveSelf);
-        Assert.Equal((level + 1).ToString(), game.Play.UiPlay.TextLevel.Text);
+        Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Play.UiPlay.TextLevel.Text);
         var started = GameController.AnalyticsController.Events.Skip(eventsBefore).Where(e => e.StartsWith("start_game_", StringComparison.Ordinal)).ToList();
         if (startEvent == null) Assert.Empty(started);
         else Assert.Equal([startEvent], started);

@@ -176,11 +176,11 @@ public class PourAnimationTests
             {
                 if (outside[band] <= 0) continue;
                 foreach (float side in (float[])[-1, 1])
-                foreach (float y in (float[])[220 - band * 4, 216 - band * 4])
-                {
-                    Vector2 p = Vector2.Transform(new Vector2(side * outside[band], y), glassToCopy);
-                    nearest = MathF.Min(nearest, MathF.Min(Vector2.Distance(p, top + new Vector2(-half, 0)), Vector2.Distance(p, top + new Vector2(half, 0))));
-                }
+                    foreach (float y in (float[])[220 - band * 4, 216 - band * 4])
+                    {
+                        Vector2 p = Vector2.Transform(new Vector2(side * outside[band], y), glassToCopy);
+                        nearest = MathF.Min(nearest, MathF.Min(Vector2.Distance(p, top + new Vector2(-half, 0)), Vector2.Distance(p, top + new Vector2(half, 0))));
+                    }
             }
             // It tucks a few units in under the rim, so no hairline of sky shows between them.
             Assert.True(nearest < 8f, $"tilt {tilt:0.#}: the stream's top is {nearest:0.#} units off the glass's outline");

@@ -43,7 +43,7 @@ public class ScreenTourTests
         public void Shot(string name)
         {
             Gap();
-            _script.AppendLine($"screenshot {name}.png");
+            _script.AppendLine(System.Globalization.CultureInfo.InvariantCulture, $"screenshot {name}.png");
         }
 
         public string Script => _script + "quit\n";

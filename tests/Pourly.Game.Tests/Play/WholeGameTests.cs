@@ -56,7 +56,7 @@ public class WholeGameTests
 
         for (int level = 0; level < 10; level++)
         {
-            Assert.Equal((level + 1).ToString(), game.Play.UiPlay.TextLevel.Text);
+            Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Play.UiPlay.TextLevel.Text);
             Solver.PlayToWin(game);
             Assert.Equal(level + 1, game.Data.WinCount);
             Assert.Equal($"{(level + 1) * 10}%", popup.TextPercent.Text);

@@ -33,7 +33,7 @@ public sealed class LocalHttpServer : IDisposable
     /// <summary>An address on this machine where nothing listens.</summary>
     public static string ClosedPort()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         int port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();

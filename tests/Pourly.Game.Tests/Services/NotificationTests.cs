@@ -126,13 +126,12 @@ public class NotificationTests
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
     private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("link to /dev/zero", "a device")]
     [InlineData("named pipe", "a named pipe")]
     [InlineData("3 GB sparse file", "3 GB, more than")]
     public async Task A_reminder_file_that_is_no_regular_file_or_is_huge_is_reported_at_once_and_replaced(string kind, string told)
     {
-        if (!OperatingSystem.IsLinux()) return; // made with Linux's devices and calls
         using var folder = new ScratchFolder();
         Directory.CreateDirectory(folder.Path);
         string path = folder.File(FileNotificationService.FILE_NAME);

@@ -119,14 +119,13 @@ public class RemoteConfigTests
         Assert.Equal(30f, TimeCanWatchAds);
     }
 
-    [Theory]
+    [UnixTheory]
     [InlineData("pipe", "the file address names a named pipe, not a regular file")]
     [InlineData("device", "the file address names a device, not a regular file")]
     [InlineData("folder", "the file address names a folder, not a file")]
     [InlineData("missing", "there is no file at the file address")]
     public void A_file_address_that_is_no_readable_file_fails_within_the_time_limit(string kind, string words)
     {
-        if (OperatingSystem.IsWindows()) return; // named pipes of this kind are a Unix thing
         using var folder = new ScratchFolder();
         Directory.CreateDirectory(folder.Path);
         string path = folder.File("remote.json");

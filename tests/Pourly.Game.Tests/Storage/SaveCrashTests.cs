@@ -119,6 +119,22 @@ public sealed class SaveCrashTests : IDisposable
         Assert.Equal(30f, record.GameConfig.TimeCanWatchAds);
     }
 
+    [Fact]
+    public void The_save_loop_ends_by_itself_once_its_parent_lets_go_of_its_input()
+    {
+        var errors = new List<string>();
+        using Process child = StartSaveLoop(errors);
+        SpinWait.SpinUntil(() => File.Exists(Path.Combine(_dataDir, "prefs.json")) || child.HasExited, TimeSpan.FromSeconds(30));
+        Assert.False(child.HasExited, "the save loop stopped before its input closed: " + string.Join(" | ", errors));
+
+        child.StandardInput.Close();
+
+        bool ended = child.WaitForExit(10_000);
+        if (!ended) child.Kill();
+        Assert.True(ended, "the save loop ran on after its input closed");
+        Assert.Equal(3, child.ExitCode);
+    }
+
     private Process StartSaveLoop(List<string> errors)
     {
         var start = new ProcessStartInfo(DotnetHost())
@@ -126,6 +142,8 @@ public sealed class SaveCrashTests : IDisposable
             UseShellExecute = false,
             RedirectStandardError = true,
             RedirectStandardOutput = true,
+            // Held open for the child's life: it ends once this side closes, as it does when the test host dies.
+            RedirectStandardInput = true,
         };
         start.ArgumentList.Add(SaveLoopPath());
         start.ArgumentList.Add(_dataDir);

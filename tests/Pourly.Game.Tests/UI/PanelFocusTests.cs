@@ -56,7 +56,7 @@ public class PanelFocusTests
         Assert.Equal(0, GameController.DialogManager.GetNumberActiveDialog());
         Assert.Equal(0, game.Data.CurrentLevel);
 
-        game.Script(back.StartsWith("pad") ? "pad A" : "key Enter", "frames 2");
+        game.Script(back.StartsWith("pad", StringComparison.Ordinal) ? "pad A" : "key Enter", "frames 2");
         Assert.False(popup.Node.ActiveSelf);
         Assert.Equal(1, game.Data.CurrentLevel);
     }

@@ -157,7 +157,7 @@ public class SettingsRowsTests
         (float bottom, float top) = Vertical(settings.GoChooseLANG.Node.Find("Languages")!);
         var labels = new List<TextLabel>();
         settings.Group.GetComponentsInChildren(labels);
-        foreach (TextLabel row in labels.Where(l => l.Node.Parent == settings.Group && l.Node.Name.StartsWith("Label")))
+        foreach (TextLabel row in labels.Where(l => l.Node.Parent == settings.Group && l.Node.Name.StartsWith("Label", StringComparison.Ordinal)))
         {
             (float rowBottom, float rowTop) = Vertical(row.Node);
             // The line of text, not the label's whole box, must be under the list.

@@ -29,7 +29,7 @@ public static class AssistSprites
     {
         using var glass = new SKPath();
         glass.AddCircle(48, 38, 26);
-        glass.AddRoundRect(new SKRoundRect(new SKRect(34, 46, 62, 66), 6));
+        glass.AddRoundRect(new SKRect(34, 46, 62, 66), 6, 6);
         using var solid = Paints.Fill(SKColors.White);
         c.DrawPath(glass.Simplify() ?? glass, solid);
         using var cut = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round };

@@ -53,7 +53,7 @@ public static class ColorSymbols
     private static SKPath Square()
     {
         var p = new SKPath();
-        p.AddRoundRect(new SKRoundRect(new SKRect(C - 18, C - 18, C + 18, C + 18), 2.5f));
+        p.AddRoundRect(new SKRect(C - 18, C - 18, C + 18, C + 18), 2.5f, 2.5f);
         return p;
     }
 
@@ -76,8 +76,8 @@ public static class ColorSymbols
     private static SKPath Plus()
     {
         var p = new SKPath();
-        p.AddRoundRect(new SKRoundRect(new SKRect(C - 6.5f, C - 21, C + 6.5f, C + 21), 3));
-        p.AddRoundRect(new SKRoundRect(new SKRect(C - 21, C - 6.5f, C + 21, C + 6.5f), 3));
+        p.AddRoundRect(new SKRect(C - 6.5f, C - 21, C + 6.5f, C + 21), 3, 3);
+        p.AddRoundRect(new SKRect(C - 21, C - 6.5f, C + 21, C + 6.5f), 3, 3);
         return p.Simplify() ?? p;
     }
 
@@ -106,8 +106,8 @@ public static class ColorSymbols
     private static SKPath Bars()
     {
         var p = new SKPath();
-        p.AddRoundRect(new SKRoundRect(new SKRect(C - 20, C - 14, C + 20, C - 3), 4));
-        p.AddRoundRect(new SKRoundRect(new SKRect(C - 20, C + 3, C + 20, C + 14), 4));
+        p.AddRoundRect(new SKRect(C - 20, C - 14, C + 20, C - 3), 4, 4);
+        p.AddRoundRect(new SKRect(C - 20, C + 3, C + 20, C + 14), 4, 4);
         return p;
     }
 

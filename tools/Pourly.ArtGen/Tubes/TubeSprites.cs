@@ -16,6 +16,8 @@ public static class TubeSprites
         new[] { 5, 4, 9, 1 }, new[] { 6, 3, 10, 2 }, new[] { 0, 8, 11, 7 },
     };
 
+    // NOTE: each picture is disposed by its using; the analyzer loses track of it across the painter calls.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "disposed by using")]
     public static void Write(SpriteSink sink)
     {
         foreach (var skin in TubeSkins.All)

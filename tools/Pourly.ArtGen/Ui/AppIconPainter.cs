@@ -8,7 +8,9 @@ namespace Pourly.ArtGen.Ui;
 /// The game's application icon: a violet rounded tile holding one glass bottle of four coloured
 /// layers, with a sparkle. Each size is painted on its own, not shrunk from the largest: below 48 px
 /// the glass gets thicker lines and loses its fine shine, so the bottle still reads at 16 px.
-/// Writes Icons/pourly_N.png for every size and Icons/pourly.ico (the PNGs packed for Windows).
+/// Writes Icons/pourly_N.png for every size, Icons/pourly.ico (the PNGs packed for Windows),
+/// Icons/pourly.icns (the same for macOS) and Icons/pourly.svg (the large painting as vectors,
+/// the scalable icon of a Linux desktop).
 /// </summary>
 public static class AppIconPainter
 {
@@ -23,35 +25,56 @@ public static class AppIconPainter
         Palette.Liquids[9], Palette.Liquids[2], Palette.Liquids[8], Palette.Liquids[6],
     };
 
+    // NOTE: each picture is disposed by its using; the analyzer loses track of it across the painter calls.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "disposed by using")]
     public static void Write(SpriteSink sink)
     {
         var pngs = new Dictionary<int, byte[]>();
         foreach (var size in Sizes)
         {
-            using var pic = new Pic(size, size);
-            Paint(pic.Canvas, size);
-            pngs[size] = Encode(pic.Bitmap);
+            using (var pic = new Pic(size, size))
+            {
+                Paint(pic.Canvas, size);
+                pngs[size] = Encode(pic.Bitmap);
+            }
             sink.Bytes($"Icons/pourly_{size}.png", pngs[size]);
         }
         sink.Bytes("Icons/pourly.ico", Ico(IcoSizes.Select(s => (s, pngs[s])).ToList()));
+        sink.Bytes("Icons/pourly.icns", IcnsContainer.Pack(pngs));
+        sink.Bytes("Icons/pourly.svg", Svg());
     }
 
-    public static void Paint(SKCanvas c, int size)
+    /// <summary>The 512 px painting recorded as SVG: every shape and gradient stays a vector.</summary>
+    private static byte[] Svg()
+    {
+        var bytes = new MemoryStream();
+        using (var stream = new SKManagedWStream(bytes))
+        using (var canvas = SKSvgCanvas.Create(SKRect.Create(512, 512), stream))
+            Paint(canvas, 512, vectors: true);
+        // A view box lets a desktop scale the picture to any size it draws icons at.
+        string svg = System.Text.Encoding.UTF8.GetString(bytes.ToArray());
+        svg = svg.Replace("width=\"512\" height=\"512\"", "width=\"512\" height=\"512\" viewBox=\"0 0 512 512\"", StringComparison.Ordinal);
+        return System.Text.Encoding.UTF8.GetBytes(svg);
+    }
+
+    /// <param name="vectors">Drawing for an SVG canvas, which records neither blurs nor radial
+    /// gradients: the tile's soft shadow and inner glow are left out rather than turned solid.</param>
+    public static void Paint(SKCanvas c, int size, bool vectors = false)
     {
         float s = size;
         bool small = size < 48;
         c.Save();
         c.Scale(s / 512f);
-        Tile(c, small);
+        Tile(c, small, vectors);
         Bottle(c, small, size);
         c.Restore();
     }
 
-    private static void Tile(SKCanvas c, bool small)
+    private static void Tile(SKCanvas c, bool small, bool vectors)
     {
         var rect = small ? new SKRect(8, 8, 504, 504) : new SKRect(24, 24, 488, 488);
         using var tile = Shapes.RoundRect(rect, small ? 96 : 104);
-        if (!small)
+        if (!small && !vectors)
             using (var shadow = Paints.Soft(SKColors.Black.A(0.35f), 10))
             {
                 c.Save();
@@ -61,11 +84,14 @@ public static class AppIconPainter
             }
         using (var sky = Paints.Vertical(rect.Top, rect.Bottom, new[] { Palette.BrandViolet, SKColor.Parse("#4b35b0"), Palette.BrandDeep }, new[] { 0f, 0.55f, 1f }))
             c.DrawPath(tile, sky);
-        c.Save();
-        c.ClipPath(tile, antialias: true);
-        using (var glow = Paints.Radial(new SKPoint(256, 220), 260, new[] { SKColor.Parse("#b49bff").A(0.55f), SKColor.Parse("#b49bff").A(0) }))
-            c.DrawRect(rect, glow);
-        c.Restore();
+        if (!vectors)
+        {
+            c.Save();
+            c.ClipPath(tile, antialias: true);
+            using (var glow = Paints.Radial(new SKPoint(256, 220), 260, new[] { SKColor.Parse("#b49bff").A(0.55f), SKColor.Parse("#b49bff").A(0) }))
+                c.DrawRect(rect, glow);
+            c.Restore();
+        }
         if (!small)
             using (var rim = Paints.Stroke(SKColors.White.A(0.25f), 4))
                 c.DrawPath(tile, rim);

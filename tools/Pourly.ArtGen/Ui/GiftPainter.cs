@@ -18,7 +18,7 @@ public static class GiftPainter
         using (var shadow = Paints.Soft(SKColor.Parse("#2a0c22").A(0.35f), 8))
             c.DrawOval(128, 232, 84, 10, shadow);
 
-        var body = new SKRoundRect(new SKRect(50, 122, 206, 228), 14);
+        using var body = new SKRoundRect(new SKRect(50, 122, 206, 228), 14);
         using (var paint = Paints.Horizontal(50, 206, new[] { BoxLight, Box, BoxDark }, new[] { 0f, 0.45f, 1f }))
             c.DrawRoundRect(body, paint);
         // The lid casts a shadow on the box.
@@ -28,11 +28,11 @@ public static class GiftPainter
             c.DrawRect(50, 122, 156, 24, under);
         c.Restore();
 
-        var lid = new SKRoundRect(new SKRect(38, 92, 218, 132), 12);
+        using var lid = new SKRoundRect(new SKRect(38, 92, 218, 132), 12);
         using (var paint = Paints.Vertical(92, 132, new[] { BoxLight, Box }))
             c.DrawRoundRect(lid, paint);
         using (var shine = Paints.Fill(SKColors.White.A(0.35f)))
-            c.DrawRoundRect(new SKRoundRect(new SKRect(48, 97, 150, 104), 3.5f), shine);
+            c.DrawRoundRect(new SKRect(48, 97, 150, 104), 3.5f, 3.5f, shine);
 
         // Ribbon down the middle of box and lid.
         using (var band = Paints.Horizontal(112, 144, new[] { Ribbon, Ribbon, RibbonDark }, new[] { 0f, 0.55f, 1f }))
@@ -67,8 +67,8 @@ public static class GiftPainter
             c.DrawPath(loop, edge);
         }
         using (var knot = Paints.Vertical(74, 100, new[] { SKColor.Parse("#fff08a"), RibbonDark }))
-            c.DrawRoundRect(new SKRoundRect(new SKRect(114, 74, 142, 100), 9), knot);
+            c.DrawRoundRect(new SKRect(114, 74, 142, 100), 9, 9, knot);
         using var knotEdge = Paints.Stroke(SKColor.Parse("#b06a00").A(0.5f), 2);
-        c.DrawRoundRect(new SKRoundRect(new SKRect(114, 74, 142, 100), 9), knotEdge);
+        c.DrawRoundRect(new SKRect(114, 74, 142, 100), 9, 9, knotEdge);
     }
 }

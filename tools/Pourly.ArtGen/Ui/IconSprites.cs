@@ -87,7 +87,7 @@ public static class IconSprites
         {
             var a = i * 360f / teeth;
             c.Save();
-            var tooth = new SKRoundRect(new SKRect(40, 8, 56, 30), 4);
+            using var tooth = new SKRoundRect(new SKRect(40, 8, 56, 30), 4);
             using var t = new SKPath();
             t.AddRoundRect(tooth);
             t.Transform(SKMatrix.CreateRotationDegrees(a, 48, 48));
@@ -150,7 +150,7 @@ public static class IconSprites
     private static void Video(SKCanvas c)
     {
         using var screen = Line(9);
-        c.DrawRoundRect(new SKRoundRect(new SKRect(12, 20, 84, 76), 14), screen);
+        c.DrawRoundRect(new SKRect(12, 20, 84, 76), 14, 14, screen);
         using var tri = new SKPath();
         tri.MoveTo(40, 34);
         tri.LineTo(62, 48);
@@ -185,10 +185,10 @@ public static class IconSprites
         c.DrawLine(30, 31, 30, 46, shackle);
         c.DrawLine(66, 31, 66, 46, shackle);
         using var body = Solid();
-        c.DrawRoundRect(new SKRoundRect(new SKRect(18, 42, 78, 86), 10), body);
+        c.DrawRoundRect(new SKRect(18, 42, 78, 86), 10, 10, body);
         using var cut = Cut();
         c.DrawCircle(48, 59, 6.5f, cut);
-        c.DrawRoundRect(new SKRoundRect(new SKRect(45, 60, 51, 74), 3), cut);
+        c.DrawRoundRect(new SKRect(45, 60, 51, 74), 3, 3, cut);
     }
 
     private static void Speaker(SKCanvas c)
@@ -225,7 +225,7 @@ public static class IconSprites
     private static void Phone(SKCanvas c)
     {
         using var body = Line(8);
-        c.DrawRoundRect(new SKRoundRect(new SKRect(32, 14, 64, 82), 8), body);
+        c.DrawRoundRect(new SKRect(32, 14, 64, 82), 8, 8, body);
         using var dot = Solid();
         c.DrawCircle(48, 71, 3.5f, dot);
     }
@@ -313,8 +313,8 @@ public static class IconSprites
     private static void Gift(SKCanvas c)
     {
         using var solid = Solid();
-        c.DrawRoundRect(new SKRoundRect(new SKRect(18, 44, 78, 86), 7), solid);
-        c.DrawRoundRect(new SKRoundRect(new SKRect(12, 30, 84, 46), 6), solid);
+        c.DrawRoundRect(new SKRect(18, 44, 78, 86), 7, 7, solid);
+        c.DrawRoundRect(new SKRect(12, 30, 84, 46), 6, 6, solid);
         using var cut = Cut();
         c.DrawRect(44, 30, 8, 56, cut);
         c.DrawRect(12, 45, 72, 4, cut);

@@ -37,14 +37,14 @@ public static class UiSprites
     /// <summary>A toggle switch: a green track with the knob on the right, or a grey one with it on the left.</summary>
     private static void Switch(SKCanvas c, bool on)
     {
-        var track = new SKRoundRect(new SKRect(6, 12, 174, 88), 38);
+        using var track = new SKRoundRect(new SKRect(6, 12, 174, 88), 38);
         DropShadow(c, track, 3, 3, 0.25f);
         SKColor top = on ? SKColor.Parse("#5fd98a") : SKColor.Parse("#aab0c2");
         SKColor bottom = on ? SKColor.Parse("#2fae62") : SKColor.Parse("#8a90a6");
         using (var body = Paints.Vertical(12, 88, new[] { top, bottom }))
             c.DrawRoundRect(track, body);
         using (var inner = Paints.SoftStroke(Shadow.A(0.25f), 3, 2))
-            c.DrawRoundRect(new SKRoundRect(new SKRect(8, 15, 172, 90), 37), inner);
+            c.DrawRoundRect(new SKRect(8, 15, 172, 90), 37, 37, inner);
         float cx = on ? 136 : 44;
         using (var knobShadow = Paints.Soft(Shadow.A(0.35f), 3))
             c.DrawCircle(cx, 53, 31, knobShadow);
@@ -86,27 +86,27 @@ public static class UiSprites
 
     private static void Panel(SKCanvas c)
     {
-        var body = new SKRoundRect(new SKRect(14, 10, 178, 174), 44);
+        using var body = new SKRoundRect(new SKRect(14, 10, 178, 174), 44);
         DropShadow(c, body, 6, 6, 0.3f);
         using (var face = Paints.Vertical(10, 174, new[] { SKColors.White, SKColors.White, SKColor.Parse("#eef0f6") }, new[] { 0f, 0.6f, 1f }))
             c.DrawRoundRect(body, face);
         using var edge = Paints.Stroke(SKColor.Parse("#dfe3ee"), 1.5f);
-        c.DrawRoundRect(new SKRoundRect(new SKRect(14.75f, 10.75f, 177.25f, 173.25f), 43), edge);
+        c.DrawRoundRect(new SKRect(14.75f, 10.75f, 177.25f, 173.25f), 43, 43, edge);
     }
 
     /// <summary>A pill face over a darker lip of the same shape: the bevel that makes it look pressable.</summary>
     private static void Pill(SKCanvas c, SKRect face, float lip, float radius)
     {
-        var lipRect = new SKRoundRect(new SKRect(face.Left, face.Top + lip, face.Right, face.Bottom + lip), radius);
+        using var lipRect = new SKRoundRect(new SKRect(face.Left, face.Top + lip, face.Right, face.Bottom + lip), radius);
         DropShadow(c, lipRect, 3, 3, 0.28f);
         using (var under = Paints.Fill(Bevel))
             c.DrawRoundRect(lipRect, under);
-        var top = new SKRoundRect(face, radius);
+        using var top = new SKRoundRect(face, radius);
         using (var paint = Paints.Vertical(face.Top, face.Bottom, new[] { SKColors.White, SKColors.White, SKColor.Parse("#eceff7") }, new[] { 0f, 0.55f, 1f }))
             c.DrawRoundRect(top, paint);
         // A soft shine along the top edge.
         using var shine = Paints.Vertical(face.Top, face.Top + face.Height * 0.45f, new[] { SKColors.White, SKColors.White.A(0) });
-        c.DrawRoundRect(new SKRoundRect(new SKRect(face.Left + radius * 0.35f, face.Top + 4, face.Right - radius * 0.35f, face.Top + face.Height * 0.45f), radius * 0.6f), shine);
+        c.DrawRoundRect(new SKRect(face.Left + radius * 0.35f, face.Top + 4, face.Right - radius * 0.35f, face.Top + face.Height * 0.45f), radius * 0.6f, radius * 0.6f, shine);
     }
 
     private static void Button(SKCanvas c) => Pill(c, new SKRect(6, 5, 154, 103), 9, 49);
@@ -115,27 +115,27 @@ public static class UiSprites
 
     private static void BarFrame(SKCanvas c)
     {
-        var outer = new SKRoundRect(new SKRect(2, 2, 298, 46), 22);
+        using var outer = new SKRoundRect(new SKRect(2, 2, 298, 46), 22);
         using (var paint = Paints.Fill(SKColors.White))
             c.DrawRoundRect(outer, paint);
-        var groove = new SKRoundRect(new SKRect(7, 7, 293, 41), 17);
+        using var groove = new SKRoundRect(new SKRect(7, 7, 293, 41), 17);
         using (var paint = Paints.Vertical(7, 41, new[] { SKColor.Parse("#7d8399"), SKColor.Parse("#a4a9bb") }))
             c.DrawRoundRect(groove, paint);
         // Inner shadow along the top of the groove.
         c.Save();
         c.ClipRoundRect(groove, antialias: true);
         using (var shade = Paints.SoftStroke(SKColor.Parse("#3a3f55").A(0.55f), 4, 2))
-            c.DrawRoundRect(new SKRoundRect(new SKRect(7, 9, 293, 43), 17), shade);
+            c.DrawRoundRect(new SKRect(7, 9, 293, 43), 17, 17, shade);
         c.Restore();
     }
 
     private static void BarFill(SKCanvas c)
     {
-        var body = new SKRoundRect(new SKRect(8, 8, 292, 40), 16);
+        using var body = new SKRoundRect(new SKRect(8, 8, 292, 40), 16);
         using (var paint = Paints.Vertical(8, 40, new[] { SKColors.White, SKColor.Parse("#f4f5fa"), SKColor.Parse("#d9dde9") }, new[] { 0f, 0.5f, 1f }))
             c.DrawRoundRect(body, paint);
         using var gloss = Paints.Fill(SKColors.White.A(0.9f));
-        c.DrawRoundRect(new SKRoundRect(new SKRect(18, 12, 282, 19), 3.5f), gloss);
+        c.DrawRoundRect(new SKRect(18, 12, 282, 19), 3.5f, 3.5f, gloss);
     }
 
     private static void Badge(SKCanvas c)
@@ -149,7 +149,7 @@ public static class UiSprites
         using (var gloss = Paints.Vertical(6, 24, new[] { SKColors.White.A(0.45f), SKColors.White.A(0) }))
             c.DrawOval(24, 15, 12, 7, gloss);
         using var mark = Paints.Fill(SKColors.White);
-        c.DrawRoundRect(new SKRoundRect(new SKRect(20.8f, 11.5f, 27.2f, 29), 3.2f), mark);
+        c.DrawRoundRect(new SKRect(20.8f, 11.5f, 27.2f, 29), 3.2f, 3.2f, mark);
         c.DrawCircle(24, 34.5f, 3.4f, mark);
     }
 }

@@ -66,8 +66,13 @@ public sealed class MusicSound : Sound
         {
             new Tone
             {
-                Frequency = Synth.Midi(note), Amplitude = 0.13f, Attack = 0.006f, Decay = 0.9f,
-                Length = beats * Beat, Release = 0.25f, Partials = Tone.Bell,
+                Frequency = Synth.Midi(note),
+                Amplitude = 0.13f,
+                Attack = 0.006f,
+                Decay = 0.9f,
+                Length = beats * Beat,
+                Release = 0.25f,
+                Partials = Tone.Bell,
             }.AddTo(loop, bar * Bar + beat * Beat, wrap: true);
         }
         var room = new Reverb(0.82f, 0.45f);
@@ -86,8 +91,13 @@ public sealed class MusicSound : Sound
             {
                 new Tone
                 {
-                    Frequency = Synth.Midi(note) * detune, Amplitude = 0.05f, Attack = 0.45f, Decay = 6f,
-                    Length = Bar - 0.1f, Release = 0.6f, Partials = Tone.Soft,
+                    Frequency = Synth.Midi(note) * detune,
+                    Amplitude = 0.05f,
+                    Attack = 0.45f,
+                    Decay = 6f,
+                    Length = Bar - 0.1f,
+                    Release = 0.6f,
+                    Partials = Tone.Soft,
                 }.AddTo(buffer, start, wrap: true);
             }
         }
@@ -99,8 +109,13 @@ public sealed class MusicSound : Sound
         {
             new Tone
             {
-                Frequency = Synth.Midi(root), Amplitude = 0.22f, Attack = 0.012f, Decay = 0.7f,
-                Length = Beat * 1.8f, Release = 0.15f, Partials = Tone.Soft,
+                Frequency = Synth.Midi(root),
+                Amplitude = 0.22f,
+                Attack = 0.012f,
+                Decay = 0.7f,
+                Length = Beat * 1.8f,
+                Release = 0.15f,
+                Partials = Tone.Soft,
             }.AddTo(buffer, start + half * Beat * 2, wrap: true);
         }
     }
@@ -114,8 +129,13 @@ public sealed class MusicSound : Sound
             var lift = bar >= 4 && step == 6 ? 12 : 0;
             new Tone
             {
-                Frequency = Synth.Midi(chord[pattern[step]] + 12 + lift), Amplitude = 0.13f * accent, Attack = 0.002f,
-                Decay = 0.35f, Length = Beat * 0.9f, Release = 0.08f, Partials = Tone.Marimba,
+                Frequency = Synth.Midi(chord[pattern[step]] + 12 + lift),
+                Amplitude = 0.13f * accent,
+                Attack = 0.002f,
+                Decay = 0.35f,
+                Length = Beat * 0.9f,
+                Release = 0.08f,
+                Partials = Tone.Marimba,
             }.AddTo(buffer, start + step * Beat / 2, wrap: true);
         }
     }

@@ -7,9 +7,9 @@ namespace Pourly.Game.Core.Play;
 /// One level being built on a worker thread. Its end is handed back to the main thread through the
 /// host's queue (or waited for, for a short while); a build that is no longer wanted (a replay, the end of the run) is cancelled and stops
 /// within a few hundredths of a second. The worker is a background thread, so it never keeps the
-/// process alive on its own.
+/// process alive on its own. Disposing a build cancels it if it still runs and frees its token.
 /// </summary>
-public sealed class LevelBuild
+public sealed class LevelBuild : IDisposable
 {
     private readonly CancellationTokenSource _cancel = new();
     private readonly Task<LevelInfo> _work;
@@ -35,4 +35,11 @@ public sealed class LevelBuild
     public LevelInfo Result => _work.GetAwaiter().GetResult();
 
     public void Cancel() => _cancel.Cancel();
+
+    // NOTE: the worker only reads the token's state, which stays readable once its source is disposed.
+    public void Dispose()
+    {
+        _cancel.Cancel();
+        _cancel.Dispose();
+    }
 }

@@ -94,7 +94,7 @@ public sealed class LevelController : Component
         LevelBuild? abandoned = _build;
         _build = null;
         _layOut = null;
-        abandoned?.Cancel();
+        abandoned?.Dispose();
         return abandoned != null;
     }
 
@@ -113,7 +113,7 @@ public sealed class LevelController : Component
     /// <summary>The finished board of <paramref name="build"/>, now the level built last.</summary>
     private LevelInfo FinishBuild(LevelBuild build)
     {
-        CurrentLevel = build.Result;
+        using (build) CurrentLevel = build.Result;
         return CurrentLevel;
     }
 

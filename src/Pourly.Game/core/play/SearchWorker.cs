@@ -8,6 +8,7 @@ namespace Pourly.Game.Core.Play;
 /// thread start a new pool thread, which costs it milliseconds in the middle of a frame. The work it
 /// runs holds its own copies of what it needs and never touches the game.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "one worker for the whole process; its queue lives as long as the process")]
 public sealed class SearchWorker
 {
     private static readonly Lazy<SearchWorker> _shared = new(() => new SearchWorker(), LazyThreadSafetyMode.ExecutionAndPublication);
