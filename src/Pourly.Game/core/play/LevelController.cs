@@ -45,22 +45,23 @@ public sealed class LevelController : Component
     public void BuildLevel(int level, Action<LevelInfo> layOut)
     {
         bool curtainWasOurs = CancelBuild();
-        if (!BuildsInBackground(level))
+        LevelInfo info;
+        if (!BuildsInBackground(level)) info = GetLevelInfo(level);
+        else
         {
-            if (curtainWasOurs) GameController.DialogManager.DialogLoad.Hide();
-            layOut(GetLevelInfo(level));
-            return;
+            LevelBuild build = StartBuild(level);
+            if (!build.Wait(TimeSpan.FromSeconds(CURTAIN_AFTER)))
+            {
+                _build = build;
+                _layOut = layOut;
+                build.WhenDone(Host.MainThread, () => OnBuilt(build));
+                return;
+            }
+            info = FinishBuild(build);
         }
-        LevelBuild build = StartBuild(level);
-        if (build.Wait(TimeSpan.FromSeconds(CURTAIN_AFTER)))
-        {
-            if (curtainWasOurs) GameController.DialogManager.DialogLoad.Hide();
-            layOut(FinishBuild(build));
-            return;
-        }
-        _build = build;
-        _layOut = layOut;
-        build.WhenDone(Host.MainThread, () => OnBuilt(build));
+        // The curtain a dropped long build kept up goes with it.
+        if (curtainWasOurs) GameController.DialogManager.DialogLoad.Hide();
+        layOut(info);
     }
 
     /// <summary>A long build has ended: unless a newer start or the end of the stage dropped it, the curtain goes and the board is laid out.</summary>
