@@ -17,15 +17,12 @@ public sealed class LanguageMark : Component
     public Color PlainColor = Color.White;
     public Color CurrentColor = Color.White;
 
-    private int _marked = -1;
-
     /// <summary>The index of the language marked as current.</summary>
-    public int Marked => _marked;
+    public int Marked { get; private set; } = -1;
 
     protected override void OnEnable()
     {
-        int current = TextData.LangIndex(Preference.Instance.DataGame.Language);
-        _marked = current;
+        int current = Marked = TextData.LangIndex(Preference.Instance.DataGame.Language);
         for (int i = 0; i < Checks.Length; i++)
         {
             Checks[i].SetActive(i == current);

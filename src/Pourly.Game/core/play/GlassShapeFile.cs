@@ -16,7 +16,7 @@ public static class GlassShapeFile
     public static GlassShape? Load(EngineHost host, string shapePath, float height)
     {
         string? text = host.Resources.LoadText(shapePath, reportMissing: false);
-        string? problem = "it is missing";
+        string? problem = null;
         GlassShape? shape = text == null ? null : GlassShape.Parse(text, BottleTemp.SHAPE_ROW, height, out problem);
         if (shape == null)
             host.Log.ErrorOnce("shape:" + shapePath, $"the glass shape '{shapePath}.txt' {(text == null ? "is missing" : "is damaged: " + problem)}; its bottles pour as from a straight glass");
