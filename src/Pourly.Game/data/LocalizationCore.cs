@@ -22,6 +22,8 @@ public sealed class LocalizationCore
     /// <summary>Tables already held against a sibling this run.</summary>
     private readonly HashSet<string> _checkedTables = new(StringComparer.OrdinalIgnoreCase);
     private const int MissingKeysNamed = 5;
+    /// <summary>What a label with a missing key shows, as the log lines put it.</summary>
+    private static readonly string MissingKeyShown = string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationTable.MISSING_KEY_FORMAT, "key");
     private readonly HashSet<string> _told = new(StringComparer.Ordinal);
     /// <summary>The last table's loader failed, and has said so itself.</summary>
     private bool _loadFailed;
@@ -113,7 +115,7 @@ public sealed class LocalizationCore
     /// <summary>The one line for a table of <paramref name="language"/> that is not text, the same wherever it is found.</summary>
     private static string NotTextLine(string language, string notText) =>
         string.Equals(language, DefaultLocalizationName, StringComparison.Ordinal)
-            ? $"the text table {LocalizationPath}{language} is {notText}; its labels show \"{string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationTable.MISSING_KEY_FORMAT, "key")}\""
+            ? $"the text table {LocalizationPath}{language} is {notText}; its labels show \"{MissingKeyShown}\""
             : $"the text table {LocalizationPath}{language} is {notText}; English is shown instead";
 
     /// <summary>A table is loaded again at every change of language (twice at start): what is wrong with it is said once a run.</summary>
@@ -165,7 +167,7 @@ public sealed class LocalizationCore
         if (missing.Count == 0) return;
         string named = string.Join(", ", missing.Take(MissingKeysNamed)) + (missing.Count > MissingKeysNamed ? ", ..." : "");
         _log($"the text table {LocalizationFilePath} lacks {missing.Count} of the {expected.Count} keys the {sibling} table has ({named}); " +
-             $"their labels show \"{string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationTable.MISSING_KEY_FORMAT, "key")}\"");
+             $"their labels show \"{MissingKeyShown}\"");
     }
 
     private string? LoadTableText()

@@ -90,8 +90,8 @@ public static class DialogTemplates
 
         const float firstRow = 270;
         float y = firstRow;
-        (d.ButtonSound, d.TextOnOffSound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", y);
-        (d.ButtonVibrate, d.TextOnOffVibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", y -= SETTING_PITCH);
+        (d.ButtonSound, d.TextOnOffSound, TextLabel sound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", y);
+        (d.ButtonVibrate, d.TextOnOffVibrate, TextLabel vibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", y -= SETTING_PITCH);
 
         RowIcon(host, group, "IconLanguage", "Sprites/UI/icon_language", y -= SETTING_PITCH);
         TextLabel language = RowLabel(group, "LabelLanguage", "language", 230, y);
@@ -106,7 +106,7 @@ public static class DialogTemplates
         SettingsLabels labels = group.AddComponent<SettingsLabels>();
         labels.Left = SETTING_LABEL_LEFT;
         labels.FullSize = SETTING_LABEL_SIZE;
-        labels.Labels = [Label(group, "LabelSound"), Label(group, "LabelVibrate"), language, symbols, fast, full];
+        labels.Labels = [sound, vibrate, language, symbols, fast, full];
         labels.StateWords = [d.TextOnOffSound, d.TextOnOffVibrate, null, symbolsState, fastState, fullState];
         labels.Neighbours = [null, null, d.ButtonLANG.Node, null, null, null];
 
@@ -117,8 +117,6 @@ public static class DialogTemplates
         FocusWidgets.Attach(host, d.GoChooseLANG.Node, back: d.GoChooseLANG);
         return root;
     }
-
-    private static TextLabel Label(Node group, string name) => group.Find(name)!.GetComponent<TextLabel>()!;
 
     private static TextLabel RowLabel(Node group, string name, string key, float width, float y) =>
         Ui.Label(name, group, "", fontSize: SETTING_LABEL_SIZE, width: width, height: 112, x: SETTING_LABEL_LEFT + width / 2, y: y, color: Ui.Ink, align: TextAlign.Left, key: key);
@@ -131,10 +129,10 @@ public static class DialogTemplates
     }
 
     /// <summary>A settings row: icon, name, the state word and the switch, whose own image shows the switch picture.</summary>
-    internal static (Button Switch, TextLabel State) SwitchRow(EngineHost host, Node group, string name, string key, string icon, float y)
+    internal static (Button Switch, TextLabel State, TextLabel Name) SwitchRow(EngineHost host, Node group, string name, string key, string icon, float y)
     {
         RowIcon(host, group, "Icon" + name, icon, y);
-        RowLabel(group, "Label" + name, key, 280, y);
+        TextLabel label = RowLabel(group, "Label" + name, key, 280, y);
         // The state word ends clear of the switch by more than the focus ring stands out round it;
         // the switch, ring included, stays inside the panel.
         TextLabel state = Ui.Label("TextOnOff" + name, group, "", fontSize: 42, width: 200, height: 90, x: 110, y: y, color: Ui.Ink, align: TextAlign.Right);
@@ -142,14 +140,14 @@ public static class DialogTemplates
         n.Image(host, "Sprites/UI/switch_on", raycast: true);
         Button button = n.AddComponent<Button>();
         n.AddComponent<AdditionButton>().EffectType = AdditionButton.EFFECT_TYPE.NOEFF;
-        return (button, state);
+        return (button, state, label);
     }
 
     /// <summary>A settings row whose switch keeps its choice outside the record (<typeparamref name="T"/> says where); returns its name label.</summary>
     private static TextLabel FlagRow<T>(EngineHost host, Node group, string name, string key, string icon, float y, out TextLabel state)
         where T : FlagSwitch, new()
     {
-        (Button button, state) = SwitchRow(host, group, name, key, icon, y);
+        (Button button, state, TextLabel label) = SwitchRow(host, group, name, key, icon, y);
         Node n = button.Node;
         Image image = n.GetComponent<Image>()!;
         image.Sprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
@@ -159,7 +157,7 @@ public static class DialogTemplates
         flag.TextOnOff = state;
         flag.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
         flag.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
-        return Label(group, "Label" + name);
+        return label;
     }
 
     /// <summary>

@@ -40,7 +40,6 @@ public sealed class AnalyticsController : BaseController
         SocialLogEvent(eventName, null, 0f);
     });
 
-    /// <summary>Unguarded: a repeated parameter name reaches the caller, because the social event's parameter map refuses it.</summary>
     /// <summary>The levels whose start, win and hints are reported: the first ten, then every fifth.</summary>
     public static bool IsReportedLevel(int level) => level < 10 || level % 5 == 0;
 
@@ -50,6 +49,7 @@ public sealed class AnalyticsController : BaseController
         if (IsReportedLevel(level)) LogEvent(prefix + (level + 1).ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Unguarded: a repeated parameter name reaches the caller, because the social event's parameter map refuses it.</summary>
     public void LogEvent(string eventName, string subName, EventParam[] eventParams)
     {
         string name = eventName + "_" + subName;
