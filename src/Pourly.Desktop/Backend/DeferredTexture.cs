@@ -14,9 +14,6 @@ namespace Pourly.Desktop;
 /// </summary>
 internal sealed class DeferredTexture : ITexture, IGpuTexture
 {
-    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-    private const int MaxSide = 16384;
-
     private readonly string _path;
     private readonly IGpuTexture _placeholder;
     private readonly TextureDetail _detail;
@@ -57,10 +54,10 @@ internal sealed class DeferredTexture : ITexture, IGpuTexture
         using (FileStream file = File.OpenRead(path))
             if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length) return null;
         // An 8-byte signature, then the IHDR chunk: big-endian width and height.
-        if (!header[..8].SequenceEqual(PngSignature)) return null;
+        if (!header[..8].SequenceEqual(PngFile.Signature)) return null;
         int width = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
         int height = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
-        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) return null;
+        if (width <= 0 || height <= 0 || width > PngFile.MaxSide || height > PngFile.MaxSide) return null;
         return new DeferredTexture(path, width, height, placeholder, detail, log);
     }
 
@@ -120,7 +117,7 @@ internal sealed class DeferredTexture : ITexture, IGpuTexture
         if (!Raylib.IsImageValid(image) || image.Width != Width || image.Height != Height)
         {
             if (Raylib.IsImageValid(image)) Raylib.UnloadImage(image);
-            string why = !bytes.AsSpan().StartsWith(PngSignature) ? "it is not a PNG file"
+            string why = !bytes.AsSpan().StartsWith(PngFile.Signature) ? "it is not a PNG file"
                 : Raylib.IsImageValid(image) ? "its size is not the one its header gave"
                 : "its picture data is damaged or cut short";
             Fail($"cannot decode picture '{_path}' ({why}); showing the placeholder");

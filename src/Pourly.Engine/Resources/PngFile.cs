@@ -13,7 +13,8 @@ public static class PngFile
 
     // The end chunk closes every PNG; a few bytes of trailing padding after it are tolerated.
     private const int TailBytes = 64;
-    private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    /// <summary>The eight bytes every PNG file starts with.</summary>
+    public static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Null when the file looks like a whole PNG picture; otherwise what is wrong with it.</summary>
     public static string? Check(ReadOnlySpan<byte> head, ReadOnlySpan<byte> tail, long fileLength)

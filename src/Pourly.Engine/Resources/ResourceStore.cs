@@ -158,8 +158,7 @@ public sealed class ResourceStore
                 _log.ErrorOnce("border:" + resourcePath, $"the slice border '{RelativeName(file)}' cannot be read: it is {unreadable ?? "gone"}; the picture is stretched whole");
                 return default;
             }
-            ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
-            using JsonDocument doc = JsonDocument.Parse(json);
+            using JsonDocument doc = JsonDocument.Parse(DataFile.WithoutByteOrderMark(bytes));
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("border", out JsonElement b)
                 && b.ValueKind == JsonValueKind.Array && b.GetArrayLength() == 4)
             {

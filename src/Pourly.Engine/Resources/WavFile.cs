@@ -68,8 +68,7 @@ public static class WavFile
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
         long length = stream.Length;
         byte[] head = new byte[(int)Math.Min(HeaderBytes, length)];
-        int total = 0;
-        for (int read; total < head.Length && (read = stream.Read(head, total, head.Length - total)) > 0;) total += read;
+        int total = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
         return Check(head.AsSpan(0, total), length);
     }
 }

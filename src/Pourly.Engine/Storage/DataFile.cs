@@ -48,8 +48,7 @@ public static class DataFile
         }
         // The file may grow while it is read: what is past the cap is never taken in.
         var buffer = new byte[length + 1];
-        int total = 0;
-        for (int read; total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0;) total += read;
+        int total = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
         if (total > length)
         {
             problem = $"growing while it was read, past the {Size(cap)} such a file can hold";
