@@ -79,7 +79,8 @@ def pct(values, p):
 
 
 def window_position(title, env):
-    out = run(['xdotool', 'search', '--sync', '--onlyvisible', '--name', f'^{title}$'], env=env, timeout=30)
+    # The game's title goes on with its version ("Pourly 1.0.3 (abc1234)").
+    out = run(['xdotool', 'search', '--sync', '--onlyvisible', '--name', f'^{title}( .*)?$'], env=env, timeout=30)
     wid = out.split()[0]
     geo = dict(line.split('=') for line in run(['xdotool', 'getwindowgeometry', '--shell', wid], env=env).split())
     return int(geo['X']), int(geo['Y'])

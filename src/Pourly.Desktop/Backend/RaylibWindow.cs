@@ -67,6 +67,8 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         // NOTE: without AlwaysRunWindow raylib stops the loop while the window is minimised (it waits for
         // the next window event), and the game could neither save nor answer a close or a signal.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0));
+        // Before the window and its GL exist, so the rasteriser threads it starts get them too.
+        ShortTimeSlices.ApplyToThisThread();
         // Opened at the stored size straight away, so a returning player sees no jump in size.
         // Ends the run with one line if the display fails raylib half-way (see RaylibLog).
         RaylibLog.OpenWindow(() => { Raylib.InitWindow(stored?.Width ?? DefaultWidth, stored?.Height ?? DefaultHeight, AppIdentity.Id); if (Raylib.IsWindowReady()) Raylib.SetWindowTitle(Title); }); // created under the id, which X keeps as its window class
