@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Pourly.Engine;
 using Pourly.Game.Core;
@@ -15,12 +16,27 @@ public static class GenerationReport
 {
     private const long Seed = 1234;
     private const int Turns = 21;
+    private const double WarmUpMilliseconds = 1500;
     private static readonly int[] Levels = [5, 100, 1000, 10000];
 
-    public static void Run()
+    /// <summary>Levels may be named after the option; the four of the goal by default.</summary>
+    public static void Run(string[] args)
     {
+        int[] levels = Levels;
+        if (args.Length > 1)
+        {
+            levels = new int[args.Length - 1];
+            for (int i = 1; i < args.Length; i++)
+            {
+                if (!int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out levels[i - 1]))
+                {
+                    Console.Error.WriteLine($"--generation-report takes level numbers, not '{args[i]}'");
+                    return;
+                }
+            }
+        }
         Console.WriteLine($"{"level",6} {"draws",10} {"bare ms",9} {"build ms",9} {"ratio",6} {"p10-p90",11}  (goal: at most 2x)");
-        foreach (int level in Levels)
+        foreach (int level in levels)
         {
             var counter = new CountingRange(new SharedRandom(Seed));
             LevelGenerator.GetLevelInfo(level, ref counter);
@@ -32,7 +48,15 @@ public static class GenerationReport
             var build = new List<double>();
             var ratios = new List<double>();
             int sink = 0;
-            for (int turn = -3; turn < Turns; turn++) // the first turns warm the JIT up
+            // Warm both loops up for a while first: the JIT recompiles hot code with its run-time profile only
+            // after some tenths of a second, and level 5's turns are short enough to be timed before that.
+            double warmUntil = ThreadCpuMilliseconds() + WarmUpMilliseconds;
+            while (ThreadCpuMilliseconds() < warmUntil)
+            {
+                for (long i = 0; i < draws; i++) sink += random.Range(0, 2);
+                sink += LevelGenerator.GetLevelInfo(level, random).NumBottle;
+            }
+            for (int turn = 0; turn < Turns; turn++)
             {
                 double t0 = ThreadCpuMilliseconds();
                 for (int r = 0; r < repeats; r++)
@@ -40,7 +64,6 @@ public static class GenerationReport
                 double t1 = ThreadCpuMilliseconds();
                 for (int r = 0; r < repeats; r++) sink += LevelGenerator.GetLevelInfo(level, random).NumBottle;
                 double t2 = ThreadCpuMilliseconds();
-                if (turn < 0) continue;
                 bare.Add((t1 - t0) / repeats);
                 build.Add((t2 - t1) / repeats);
                 ratios.Add((t2 - t1) / (t1 - t0));
