@@ -26,23 +26,10 @@ internal static class LevelScrambler
     /// as the pair-by-pair walk draws them.
     /// </para>
     /// </summary>
-    public static void Scramble<TRandom>(Span<ushort> board, long passes, ref TRandom random)
+    public static void Scramble<TRandom>(Span<ushort> board, long passes, ref TRandom source)
         where TRandom : struct, IRangeSource
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(board.Length, MaxLanes);
-        // Sixteen lanes each, whatever the number of bottles: the permutations are built as whole vectors.
-        Span<sbyte> destinations = stackalloc sbyte[MaxLanes];
-        Span<sbyte> sources = stackalloc sbyte[MaxLanes];
-        Span<int> positionOf = stackalloc int[MaxLanes];
-        RunPasses(board, passes, destinations, sources, positionOf, ref random);
-    }
-
-    // NOTE: kept apart from the stack buffers on purpose. A method with a stack buffer is compiled once and
-    // for all without the run-time profile; this one is recompiled with it, which inlines the random draws.
-    private static void RunPasses<TRandom>(
-        Span<ushort> board, long passes, Span<sbyte> destinations, Span<sbyte> sources, Span<int> positionOf, ref TRandom source)
-        where TRandom : struct, IRangeSource
-    {
         int bottles = board.Length;
         // A local copy: the caller's, reached through a reference, would be stored and reloaded around every
         // write to the board; the copy's state stays in registers for the whole run of passes.
@@ -50,26 +37,32 @@ internal static class LevelScrambler
 
         for (long pass = 0; pass < passes; pass++)
         {
-            FillPermutation(destinations, bottles, ref random);
-            FillPermutation(sources, bottles, ref random);
+            // Both orders live in registers, a bottle per nibble: nibble k of `destinations` is the bottle
+            // at position k of this pass, and nibble b of `positionOf` is bottle b's position.
+            ulong destinations = Permutation(bottles, ref random);
+            ulong sources = Permutation(bottles, ref random);
 
             // Bit k: the destination at position k of this pass has room (its top slot is empty).
             uint open = 0;
+            ulong positionOf = 0;
             for (int k = 0; k < bottles; k++)
             {
-                int d = destinations[k];
-                positionOf[d] = k;
+                int d = Nibble(destinations, k);
+                positionOf |= (ulong)k << (4 * d);
                 open |= (board[d] < 0x1000 ? 1u : 0u) << k;
             }
 
             for (int j = 0; j < bottles; j++)
             {
-                int s = sources[j];
-                TakeTurn(s, open & ~(1u << positionOf[s]), ref open, board, destinations, positionOf, ref random);
+                int s = Nibble(sources, j);
+                TakeTurn(s, open & ~(1u << Nibble(positionOf, s)), ref open, board, destinations, positionOf, ref random);
             }
         }
         source = random;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Nibble(ulong packed, int index) => (int)(packed >> (4 * index)) & 0xF;
 
     /// <summary>
     /// One source's turn over the destinations in <paramref name="pairs"/> (bits by pass position), in order.
@@ -81,7 +74,7 @@ internal static class LevelScrambler
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void TakeTurn<TRandom>(
         int s, uint pairs, ref uint open, Span<ushort> board,
-        ReadOnlySpan<sbyte> destinations, ReadOnlySpan<int> positionOf, ref TRandom random)
+        ulong destinations, ulong positionOf, ref TRandom random)
         where TRandom : struct, IRangeSource
     {
         ushort code = board[s];
@@ -109,7 +102,7 @@ internal static class LevelScrambler
         {
             int k = BitOperations.TrailingZeroCount(heads);
             heads &= heads - 1;
-            int d = destinations[k];
+            int d = Nibble(destinations, k);
             ushort target = board[d];
             int sizeD = PackedBottle.Size(target);
             board[d] = (ushort)(target | (layer << (4 * sizeD)));
@@ -117,32 +110,27 @@ internal static class LevelScrambler
         }
         if (made == 0) return;
         board[s] = (ushort)(code & ((1 << (4 * (size - made))) - 1));
-        if (size == Slots) open |= 1u << positionOf[s];
+        if (size == Slots) open |= 1u << Nibble(positionOf, s);
     }
 
     /// <summary>
     /// <see cref="LevelGenerator.RandomNumbers"/> for a full permutation of at most 16 values, drawing the same
-    /// numbers in the same order. Each draw is a rank among the values still in the pool, and the draws never
-    /// depend on the pool, so all of them are drawn first. The ranks are then turned into values from the last
-    /// one back, all lanes at once: the value at i is its rank, and every later value at or above it moves up
-    /// by one, which is what taking it out of the pool first would have done. That makes a short chain of
-    /// vector steps instead of a long chain of dependent table lookups.
+    /// numbers in the same order, packed a value per nibble. The pool of values not yet taken is itself one
+    /// register of nibbles in ascending order: taking the value at a rank shifts the nibbles above it down.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void FillPermutation<TRandom>(Span<sbyte> result, int count, ref TRandom random)
+    private static ulong Permutation<TRandom>(int count, ref TRandom random)
         where TRandom : struct, IRangeSource
     {
-        for (int i = 0; i < count; i++) result[i] = (sbyte)random.Range(0, count - i);
-
-        Vector128<sbyte> lane = Vector128.Create((sbyte)0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15);
-        Vector128<sbyte> values = Vector128.Create((ReadOnlySpan<sbyte>)result);
-        for (int i = count - 2; i >= 0; i--)
+        ulong pool = 0xFEDCBA9876543210UL;
+        ulong result = 0;
+        for (int i = 0; i < count; i++)
         {
-            Vector128<sbyte> later = Vector128.GreaterThan(lane, Vector128.Create((sbyte)i));
-            Vector128<sbyte> atOrAbove = Vector128.GreaterThan(values, Vector128.Create((sbyte)(result[i] - 1)));
-            // A true lane of a comparison is -1, so subtracting it adds one.
-            values -= later & atOrAbove;
+            int shift = 4 * random.Range(0, count - i);
+            result |= ((pool >> shift) & 0xF) << (4 * i);
+            ulong below = (1UL << shift) - 1;
+            pool = (pool & below) | ((pool >> 4) & ~below);
         }
-        values.CopyTo(result);
+        return result;
     }
 }
