@@ -52,11 +52,28 @@ internal static class LevelScrambler
                 open |= (board[d] < 0x1000 ? 1u : 0u) << k;
             }
 
+            // Coins owed by sources that cannot move: their values change nothing, only their number counts,
+            // so they are drawn in one run just before the next source that can move, or at the pass's end.
+            int owed = 0;
             for (int j = 0; j < bottles; j++)
             {
                 int s = Nibble(sources, j);
-                TakeTurn(s, open & ~(1u << Nibble(positionOf, s)), ref open, board, destinations, positionOf, ref random);
+                uint pairs = open & ~(1u << Nibble(positionOf, s));
+                ushort code = board[s];
+                int size = PackedBottle.Size(code);
+                int run = PackedBottle.Run(code);
+                // A bottle of one colour moves its whole run; any other moves its top run but one layer.
+                int moves = run == size ? size : run - 1;
+                if (moves == 0)
+                {
+                    // An empty bottle draws no coin; a mixed top with a single layer draws one per pair.
+                    owed += size == 0 ? 0 : BitOperations.PopCount(pairs);
+                    continue;
+                }
+                for (; owed > 0; owed--) random.Range(0, 2);
+                TakeTurn(s, code, size, moves, pairs, ref open, board, destinations, positionOf, ref random);
             }
+            for (; owed > 0; owed--) random.Range(0, 2);
         }
         source = random;
     }
@@ -65,26 +82,22 @@ internal static class LevelScrambler
     private static int Nibble(ulong packed, int index) => (int)(packed >> (4 * index)) & 0xF;
 
     /// <summary>
-    /// One source's turn over the destinations in <paramref name="pairs"/> (bits by pass position), in order.
-    /// Only the source changes what the turn draws: a destination that receives a layer has been passed, and no
-    /// other bottle changes. The source's top run moves one layer per heads until it would uncover another
-    /// colour: so a bottle of one colour moves on its first `size` heads and, being empty then, draws no more,
-    /// while any other bottle moves on its first `run - 1` heads and draws a coin for every pair.
+    /// The turn of a source that can move (<paramref name="moves"/> layers at most) over the destinations in
+    /// <paramref name="pairs"/> (bits by pass position), in order. Only the source changes what the turn draws:
+    /// a destination that receives a layer has been passed, and no other bottle changes. The source's top run
+    /// moves one layer per heads until it would uncover another colour: so a bottle of one colour moves on its
+    /// first `size` heads and, being empty then, draws no more, while any other bottle moves on its first
+    /// `run - 1` heads and draws a coin for every pair.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void TakeTurn<TRandom>(
-        int s, uint pairs, ref uint open, Span<ushort> board,
+        int s, ushort code, int size, int moves, uint pairs, ref uint open, Span<ushort> board,
         ulong destinations, ulong positionOf, ref TRandom random)
         where TRandom : struct, IRangeSource
     {
-        ushort code = board[s];
-        int size = PackedBottle.Size(code);
-        int run = PackedBottle.Run(code);
-        bool runsDry = run == size;
-        int moves = runsDry ? size : run - 1;
+        bool runsDry = moves == size;
 
-        // Draw the turn's coins first (a draw of 0 is heads). One loop serves every source, the ones that
-        // cannot move included, so which kind of source it is costs no branch.
+        // Draw the turn's coins first (a draw of 0 is heads).
         uint heads = 0;
         int headsCount = 0;
         int stopAt = runsDry ? moves : -1;
