@@ -1,19 +1,24 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
 using Pourly.Engine;
 
 namespace Pourly.Game.Core;
 
 /// <summary>
 /// The scramble of a generated level, on a board of 16-bit bottle codes (see <see cref="PackedBottle"/>).
-/// It runs for thousands of passes while a level starts, so it allocates nothing and avoids branches that
-/// hinge on a coin, yet draws exactly the numbers, in exactly the order, of the plain pair-by-pair recipe.
+/// It runs for thousands of passes while a level starts, so it allocates nothing and does only the work whose
+/// outcome matters, yet draws exactly the numbers, in exactly the order, of the plain pair-by-pair recipe.
 /// </summary>
 internal static class LevelScrambler
 {
     private const int Slots = BottleRules.Capacity;
     private const int MaxLanes = 16;
+
+    /// <summary>Boards up to this many bottles (levels 5 to 19) take their orders from a table.</summary>
+    private const int MaxListedOrder = 8;
+
+    private static readonly int[] Factorials = [1, 1, 2, 6, 24, 120, 720, 5040, 40320];
+    private static readonly uint[][] OrdersBySize = BuildOrders();
 
     /// <summary>
     /// Each pass walks every (source, destination) pair in two fresh random orders, sources in the outer loop,
@@ -21,9 +26,10 @@ internal static class LevelScrambler
     /// or on a layer of its own colour. A pair with an empty source, a full destination or the same bottle
     /// twice draws no coin.
     /// <para>
-    /// The pairs are not visited one by one, which would cost a hard-to-predict branch per pair; instead each
-    /// source takes its turn at once (<see cref="TakeTurn"/>). The coins, and so the board, come out exactly
-    /// as the pair-by-pair walk draws them.
+    /// The pairs are not visited one by one, which would cost a hard-to-predict branch per pair. A source that
+    /// cannot move only owes its coins; one that can takes its turn at once (<see cref="TakeTurn"/>). After a
+    /// few passes many boards settle, with no bottle able to move again, and from then on a pass only
+    /// draws its numbers. The coins, and so the board, come out exactly as the pair-by-pair walk draws them.
     /// </para>
     /// </summary>
     public static void Scramble<TRandom>(Span<ushort> board, long passes, ref TRandom source)
@@ -35,30 +41,26 @@ internal static class LevelScrambler
         // write to the board; the copy's state stays in registers for the whole run of passes.
         TRandom random = source;
 
+        // Bit b: bottle b has room (its top slot is empty). Only a pour changes it.
+        uint room = 0;
+        for (int b = 0; b < bottles; b++) room |= (board[b] < 0x1000 ? 1u : 0u) << b;
+
         for (long pass = 0; pass < passes; pass++)
         {
-            // Both orders live in registers, a bottle per nibble: nibble k of `destinations` is the bottle
-            // at position k of this pass, and nibble b of `positionOf` is bottle b's position.
+            // Both orders live in registers, a bottle per nibble: nibble k of `destinations` is the bottle at
+            // position k of this pass.
             ulong destinations = Permutation(bottles, ref random);
             ulong sources = Permutation(bottles, ref random);
 
-            // Bit k: the destination at position k of this pass has room (its top slot is empty).
-            uint open = 0;
-            ulong positionOf = 0;
-            for (int k = 0; k < bottles; k++)
-            {
-                int d = Nibble(destinations, k);
-                positionOf |= (ulong)k << (4 * d);
-                open |= (board[d] < 0x1000 ? 1u : 0u) << k;
-            }
-
-            // Coins owed by sources that cannot move: their values change nothing, only their number counts,
-            // so they are drawn in one run just before the next source that can move, or at the pass's end.
+            // Coins owed by sources that cannot move: their values change nothing, only their number counts
+            // (a coin for each other bottle with room), so they are drawn in one run just before the next
+            // source that can move, or at the pass's end.
             int owed = 0;
+            int roomCount = BitOperations.PopCount(room);
+            bool anyCouldMove = false;
             for (int j = 0; j < bottles; j++)
             {
                 int s = Nibble(sources, j);
-                uint pairs = open & ~(1u << Nibble(positionOf, s));
                 ushort code = board[s];
                 int size = PackedBottle.Size(code);
                 int run = PackedBottle.Run(code);
@@ -67,15 +69,43 @@ internal static class LevelScrambler
                 if (moves == 0)
                 {
                     // An empty bottle draws no coin; a mixed top with a single layer draws one per pair.
-                    owed += size == 0 ? 0 : BitOperations.PopCount(pairs);
+                    owed += size == 0 ? 0 : roomCount - (int)((room >> s) & 1);
                     continue;
                 }
-                for (; owed > 0; owed--) random.Range(0, 2);
-                TakeTurn(s, code, size, moves, pairs, ref open, board, destinations, positionOf, ref random);
+                anyCouldMove = true;
+                random.Skip(owed);
+                owed = 0;
+                TakeTurn(s, code, size, moves, bottles, ref room, board, destinations, ref random);
+                roomCount = BitOperations.PopCount(room);
             }
-            for (; owed > 0; owed--) random.Range(0, 2);
+            random.Skip(owed);
+
+            if (!anyCouldMove)
+            {
+                // No source could move, so nothing was poured and no bottle can move now: the board is settled
+                // for good. The passes left draw their numbers all the same, the same count every pass.
+                DrawSettledPasses(bottles, passes - pass - 1, owed, ref random);
+                break;
+            }
         }
         source = random;
+    }
+
+    /// <summary>
+    /// The draws of passes over a board where no bottle can move: their two orders and a coin for each pair of a
+    /// bottle holding layers and another with room, <paramref name="coins"/> in all, whatever the orders.
+    /// </summary>
+    private static void DrawSettledPasses<TRandom>(int bottles, long passes, int coins, ref TRandom random)
+        where TRandom : struct, IRangeSource
+    {
+        for (long pass = 0; pass < passes; pass++)
+        {
+            for (int order = 0; order < 2; order++)
+            {
+                for (int i = 0; i < bottles; i++) random.Range(0, bottles - i);
+            }
+            random.Skip(coins);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -91,16 +121,19 @@ internal static class LevelScrambler
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void TakeTurn<TRandom>(
-        int s, ushort code, int size, int moves, uint pairs, ref uint open, Span<ushort> board,
-        ulong destinations, ulong positionOf, ref TRandom random)
+        int s, ushort code, int size, int moves, int bottles, ref uint room, Span<ushort> board,
+        ulong destinations, ref TRandom random)
         where TRandom : struct, IRangeSource
     {
-        bool runsDry = moves == size;
+        // The pairs, by pass position: every other bottle with room.
+        uint others = room & ~(1u << s);
+        uint pairs = 0;
+        for (int k = 0; k < bottles; k++) pairs |= ((others >> Nibble(destinations, k)) & 1) << k;
 
         // Draw the turn's coins first (a draw of 0 is heads).
         uint heads = 0;
         int headsCount = 0;
-        int stopAt = runsDry ? moves : -1;
+        int stopAt = moves == size ? moves : -1;
         for (uint left = pairs; left != 0 && headsCount != stopAt; left &= left - 1)
         {
             int head = random.Range(0, 2) ^ 1;
@@ -119,31 +152,79 @@ internal static class LevelScrambler
             ushort target = board[d];
             int sizeD = PackedBottle.Size(target);
             board[d] = (ushort)(target | (layer << (4 * sizeD)));
-            if (sizeD == Slots - 1) open &= ~(1u << k);
+            if (sizeD == Slots - 1) room &= ~(1u << d);
         }
         if (made == 0) return;
         board[s] = (ushort)(code & ((1 << (4 * (size - made))) - 1));
-        if (size == Slots) open |= 1u << Nibble(positionOf, s);
+        if (size == Slots) room |= 1u << s;
     }
 
     /// <summary>
     /// <see cref="LevelGenerator.RandomNumbers"/> for a full permutation of at most 16 values, drawing the same
-    /// numbers in the same order, packed a value per nibble. The pool of values not yet taken is itself one
-    /// register of nibbles in ascending order: taking the value at a rank shifts the nibbles above it down.
+    /// numbers in the same order, packed a value per nibble. Small boards, the first levels, look their order
+    /// up by the number its draws spell; larger ones decode it draw by draw.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Permutation<TRandom>(int count, ref TRandom random)
         where TRandom : struct, IRangeSource
     {
+        if (count > MaxListedOrder) return DecodePermutation(count, ref random);
+        // Draw i is a rank below count - i, so the draws read as one number in the factorial number system.
+        ReadOnlySpan<int> weights = Factorials.AsSpan(0, count);
+        int index = 0;
+        for (int i = 0; i < count; i++) index += random.Range(0, count - i) * weights[count - 1 - i];
+        return OrdersBySize[count][index];
+    }
+
+    /// <summary>
+    /// The pool of values not yet taken is one register of nibbles in ascending order: taking the value at a
+    /// rank shifts the nibbles above it down.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong DecodePermutation<TRandom>(int count, ref TRandom random)
+        where TRandom : struct, IRangeSource
+    {
         ulong pool = 0xFEDCBA9876543210UL;
         ulong result = 0;
-        for (int i = 0; i < count; i++)
-        {
-            int shift = 4 * random.Range(0, count - i);
-            result |= ((pool >> shift) & 0xF) << (4 * i);
-            ulong below = (1UL << shift) - 1;
-            pool = (pool & below) | ((pool >> 4) & ~below);
-        }
+        for (int i = 0; i < count; i++) result |= Take(ref pool, random.Range(0, count - i)) << (4 * i);
         return result;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Take(ref ulong pool, int rank)
+    {
+        int shift = 4 * rank;
+        ulong value = (pool >> shift) & 0xF;
+        ulong below = (1UL << shift) - 1;
+        pool = (pool & below) | ((pool >> 4) & ~below);
+        return value;
+    }
+
+    /// <summary>
+    /// Every order of up to <see cref="MaxListedOrder"/> values, by bottle count and then by the number its
+    /// ranks spell: 46,233 entries, 181 KB.
+    /// </summary>
+    private static uint[][] BuildOrders()
+    {
+        var orders = new uint[MaxListedOrder + 1][];
+        for (int count = 0; count <= MaxListedOrder; count++)
+        {
+            var table = new uint[Factorials[count]];
+            for (int index = 0; index < table.Length; index++)
+            {
+                ulong pool = 0xFEDCBA9876543210UL;
+                ulong order = 0;
+                int rest = index;
+                for (int i = 0; i < count; i++)
+                {
+                    int weight = Factorials[count - 1 - i];
+                    order |= Take(ref pool, rest / weight) << (4 * i);
+                    rest %= weight;
+                }
+                table[index] = (uint)order;
+            }
+            orders[count] = table;
+        }
+        return orders;
     }
 }
