@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Pourly.Engine;
 
 namespace Pourly.Game.Core;
@@ -21,6 +22,12 @@ internal static class LevelScrambler
     private static readonly uint[][] OrdersBySize = BuildOrders();
 
     /// <summary>
+    /// The layers a bottle may give in one turn, by code: a bottle of one colour its whole run, any other its top
+    /// run but one layer (so none under a mixed top).
+    /// </summary>
+    private static readonly byte[] MovesByCode = BuildMoves();
+
+    /// <summary>
     /// Each pass walks every (source, destination) pair in two fresh random orders, sources in the outer loop,
     /// and on a fair coin moves one layer from source to destination, if that layer lies alone in its bottle
     /// or on a layer of its own colour. A pair with an empty source, a full destination or the same bottle
@@ -40,12 +47,15 @@ internal static class LevelScrambler
         // A local copy: the caller's, reached through a reference, would be stored and reloaded around every
         // write to the board; the copy's state stays in registers for the whole run of passes.
         TRandom random = source;
+        // Read and written without bounds checks: every index is a nibble of an order of the board's bottles.
+        // Each register counts here: with too few left for the loop, the generator's state goes to memory.
+        ref ushort cells = ref MemoryMarshal.GetReference(board);
 
         // Bit b: bottle b has room (its top slot is empty). Only a pour changes it.
         uint room = 0;
         for (int b = 0; b < bottles; b++) room |= (board[b] < 0x1000 ? 1u : 0u) << b;
 
-        for (long pass = 0; pass < passes; pass++)
+        for (long left = passes; left > 0; left--)
         {
             // Both orders live in registers, a bottle per nibble: nibble k of `destinations` is the bottle at
             // position k of this pass.
@@ -56,27 +66,23 @@ internal static class LevelScrambler
             // (a coin for each other bottle with room), so they are drawn in one run just before the next
             // source that can move, or at the pass's end.
             int owed = 0;
-            int roomCount = BitOperations.PopCount(room);
             bool anyCouldMove = false;
             for (int j = 0; j < bottles; j++)
             {
                 int s = Nibble(sources, j);
-                ushort code = board[s];
-                int size = PackedBottle.Size(code);
-                int run = PackedBottle.Run(code);
-                // A bottle of one colour moves its whole run; any other moves its top run but one layer.
-                int moves = run == size ? size : run - 1;
+                ushort code = Unsafe.Add(ref cells, s);
+                int moves = MovesByCode[code];
                 if (moves == 0)
                 {
                     // An empty bottle draws no coin; a mixed top with a single layer draws one per pair.
-                    owed += size == 0 ? 0 : roomCount - (int)((room >> s) & 1);
+                    owed += code == 0 ? 0 : BitOperations.PopCount(room & ~(1u << s));
                     continue;
                 }
+                int size = PackedBottle.Size(code);
                 anyCouldMove = true;
                 random.Skip(owed);
                 owed = 0;
-                TakeTurn(s, code, size, moves, bottles, ref room, board, destinations, ref random);
-                roomCount = BitOperations.PopCount(room);
+                TakeTurn(s, code, size, moves, bottles, ref room, ref cells, destinations, ref random);
             }
             random.Skip(owed);
 
@@ -84,7 +90,9 @@ internal static class LevelScrambler
             {
                 // No source could move, so nothing was poured and no bottle can move now: the board is settled
                 // for good. The passes left draw their numbers all the same, the same count every pass.
-                DrawSettledPasses(bottles, passes - pass - 1, owed, ref random);
+                // The copy goes in and comes back by value: handing out its address would keep it out of
+                // registers for the whole method.
+                random = DrawSettledPasses(bottles, left - 1, owed, random);
                 break;
             }
         }
@@ -95,7 +103,7 @@ internal static class LevelScrambler
     /// The draws of passes over a board where no bottle can move: their two orders and a coin for each pair of a
     /// bottle holding layers and another with room, <paramref name="coins"/> in all, whatever the orders.
     /// </summary>
-    private static void DrawSettledPasses<TRandom>(int bottles, long passes, int coins, ref TRandom random)
+    private static TRandom DrawSettledPasses<TRandom>(int bottles, long passes, int coins, TRandom random)
         where TRandom : struct, IRangeSource
     {
         for (long pass = 0; pass < passes; pass++)
@@ -106,6 +114,7 @@ internal static class LevelScrambler
             }
             random.Skip(coins);
         }
+        return random;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -121,7 +130,7 @@ internal static class LevelScrambler
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void TakeTurn<TRandom>(
-        int s, ushort code, int size, int moves, int bottles, ref uint room, Span<ushort> board,
+        int s, ushort code, int size, int moves, int bottles, ref uint room, ref ushort cells,
         ulong destinations, ref TRandom random)
         where TRandom : struct, IRangeSource
     {
@@ -149,13 +158,13 @@ internal static class LevelScrambler
             int k = BitOperations.TrailingZeroCount(heads);
             heads &= heads - 1;
             int d = Nibble(destinations, k);
-            ushort target = board[d];
+            ref ushort target = ref Unsafe.Add(ref cells, d);
             int sizeD = PackedBottle.Size(target);
-            board[d] = (ushort)(target | (layer << (4 * sizeD)));
+            target = (ushort)(target | (layer << (4 * sizeD)));
             if (sizeD == Slots - 1) room &= ~(1u << d);
         }
         if (made == 0) return;
-        board[s] = (ushort)(code & ((1 << (4 * (size - made))) - 1));
+        Unsafe.Add(ref cells, s) = (ushort)(code & ((1 << (4 * (size - made))) - 1));
         if (size == Slots) room |= 1u << s;
     }
 
@@ -198,6 +207,18 @@ internal static class LevelScrambler
         ulong below = (1UL << shift) - 1;
         pool = (pool & below) | ((pool >> 4) & ~below);
         return value;
+    }
+
+    private static byte[] BuildMoves()
+    {
+        var moves = new byte[1 << 16];
+        for (int code = 0; code < moves.Length; code++)
+        {
+            int size = PackedBottle.Size((ushort)code);
+            int run = PackedBottle.Run((ushort)code);
+            moves[code] = (byte)(run == size ? size : run - 1);
+        }
+        return moves;
     }
 
     /// <summary>
