@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Pourly.Engine;
 
 namespace Pourly.Game.Core;
@@ -117,6 +118,26 @@ internal static class LevelScrambler
         return random;
     }
 
+    /// <summary>
+    /// Bit k: the bottle at position k of <paramref name="order"/> is in <paramref name="bottles"/>, for all
+    /// sixteen positions at once: the order spread a bottle per byte picks from the bottles' bits spread the same way.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint PositionsWithRoom(uint bottles, ulong order)
+    {
+        Vector128<byte> packed = Vector128.CreateScalarUnsafe(order).AsByte();
+        Vector128<byte> low = packed & Vector128.Create((byte)0x0F);
+        Vector128<byte> high = Vector128.ShiftRightLogical(packed.AsUInt16(), 4).AsByte() & Vector128.Create((byte)0x0F);
+        Vector128<byte> halves = Vector128.Create(low.AsUInt64().ToScalar(), high.AsUInt64().ToScalar()).AsByte();
+        Vector128<byte> byPosition = Vector128.Shuffle(halves, Vector128.Create((byte)0, 8, 1, 9, 2, 10, 3, 11, 4, 12, 5, 13, 6, 14, 7, 15));
+
+        Vector128<byte> mask = Vector128.Create((ushort)bottles).AsByte();
+        Vector128<byte> spread = Vector128.Shuffle(mask, Vector128.Create((byte)0, 0, 0, 0, 0, 0, 0, 0, 1, 1, 1, 1, 1, 1, 1, 1));
+        Vector128<byte> bit = Vector128.Create((byte)1, 2, 4, 8, 16, 32, 64, 128, 1, 2, 4, 8, 16, 32, 64, 128);
+        Vector128<byte> member = Vector128.Equals(spread & bit, bit);
+        return Vector128.Shuffle(member, byPosition).ExtractMostSignificantBits();
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Nibble(ulong packed, int index) => (int)(packed >> (4 * index)) & 0xF;
 
@@ -135,9 +156,7 @@ internal static class LevelScrambler
         where TRandom : struct, IRangeSource
     {
         // The pairs, by pass position: every other bottle with room.
-        uint others = room & ~(1u << s);
-        uint pairs = 0;
-        for (int k = 0; k < bottles; k++) pairs |= ((others >> Nibble(destinations, k)) & 1) << k;
+        uint pairs = PositionsWithRoom(room & ~(1u << s), destinations) & ((1u << bottles) - 1);
 
         // Draw the turn's coins first (a draw of 0 is heads).
         uint heads = 0;
