@@ -22,7 +22,6 @@ if (args.Length > 0 && args[0] == "--generation-report")
     return;
 }
 
-if (args.Length > 0 && args[0] == "--profile-loop") { ProfileLoop.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), 6); return; }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 public partial class Program;

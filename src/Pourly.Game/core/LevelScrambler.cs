@@ -20,7 +20,7 @@ internal static class LevelScrambler
     private const int MaxListedOrder = 8;
 
     private static readonly int[] Factorials = [1, 1, 2, 6, 24, 120, 720, 5040, 40320];
-    private static readonly uint[][] OrdersBySize = BuildOrders();
+    private static readonly uint[]?[] OrdersBySize = new uint[]?[MaxListedOrder + 1];
 
     /// <summary>
     /// The layers a bottle may give in one turn, by code: a bottle of one colour its whole run, any other its top
@@ -40,6 +40,9 @@ internal static class LevelScrambler
     /// draws its numbers. The coins, and so the board, come out exactly as the pair-by-pair walk draws them.
     /// </para>
     /// </summary>
+    // Compiled fully at once: a level is built once, and the first builds of a session would otherwise run the
+    // unoptimised first compilation, then a patched one, before the optimised one is ready.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Scramble<TRandom>(Span<ushort> board, long passes, ref TRandom source)
         where TRandom : struct, IRangeSource
     {
@@ -201,7 +204,8 @@ internal static class LevelScrambler
         ReadOnlySpan<int> weights = Factorials.AsSpan(0, count);
         int index = 0;
         for (int i = 0; i < count; i++) index += random.Range(0, count - i) * weights[count - 1 - i];
-        return OrdersBySize[count][index];
+        uint[] orders = Volatile.Read(ref OrdersBySize[count]) ?? BuildOrders(count);
+        return orders[index];
     }
 
     /// <summary>
@@ -214,8 +218,10 @@ internal static class LevelScrambler
     {
         ulong pool = 0xFEDCBA9876543210UL;
         ulong result = 0;
-        for (int i = 0; i < count; i++) result |= Take(ref pool, random.Range(0, count - i)) << (4 * i);
-        return result;
+        // Values go in at the top and move down a nibble a draw, so the loop needs no position of its own: a
+        // register more for the generator's state.
+        for (int left = count; left > 0; left--) result = (result >> 4) | (Take(ref pool, random.Range(0, left)) << 60);
+        return result >> (64 - 4 * count);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -228,6 +234,9 @@ internal static class LevelScrambler
         return value;
     }
 
+    // Built once, compiled fully at once: a first, unoptimised compilation would take tens of milliseconds
+    // over the tables, while a level waits for them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[] BuildMoves()
     {
         var moves = new byte[1 << 16];
@@ -241,30 +250,27 @@ internal static class LevelScrambler
     }
 
     /// <summary>
-    /// Every order of up to <see cref="MaxListedOrder"/> values, by bottle count and then by the number its
-    /// ranks spell: 46,233 entries, 181 KB.
+    /// Every order of <paramref name="count"/> values by the number its ranks spell (40,320 for eight bottles,
+    /// 157 KB), made the first time a board of that size is scrambled. Two builds racing make equal tables.
     /// </summary>
-    private static uint[][] BuildOrders()
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    private static uint[] BuildOrders(int count)
     {
-        var orders = new uint[MaxListedOrder + 1][];
-        for (int count = 0; count <= MaxListedOrder; count++)
+        var table = new uint[Factorials[count]];
+        for (int index = 0; index < table.Length; index++)
         {
-            var table = new uint[Factorials[count]];
-            for (int index = 0; index < table.Length; index++)
+            ulong pool = 0xFEDCBA9876543210UL;
+            ulong order = 0;
+            int rest = index;
+            for (int i = 0; i < count; i++)
             {
-                ulong pool = 0xFEDCBA9876543210UL;
-                ulong order = 0;
-                int rest = index;
-                for (int i = 0; i < count; i++)
-                {
-                    int weight = Factorials[count - 1 - i];
-                    order |= Take(ref pool, rest / weight) << (4 * i);
-                    rest %= weight;
-                }
-                table[index] = (uint)order;
+                int weight = Factorials[count - 1 - i];
+                order |= Take(ref pool, rest / weight) << (4 * i);
+                rest %= weight;
             }
-            orders[count] = table;
+            table[index] = (uint)order;
         }
-        return orders;
+        Volatile.Write(ref OrdersBySize[count], table);
+        return table;
     }
 }
