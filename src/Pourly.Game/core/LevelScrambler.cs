@@ -126,7 +126,7 @@ internal static class LevelScrambler
     /// sixteen positions at once: the order spread a bottle per byte picks from the bottles' bits spread the same way.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint PositionsWithRoom(uint bottles, ulong order)
+    private static uint PositionsIn(uint bottles, ulong order)
     {
         Vector128<byte> packed = Vector128.CreateScalarUnsafe(order).AsByte();
         Vector128<byte> low = packed & Vector128.Create((byte)0x0F);
@@ -159,7 +159,7 @@ internal static class LevelScrambler
         where TRandom : struct, IRangeSource
     {
         // The pairs, by pass position: every other bottle with room.
-        uint pairs = PositionsWithRoom(room & ~(1u << s), destinations) & ((1u << bottles) - 1);
+        uint pairs = PositionsIn(room & ~(1u << s), destinations) & ((1u << bottles) - 1);
 
         // Draw the turn's coins first (a draw of 0 is heads).
         uint heads = 0;
