@@ -40,13 +40,23 @@ internal static class LevelScrambler
     /// draws its numbers. The coins, and so the board, come out exactly as the pair-by-pair walk draws them.
     /// </para>
     /// </summary>
-    // Compiled fully at once: a level is built once, and the first builds of a session would otherwise run the
-    // unoptimised first compilation, then a patched one, before the optimised one is ready.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Scramble<TRandom>(Span<ushort> board, long passes, ref TRandom source)
         where TRandom : struct, IRangeSource
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(board.Length, MaxLanes);
+        // The bottle tables are made before the passes are compiled, so the compiled passes read them as
+        // fixed tables rather than checking on every turn that they have been made.
+        PackedBottle.Prepare();
+        GC.KeepAlive(MovesByCode);
+        RunPasses(board, passes, ref source);
+    }
+
+    // Compiled fully at once: a level is built once, and the first builds of a session would otherwise run the
+    // unoptimised first compilation, then a patched one, before the optimised one is ready.
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    private static void RunPasses<TRandom>(Span<ushort> board, long passes, ref TRandom source)
+        where TRandom : struct, IRangeSource
+    {
         int bottles = board.Length;
         // A local copy: the caller's, reached through a reference, would be stored and reloaded around every
         // write to the board; the copy's state stays in registers for the whole run of passes.
