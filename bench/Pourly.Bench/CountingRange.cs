@@ -12,4 +12,9 @@ internal struct CountingRange(SharedRandom random) : IRangeSource
         Draws++;
         return random.Range(min, max);
     }
+
+    public void Skip(int count)
+    {
+        for (int i = 0; i < count; i++) Range(0, 2);
+    }
 }

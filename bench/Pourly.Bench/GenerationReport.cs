@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Pourly.Engine;
 using Pourly.Game.Core;
@@ -8,19 +9,36 @@ namespace Pourly.Bench;
 /// Plain report of level generation against the bare loop of <see cref="LevelGenerationBenchmarks"/> (as many
 /// draws from the shared generator as the level's build makes), for a busy machine: the two run in short turns,
 /// one after the other, and each turn is timed in the CPU time of this thread, so time spent waiting for a core
-/// counts for neither. Prints the median ratio per level with the spread of the turns.
-/// Run with <c>--generation-report</c>.
+/// counts for neither. Prints the median ratio per level with the spread of the turns, then the same per board:
+/// many boards soon settle and cost little from then on, while others keep a layer on the move to the end, so
+/// each of a range of seeds is timed on its own board, and the worst of them is shown.
+/// Run with <c>--generation-report [levels]</c>.
 /// </summary>
 public static class GenerationReport
 {
     private const long Seed = 1234;
     private const int Turns = 21;
+    private const double WarmUpMilliseconds = 1500;
     private static readonly int[] Levels = [5, 100, 1000, 10000];
 
-    public static void Run()
+    /// <summary>Levels may be named after the option; the four of the goal by default.</summary>
+    public static void Run(string[] args)
     {
+        int[] levels = Levels;
+        if (args.Length > 1)
+        {
+            levels = new int[args.Length - 1];
+            for (int i = 1; i < args.Length; i++)
+            {
+                if (!int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out levels[i - 1]))
+                {
+                    Console.Error.WriteLine($"--generation-report takes level numbers, not '{args[i]}'");
+                    return;
+                }
+            }
+        }
         Console.WriteLine($"{"level",6} {"draws",10} {"bare ms",9} {"build ms",9} {"ratio",6} {"p10-p90",11}  (goal: at most 2x)");
-        foreach (int level in Levels)
+        foreach (int level in levels)
         {
             var counter = new CountingRange(new SharedRandom(Seed));
             LevelGenerator.GetLevelInfo(level, ref counter);
@@ -32,7 +50,15 @@ public static class GenerationReport
             var build = new List<double>();
             var ratios = new List<double>();
             int sink = 0;
-            for (int turn = -3; turn < Turns; turn++) // the first turns warm the JIT up
+            // Warm both loops up for a while first: the JIT recompiles hot code with its run-time profile only
+            // after some tenths of a second, and level 5's turns are short enough to be timed before that.
+            double warmUntil = ThreadCpuMilliseconds() + WarmUpMilliseconds;
+            while (ThreadCpuMilliseconds() < warmUntil)
+            {
+                for (long i = 0; i < draws; i++) sink += random.Range(0, 2);
+                sink += LevelGenerator.GetLevelInfo(level, random).NumBottle;
+            }
+            for (int turn = 0; turn < Turns; turn++)
             {
                 double t0 = ThreadCpuMilliseconds();
                 for (int r = 0; r < repeats; r++)
@@ -40,7 +66,6 @@ public static class GenerationReport
                 double t1 = ThreadCpuMilliseconds();
                 for (int r = 0; r < repeats; r++) sink += LevelGenerator.GetLevelInfo(level, random).NumBottle;
                 double t2 = ThreadCpuMilliseconds();
-                if (turn < 0) continue;
                 bare.Add((t1 - t0) / repeats);
                 build.Add((t2 - t1) / repeats);
                 ratios.Add((t2 - t1) / (t1 - t0));
@@ -49,6 +74,42 @@ public static class GenerationReport
             Console.WriteLine($"{level,6} {draws,10} {Median(bare),9:0.000} {Median(build),9:0.000} {Median(ratios),5:0.00}x " +
                 $"{Percentile(ratios, 10),5:0.00}-{Percentile(ratios, 90):0.00}");
         }
+
+        Console.WriteLine();
+        Console.WriteLine($"{"level",6} {"boards",7} {"median",7} {"worst",7} {"worst seed",11}  (each board: seed 1 to {Boards}, its own ratio)");
+        foreach (int level in levels) ReportBoards(level);
+    }
+
+    private const int Boards = 40;
+
+    private static void ReportBoards(int level)
+    {
+        var ratios = new List<(double Ratio, int Seed)>();
+        for (int seed = 1; seed <= Boards; seed++)
+        {
+            var counter = new CountingRange(new SharedRandom(seed));
+            LevelGenerator.GetLevelInfo(level, ref counter);
+            long draws = counter.Draws;
+            int repeats = (int)Math.Max(1, 300_000 / draws);
+            var turns = new List<double>();
+            int sink = 0;
+            for (int turn = 0; turn < 5; turn++)
+            {
+                var bareRandom = new SharedRandom(seed);
+                double t0 = ThreadCpuMilliseconds();
+                for (int r = 0; r < repeats; r++)
+                    for (long i = 0; i < draws; i++) sink += bareRandom.Range(0, 2);
+                double t1 = ThreadCpuMilliseconds();
+                // The same board every repeat: the build starts from the seed each time.
+                for (int r = 0; r < repeats; r++) sink += LevelGenerator.GetLevelInfo(level, new SharedRandom(seed)).NumBottle;
+                double t2 = ThreadCpuMilliseconds();
+                turns.Add((t2 - t1) / (t1 - t0));
+            }
+            GC.KeepAlive(sink);
+            ratios.Add((Median(turns), seed));
+        }
+        var worst = ratios.MaxBy(r => r.Ratio);
+        Console.WriteLine($"{level,6} {Boards,7} {Median(ratios.Select(r => r.Ratio).ToList()),6:0.00}x {worst.Ratio,6:0.00}x {worst.Seed,11}");
     }
 
     private static double Median(List<double> v) => Percentile(v, 50);

@@ -18,7 +18,7 @@ if (args.Length > 0 && args[0] == "--hint-report")
 // Generation against its bare loop, in CPU time and short turns: steadier than wall time on a busy machine.
 if (args.Length > 0 && args[0] == "--generation-report")
 {
-    GenerationReport.Run();
+    GenerationReport.Run(args);
     return;
 }
 

@@ -8,4 +8,7 @@ namespace Pourly.Engine;
 public interface IRangeSource
 {
     int Range(int min, int max);
+
+    /// <summary>The same as <paramref name="count"/> draws of <c>Range(0, 2)</c> whose values are not needed.</summary>
+    void Skip(int count);
 }

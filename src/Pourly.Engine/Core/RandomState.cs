@@ -34,11 +34,26 @@ public struct RandomState : IRangeSource
     public uint NextUInt()
     {
         uint result = RotateLeft(_s1 * 5, 7) * 9;
+        Step();
+        return result;
+    }
+
+    /// <summary>
+    /// A coin, <c>Range(0, 2)</c>, always takes exactly one number (two values divide the generator's range
+    /// evenly), so skipping coins is stepping the state: the output is never worked out.
+    /// </summary>
+    public void Skip(int count)
+    {
+        for (; count > 0; count--) Step();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Step()
+    {
         uint t = _s1 << 9;
         _s2 ^= _s0; _s3 ^= _s1; _s1 ^= _s2; _s0 ^= _s3;
         _s2 ^= t;
         _s3 = RotateLeft(_s3, 11);
-        return result;
     }
 
     /// <summary>Uniform integer with min &lt;= x &lt; max; min itself when max &lt;= min.</summary>

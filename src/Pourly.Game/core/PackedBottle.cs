@@ -19,6 +19,9 @@ internal static class PackedBottle
 
     private static readonly ushort[] Info = BuildInfo();
 
+    /// <summary>Makes the table now, if it is not made yet.</summary>
+    public static void Prepare() => GC.KeepAlive(Info);
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Size(ushort code) => Info[code] & SizeMask;
 

@@ -68,6 +68,20 @@ public sealed class SharedRandomTests
         Assert.Equal(first, Draw(reseeded));
     }
 
+    [Theory]
+    [InlineData(1L, 0)]
+    [InlineData(2L, 1)]
+    [InlineData(3L, 13)]
+    [InlineData(0L, 1000)]
+    public void Skipping_coins_leaves_the_generator_where_drawing_them_does(long seed, int coins)
+    {
+        RandomState drawn = RandomState.FromSeed(seed), skipped = drawn;
+        for (int i = 0; i < coins; i++) drawn.Range(0, 2);
+        skipped.Skip(coins);
+
+        for (int i = 0; i < 20; i++) Assert.Equal(drawn.Range(0, 1000), skipped.Range(0, 1000));
+    }
+
     [Fact]
     public void Seed_zero_is_as_good_as_any_other()
     {
