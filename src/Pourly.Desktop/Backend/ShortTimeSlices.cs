@@ -40,7 +40,14 @@ public static unsafe partial class ShortTimeSlices
 
     // Every argument a full register wide, as the kernel reads them.
     [LibraryImport("libc", EntryPoint = "syscall")]
-    private static partial long Syscall(long number, long pid, SchedAttr* attr, long sizeOrFlags, long flags);
+    private static partial long SyscallEntry(long number, long pid, SchedAttr* attr, long sizeOrFlags, long flags);
+
+    /// <summary>The system call, or -1 where the C library cannot be reached (the game goes on without).</summary>
+    private static long Syscall(long number, long pid, SchedAttr* attr, long sizeOrFlags, long flags)
+    {
+        try { return SyscallEntry(number, pid, attr, sizeOrFlags, flags); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return -1; }
+    }
 
     /// <summary>
     /// Gives the calling thread short slices; true when the kernel took the request. A thread under
