@@ -12,7 +12,10 @@ the same priority in the same virtual display, the order reversed every other ro
 slows them alike. Needs xvfb-run, gcc, libx11-dev, libxext-dev, libxtst-dev and xdotool.
 
   bench/frames/measure.py latency [--rounds 3 --clicks 15] [--game NAME=pourly.dll ...]
-  bench/frames/measure.py pacing [--rounds 2 --seconds 30] [--small-only] [--game NAME=pourly.dll ...]
+  bench/frames/measure.py pacing [--rounds 2 --seconds 30] [--small-only] [--busy 2] [--game NAME=pourly.dll ...]
+
+--busy N keeps N threads of background work (busy.c: random bursts, each about half busy) on the
+small machine's cores for the whole run, as a build beside the game would.
 
 --game adds another build of the game (say, one made before a change) beside this checkout's.
 """
@@ -34,8 +37,9 @@ def run(cmd, **kw):
 
 
 def build(work):
-    """Compiles the shim and the clicker, builds the game and the anchor; returns their paths."""
+    """Compiles the shim, the clicker and the busy load, builds the game and the anchor; returns their paths."""
     shim, clicker = os.path.join(work, 'framelog.so'), os.path.join(work, 'clicker')
+    run(['gcc', '-O2', '-o', os.path.join(work, 'busy'), os.path.join(HERE, 'busy.c'), '-lpthread'])
     run(['gcc', '-O2', '-shared', '-fPIC', '-o', shim, os.path.join(HERE, 'framelog.c'), '-ldl'])
     run(['gcc', '-O2', '-o', clicker, os.path.join(HERE, 'clicker.c'), '-lX11', '-l:libXtst.so.6'])
     run(['dotnet', 'build', '-c', 'Release', '-nologo', '-v', 'quiet', os.path.join(ROOT, 'src', 'Pourly.Desktop')])
@@ -188,6 +192,7 @@ def main():
     ap.add_argument('--seconds', type=int, default=30, help='seconds of pours per program and round (pacing)')
     ap.add_argument('--cores', default='0-1', help='the small machine for pacing, as taskset takes it')
     ap.add_argument('--small-only', action='store_true', help='pacing on the small machine only, not the whole one')
+    ap.add_argument('--busy', type=int, default=0, help='threads of background work on the small machine (pacing)')
     ap.add_argument('--game', action='append', default=[], help='NAME=path/to/pourly.dll: another build of the game')
     args = ap.parse_args()
     if not os.environ.get('DISPLAY'):
@@ -221,19 +226,31 @@ def main():
         if args.mode == 'latency':
             programs.append(Program('anchor', ['dotnet', anchor_dll, '60'], 'anchor', ANCHOR_CLICK, ANCHOR_PROBE, 1.0))
 
-        print(f'measuring (load {" ".join(load_line())})...', flush=True)
-        for r in range(args.rounds):
-            order = programs if r % 2 == 0 else programs[::-1]
-            for p in order:
-                if args.mode == 'latency':
-                    latency_round(p, shim, clicker, env, work, args.clicks, f'r{r}')
-                else:
-                    for cores in ([args.cores] if args.small_only else [None, args.cores]):
-                        pacing_round(p, shim, env, work, args.seconds, cores, f'r{r}-{cores or "all"}')
+        busy = None
+        if args.mode == 'pacing' and args.busy > 0:
+            busy = subprocess.Popen(['taskset', '-c', args.cores, os.path.join(work, 'busy'), str(args.busy)])
+        print(f'measuring (load {" ".join(load_line())}{f", {args.busy} busy threads on {args.cores}" if busy else ""})...', flush=True)
+        try:
+            rounds(args, programs, shim, clicker, env, work)
+        finally:
+            if busy:
+                stop(busy)
         print(f'load after: {" ".join(load_line())}, {os.cpu_count()} cores')
         report(args, programs)
     finally:
         shutil.rmtree(work, ignore_errors=True)
+
+
+def rounds(args, programs, shim, clicker, env, work):
+    """Every program in turn each round, the order reversed every other round."""
+    for r in range(args.rounds):
+        order = programs if r % 2 == 0 else programs[::-1]
+        for p in order:
+            if args.mode == 'latency':
+                latency_round(p, shim, clicker, env, work, args.clicks, f'r{r}')
+            else:
+                for cores in ([args.cores] if args.small_only else [None, args.cores]):
+                    pacing_round(p, shim, env, work, args.seconds, cores, f'r{r}-{cores or "all"}')
 
 
 def report(args, programs):
