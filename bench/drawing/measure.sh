@@ -4,17 +4,19 @@
 # middle of two-layer pours; the plain program (bench/Pourly.BareWindow) draws the same picture,
 # recorded from the game, with plain raylib calls through one render texture and no masks; a
 # third program only clears its window. For each: frames per second and the process's CPU time
-# per frame. Goals: the game holds 60 fps, and its CPU per frame is at most 1.3 times the plain
-# program's.
+# per frame. The game and the plain program take turns, ROUNDS times, the order swapped every other
+# round; the verdict is on the median round. Goals: the game holds 60 fps, and its CPU per frame is
+# at most 0.95 times the plain program's.
 #
-#   bench/drawing/measure.sh                 # 6 s at rest, 5 pours
-#   SECONDS_IDLE=10 POURS=9 bench/drawing/measure.sh
+#   bench/drawing/measure.sh                 # 3 rounds of 6 s at rest and 5 pours
+#   SECONDS_IDLE=10 POURS=9 ROUNDS=5 bench/drawing/measure.sh
 #   GAME_DLL=/other/build/pourly.dll bench/drawing/measure.sh   # another build of the game (say, before a change)
 set -euo pipefail
 
 SECONDS_IDLE=${SECONDS_IDLE:-6}
 POURS=${POURS:-5}
-GOAL_RATIO=1.3
+ROUNDS=${ROUNDS:-3}
+GOAL_RATIO=0.95
 GOAL_FPS=59
 ROOT=$(cd "$(dirname "$0")/../.." && pwd)
 
@@ -106,28 +108,38 @@ SCRIPT
     echo "quit"
 } >"$WORK/pour.txt"
 
-echo "measuring..."
+echo "measuring ($ROUNDS rounds)..."
 CLEAR=$(plain --clear-loop --seconds "$SECONDS_IDLE")
-PLAIN_IDLE=$(plain --plain-board idle --seconds "$SECONDS_IDLE")
-GAME_IDLE=$(game idle "$WORK/idle.txt")
-PLAIN_POUR=$(plain --plain-board pour --seconds "$SECONDS_IDLE")
-GAME_POUR=$(game pour "$WORK/pour.txt")
+printf "%-6s %-8s %12s %12s %7s %9s\n" "round" "board" "plain ms/fr" "game ms/fr" "ratio" "game fps"
+: >"$WORK/rounds"
+for round in $(seq 1 "$ROUNDS"); do
+    for board in idle pour; do
+        rm -f "$WORK/$board"-*.json
+        if [ $((round % 2)) -eq 1 ]; then
+            P=$(plain --plain-board "$board" --seconds "$SECONDS_IDLE"); G=$(game "$board" "$WORK/$board.txt")
+        else
+            G=$(game "$board" "$WORK/$board.txt"); P=$(plain --plain-board "$board" --seconds "$SECONDS_IDLE")
+        fi
+        echo "$round $board $P $G" | awk '{ p = $5 / $3; g = $8 / $6
+            printf "%-6d %-8s %12.1f %12.1f %6.2fx %9.1f\n", $1, ($2 == "idle" ? "at rest" : "mid-pour"), p, g, g / p, $6 / $7 }'
+        echo "$board $P $G" >>"$WORK/rounds"
+    done
+done
 
-awk -v clear="$CLEAR" -v pi="$PLAIN_IDLE" -v gi="$GAME_IDLE" -v pp="$PLAIN_POUR" -v gp="$GAME_POUR" \
-    -v goal="$GOAL_RATIO" -v goalfps="$GOAL_FPS" 'BEGIN {
-    split(clear, c); split(pi, a); split(gi, b); split(pp, d); split(gp, e)
-    printf "%-34s %7s %9s %14s\n", "level 85 at 540 x 960", "frames", "fps", "CPU ms/frame"
-    row("clear the window only", c)
-    row("plain raylib, board at rest", a)
-    row("game, board at rest", b)
-    row("plain raylib, mid-pour", d)
-    row("game, mid-pour", e)
-    verdict("at rest", b, a)
-    verdict("mid-pour", e, d)
+awk -v clear="$CLEAR" -v goal="$GOAL_RATIO" -v goalfps="$GOAL_FPS" '
+{ p = $4 / $2; g = $7 / $5; n[$1]++; r[$1, n[$1]] = g / p; fps[$1, n[$1]] = $5 / $6 }
+END {
+    split(clear, c)
+    printf "clear the window only: %.1f CPU ms/frame at %.1f fps\n", c[3] / c[1], c[1] / c[2]
+    verdict("at rest", "idle"); verdict("mid-pour", "pour")
 }
-function row(name, v) { printf "%-34s %7d %9.1f %14.1f\n", name, v[1], v[1] / v[2], v[3] / v[1] }
-function verdict(name, g, p,   ratio, fps) {
-    ratio = (g[3] / g[1]) / (p[3] / p[1]); fps = g[1] / g[2]
-    printf "%-9s game / plain CPU %.2fx (goal: at most %.1fx) %s; game %.1f fps (goal: 60) %s\n", name, ratio, goal,
-        (ratio <= goal ? "met" : "MISSED"), fps, (fps >= goalfps ? "met" : "MISSED")
-}'
+function median(key, arr,   k, i, j, t, v) {
+    k = n[key]; for (i = 1; i <= k; i++) v[i] = arr[key, i]
+    for (i = 1; i <= k; i++) for (j = i + 1; j <= k; j++) if (v[j] < v[i]) { t = v[i]; v[i] = v[j]; v[j] = t }
+    return k % 2 ? v[(k + 1) / 2] : (v[k / 2] + v[k / 2 + 1]) / 2
+}
+function verdict(name, key,   ratio, f) {
+    ratio = median(key, r); f = median(key, fps)
+    printf "%-9s game / plain CPU %.2fx, the median of %d rounds (goal: at most %.2fx) %s; game %.1f fps (goal: 60) %s\n", name, ratio,
+        n[key], goal, (ratio <= goal ? "met" : "MISSED"), f, (f >= goalfps ? "met" : "MISSED")
+}' "$WORK/rounds"
