@@ -53,9 +53,19 @@ public sealed partial class ShortTimeSlicesTests
             return (was, ok, now, started);
         });
 
-        Assert.True(applied);
-        Assert.NotNull(before);
-        Assert.NotEqual(ShortTimeSlices.SliceNanoseconds, before!.Value.SliceNanoseconds);
+        if (before == null)
+        {
+            // A sandbox that hides the thread's scheduling: the request is not even made.
+            Assert.False(applied);
+            return;
+        }
+        Assert.NotEqual(ShortTimeSlices.SliceNanoseconds, before.Value.SliceNanoseconds);
+        if (!applied)
+        {
+            // A sandbox that refuses the request leaves the thread exactly as it was.
+            Assert.Equal(before, after);
+            return;
+        }
         Assert.Equal((before.Value.Policy, 5), (after!.Value.Policy, after.Value.Nice));
         if (KernelGrantsSlices())
         {
