@@ -14,6 +14,8 @@ namespace Pourly.Bench;
 /// each of a range of seeds is timed on its own board, and the worst of them is shown.
 /// Run with <c>--generation-report [levels]</c>.
 /// </summary>
+// NOTE: the bare loops stay inline in the timing methods: moved into a method of their own they were compiled
+// differently and ran a fifth faster than the benchmark's anchor.
 public static class GenerationReport
 {
     private const long Seed = 1234;
@@ -38,58 +40,66 @@ public static class GenerationReport
             }
         }
         Console.WriteLine($"{"level",6} {"draws",10} {"bare ms",9} {"build ms",9} {"ratio",6} {"p10-p90",11}  (goal: at most 2x)");
-        foreach (int level in levels)
-        {
-            var counter = new CountingRange(new SharedRandom(Seed));
-            LevelGenerator.GetLevelInfo(level, ref counter);
-            long draws = counter.Draws;
-            var random = new SharedRandom(Seed);
-            // Each turn lasts some milliseconds at least, well above the clock's step.
-            int repeats = (int)Math.Max(1, 2_000_000 / draws);
-            var bare = new List<double>();
-            var build = new List<double>();
-            var ratios = new List<double>();
-            int sink = 0;
-            // Warm both loops up for a while first: the JIT recompiles hot code with its run-time profile only
-            // after some tenths of a second, and level 5's turns are short enough to be timed before that.
-            double warmUntil = ThreadCpuMilliseconds() + WarmUpMilliseconds;
-            while (ThreadCpuMilliseconds() < warmUntil)
-            {
-                for (long i = 0; i < draws; i++) sink += random.Range(0, 2);
-                sink += LevelGenerator.GetLevelInfo(level, random).NumBottle;
-            }
-            for (int turn = 0; turn < Turns; turn++)
-            {
-                double t0 = ThreadCpuMilliseconds();
-                for (int r = 0; r < repeats; r++)
-                    for (long i = 0; i < draws; i++) sink += random.Range(0, 2);
-                double t1 = ThreadCpuMilliseconds();
-                for (int r = 0; r < repeats; r++) sink += LevelGenerator.GetLevelInfo(level, random).NumBottle;
-                double t2 = ThreadCpuMilliseconds();
-                bare.Add((t1 - t0) / repeats);
-                build.Add((t2 - t1) / repeats);
-                ratios.Add((t2 - t1) / (t1 - t0));
-            }
-            GC.KeepAlive(sink);
-            Console.WriteLine($"{level,6} {draws,10} {Median(bare),9:0.000} {Median(build),9:0.000} {Median(ratios),5:0.00}x " +
-                $"{Percentile(ratios, 10),5:0.00}-{Percentile(ratios, 90):0.00}");
-        }
+        foreach (int level in levels) ReportLevel(level);
 
         Console.WriteLine();
         Console.WriteLine($"{"level",6} {"boards",7} {"median",7} {"worst",7} {"worst seed",11}  (each board: seed 1 to {Boards}, its own ratio)");
         foreach (int level in levels) ReportBoards(level);
     }
 
+    /// <summary>A run of consecutive boards from one seed, the bare loop and the builds in alternating turns.</summary>
+    private static void ReportLevel(int level)
+    {
+        long draws = DrawsOf(level, Seed);
+        var random = new SharedRandom(Seed);
+        // Each turn lasts some milliseconds at least, well above the clock's step.
+        int repeats = (int)Math.Max(1, 2_000_000 / draws);
+        var bare = new List<double>();
+        var build = new List<double>();
+        var ratios = new List<double>();
+        int sink = 0;
+        // Warm both loops up for a while first: the JIT recompiles hot code with its run-time profile only
+        // after some tenths of a second, and level 5's turns are short enough to be timed before that.
+        double warmUntil = ThreadCpuMilliseconds() + WarmUpMilliseconds;
+        while (ThreadCpuMilliseconds() < warmUntil)
+        {
+            for (long i = 0; i < draws; i++) sink += random.Range(0, 2);
+            sink += LevelGenerator.GetLevelInfo(level, random).NumBottle;
+        }
+        for (int turn = 0; turn < Turns; turn++)
+        {
+            double t0 = ThreadCpuMilliseconds();
+            for (int r = 0; r < repeats; r++)
+                for (long i = 0; i < draws; i++) sink += random.Range(0, 2);
+            double t1 = ThreadCpuMilliseconds();
+            for (int r = 0; r < repeats; r++) sink += LevelGenerator.GetLevelInfo(level, random).NumBottle;
+            double t2 = ThreadCpuMilliseconds();
+            bare.Add((t1 - t0) / repeats);
+            build.Add((t2 - t1) / repeats);
+            ratios.Add((t2 - t1) / (t1 - t0));
+        }
+        GC.KeepAlive(sink);
+        Console.WriteLine($"{level,6} {draws,10} {Median(bare),9:0.000} {Median(build),9:0.000} {Median(ratios),5:0.00}x " +
+            $"{Percentile(ratios, 10),5:0.00}-{Percentile(ratios, 90):0.00}");
+    }
+
+    /// <summary>The numbers the build of <paramref name="level"/> draws from <paramref name="seed"/>.</summary>
+    private static long DrawsOf(int level, long seed)
+    {
+        var counter = new CountingRange(new SharedRandom(seed));
+        LevelGenerator.GetLevelInfo(level, ref counter);
+        return counter.Draws;
+    }
+
     private const int Boards = 40;
 
+    /// <summary>Each seed's board on its own: every repeat builds the same board from the seed.</summary>
     private static void ReportBoards(int level)
     {
         var ratios = new List<(double Ratio, int Seed)>();
         for (int seed = 1; seed <= Boards; seed++)
         {
-            var counter = new CountingRange(new SharedRandom(seed));
-            LevelGenerator.GetLevelInfo(level, ref counter);
-            long draws = counter.Draws;
+            long draws = DrawsOf(level, seed);
             int repeats = (int)Math.Max(1, 300_000 / draws);
             var turns = new List<double>();
             int sink = 0;

@@ -132,11 +132,12 @@ internal static class LevelScrambler
     }
 
     /// <summary>
-    /// Bit k: the bottle at position k of <paramref name="order"/> is in <paramref name="bottles"/>, for all
-    /// sixteen positions at once: the order spread a bottle per byte picks from the bottles' bits spread the same way.
+    /// Bit k: the bottle at position k of <paramref name="order"/> is in <paramref name="set"/> (a bit per
+    /// bottle), for all sixteen positions at once: the order spread a bottle per byte picks from the set's bits
+    /// spread the same way.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint PositionsIn(uint bottles, ulong order)
+    private static uint PositionsIn(uint set, ulong order)
     {
         Vector128<byte> packed = Vector128.CreateScalarUnsafe(order).AsByte();
         Vector128<byte> low = packed & Vector128.Create((byte)0x0F);
@@ -144,7 +145,7 @@ internal static class LevelScrambler
         Vector128<byte> halves = Vector128.Create(low.AsUInt64().ToScalar(), high.AsUInt64().ToScalar()).AsByte();
         Vector128<byte> byPosition = Vector128.Shuffle(halves, Vector128.Create((byte)0, 8, 1, 9, 2, 10, 3, 11, 4, 12, 5, 13, 6, 14, 7, 15));
 
-        Vector128<byte> mask = Vector128.Create((ushort)bottles).AsByte();
+        Vector128<byte> mask = Vector128.Create((ushort)set).AsByte();
         Vector128<byte> spread = Vector128.Shuffle(mask, Vector128.Create((byte)0, 0, 0, 0, 0, 0, 0, 0, 1, 1, 1, 1, 1, 1, 1, 1));
         Vector128<byte> bit = Vector128.Create((byte)1, 2, 4, 8, 16, 32, 64, 128, 1, 2, 4, 8, 16, 32, 64, 128);
         Vector128<byte> member = Vector128.Equals(spread & bit, bit);
