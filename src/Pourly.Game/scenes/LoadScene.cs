@@ -19,7 +19,7 @@ public static class LoadScene
     {
         var dialogCanvas = new Node("DialogCanvas") { SurvivesSceneSwitch = true, SortingOrder = DIALOG_SORTING_ORDER };
         dialogCanvas.AddComponent<CanvasScaler>();
-        Toast toast = DialogTemplates.Toast(host, dialogCanvas);
+        Toast toast = ToastTemplate.Build(host, dialogCanvas);
 
         var root = new Node("GameController") { SurvivesSceneSwitch = true };
         root.AddComponent<SocialNetworkHelper>();

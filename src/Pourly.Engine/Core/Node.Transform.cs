@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace Pourly.Engine;
+
+/// <summary>The node's rectangle transform: anchors, pivot, size, local and world placement.</summary>
+public sealed partial class Node
+{
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+
+    public float LocalRotation { get; set; }
+    public Vector2 LocalScale { get; set; } = Vector2.One;
+
+    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
+    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
+    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
+    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+
+    /// <summary>Sets anchors to one point (the parent's centre by default) and the size directly.</summary>
+    public Vector2 Size
+    {
+        get => RectSize(ParentSize());
+        set
+        {
+            Vector2 parent = ParentSize();
+            _sizeDelta = value - parent * (_anchorMax - _anchorMin);
+        }
+    }
+
+    /// <summary>Stretches the node over its parent, with the given insets.</summary>
+    public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _pivot = new Vector2(0.5f, 0.5f);
+        _sizeDelta = new Vector2(-(left + right), -(top + bottom));
+        _anchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
+    }
+
+    /// <summary>Lower-left corner of the rectangle relative to the anchors' lower-left point.</summary>
+    public Vector2 OffsetMin
+    {
+        get => _anchoredPosition - _sizeDelta * _pivot;
+        set
+        {
+            Vector2 offsetMax = OffsetMax;
+            _sizeDelta = offsetMax - value;
+            _anchoredPosition = value + _sizeDelta * _pivot;
+        }
+    }
+
+    /// <summary>Upper-right corner of the rectangle relative to the anchors' upper-right point.</summary>
+    public Vector2 OffsetMax
+    {
+        get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        set
+        {
+            Vector2 offsetMin = OffsetMin;
+            _sizeDelta = value - offsetMin;
+            _anchoredPosition = offsetMin + _sizeDelta * _pivot;
+        }
+    }
+
+    /// <summary>Position of the pivot relative to the parent's pivot, in the parent's units.</summary>
+    public Vector2 LocalPosition
+    {
+        get => _anchoredPosition + AnchorReference(ParentSize(), ParentPivot());
+        set => _anchoredPosition = value - AnchorReference(ParentSize(), ParentPivot());
+    }
+
+    public float LocalX
+    {
+        get => LocalPosition.X;
+        set { Vector2 p = LocalPosition; LocalPosition = new Vector2(value, p.Y); }
+    }
+
+    public float LocalY
+    {
+        get => LocalPosition.Y;
+        set { Vector2 p = LocalPosition; LocalPosition = new Vector2(p.X, value); }
+    }
+
+    internal Vector2 RectSize(Vector2 parentSize) => parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+
+    private Vector2 AnchorReference(Vector2 parentSize, Vector2 parentPivot)
+    {
+        Vector2 anchor = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+        return parentSize * (anchor - parentPivot);
+    }
+
+    /// <summary>Local position computed with an already known parent size (the transform pass).</summary>
+    internal Vector2 LocalPositionIn(Vector2 parentSize, Vector2 parentPivot) =>
+        _anchoredPosition + AnchorReference(parentSize, parentPivot);
+
+    private Vector2 ParentSize() => Parent == null ? Vector2.Zero : Parent.Size;
+    private Vector2 ParentPivot() => Parent == null ? new Vector2(0.5f, 0.5f) : Parent._pivot;
+
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(LocalScale) *
+        Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f)) *
+        Matrix3x2.CreateTranslation(LocalPosition);
+
+    /// <summary>Local-to-world matrix along the parent chain, with the rows and canvas above laid out first.</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            SettleAbove();
+            return ChainMatrix();
+        }
+    }
+
+    private Matrix3x2 ChainMatrix() => Parent == null ? LocalMatrix : LocalMatrix * Parent.ChainMatrix();
+
+    public Vector2 WorldPosition
+    {
+        get => WorldMatrix.Translation;
+        set
+        {
+            SettleAbove();
+            if (Parent == null) { LocalPosition = value; return; }
+            Matrix3x2.Invert(Parent.ChainMatrix(), out Matrix3x2 inverse);
+            LocalPosition = Vector2.Transform(value, inverse);
+        }
+    }
+
+    /// <summary>
+    /// Applies the canvas fit of the root and the row layouts of every node above this one, root
+    /// first, as the frame's transform pass does. NOTE: a row places its children and a canvas sizes
+    /// itself only when laid out, so without this a world position read right after a row gained a
+    /// child, or the window changed size, would answer where the node was at the last pass.
+    /// </summary>
+    private void SettleAbove()
+    {
+        if (Parent == null)
+        {
+            if (IsSceneRoot && Host != null && _activeInHierarchy)
+                GetComponent<CanvasScaler>()?.Fit(Host.ScreenSize, Host.Camera.WorldHeight);
+            return;
+        }
+        Parent.SettleAbove();
+        Parent.ArrangeRows();
+    }
+
+    private void ArrangeRows()
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is HorizontalLayout row && row.IsActiveAndEnabled) row.Arrange(Size, _pivot);
+    }
+
+    /// <summary>World rotation in degrees (the sum of the chain's rotations).</summary>
+    public float WorldRotation
+    {
+        get => Parent == null ? LocalRotation : LocalRotation + Parent.WorldRotation;
+        set => LocalRotation = Parent == null ? value : value - Parent.WorldRotation;
+    }
+
+    /// <summary>The node's rectangle in its own units, pivot at the origin.</summary>
+    public (Vector2 Min, Vector2 Max) LocalRect
+    {
+        get
+        {
+            Vector2 size = Size;
+            Vector2 min = -size * _pivot;
+            return (min, min + size);
+        }
+    }
+}
