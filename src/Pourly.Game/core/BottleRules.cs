@@ -10,6 +10,24 @@ public static class BottleRules
     public const int Capacity = 4;
     public const int Empty = -1;
 
+    /// <summary>A new bottle with nothing in it.</summary>
+    public static int[] NewEmpty()
+    {
+        var bottle = new int[Capacity];
+        Array.Fill(bottle, Empty);
+        return bottle;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="bottle"/> hold what <paramref name="contents"/> holds, slot for slot;
+    /// slots the contents do not reach are left empty.
+    /// </summary>
+    public static void SetContents(Span<int> bottle, ReadOnlySpan<int> contents)
+    {
+        int slots = Math.Min(bottle.Length, Capacity);
+        for (int i = 0; i < slots; i++) bottle[i] = i < contents.Length ? contents[i] : Empty;
+    }
+
     /// <summary>Number of layers: the first slot holding -1, or 4 when none does.</summary>
     public static int Size(ReadOnlySpan<int> bottle)
     {

@@ -119,6 +119,22 @@ public class BottleRulesTests
         Assert.Equal(beyondSource, source[4..]);
     }
 
+    [Theory]
+    [InlineData(new[] { 3, 3, 1, -1 }, new[] { 3, 3, 1, -1 })]
+    [InlineData(new[] { 2 }, new[] { 2, -1, -1, -1 })] // slots the contents do not reach are emptied
+    [InlineData(new int[0], new[] { -1, -1, -1, -1 })]
+    [InlineData(new[] { 1, 2, 3, 4, 5 }, new[] { 1, 2, 3, 4 })] // nothing past the fourth slot is taken
+    public void Set_contents_copies_four_slots(int[] contents, int[] expected)
+    {
+        int[] bottle = [7, 7, 7, 7, 99];
+        BottleRules.SetContents(bottle, contents);
+        Assert.Equal(expected, bottle[..4]);
+        Assert.Equal(99, bottle[4]);
+    }
+
+    [Fact]
+    public void A_new_bottle_is_four_empty_slots() => Assert.Equal([-1, -1, -1, -1], BottleRules.NewEmpty());
+
     [Fact]
     public void Layer_writes_stop_at_the_rim_and_at_the_bottom()
     {

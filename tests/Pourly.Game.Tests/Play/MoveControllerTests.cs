@@ -110,6 +110,31 @@ public class MoveControllerTests
         Assert.Same(game.Bottle(2), game.Play.CurrentBottle);
     }
 
+    [Theory]
+    // source, target, source after, target after: what the rule of a pour gives, on the board
+    [InlineData("2 5 5 5", "_ _ _ _", "2 _ _ _", "5 5 5 _")]
+    [InlineData("2 5 5 5", "3 5 _ _", "2 5 _ _", "3 5 5 5")]
+    [InlineData("6 6 2 6", "6 _ _ _", "6 6 2 _", "6 6 _ _")]
+    [InlineData("1 1 1 _", "1 _ _ _", "_ _ _ _", "1 1 1 1")]
+    public void The_board_ends_a_pour_with_what_the_pour_rule_gives(string source, string target, string sourceAfter, string targetAfter)
+    {
+        var game = Board(Core.Contents.Parse(source), Core.Contents.Parse(target));
+        game.Tap("Bottle0");
+        game.Run(0.3f);
+        game.Tap("Bottle1");
+        game.Run(5f);
+        Assert.False(game.Play.IsPour);
+        Assert.Equal(Core.Contents.Parse(sourceAfter), game.Bottle(0).WaterIds);
+        Assert.Equal(Core.Contents.Parse(targetAfter), game.Bottle(1).WaterIds);
+        // The layers that rose are exactly the ones the rule wrote, each filled to the top.
+        for (int slot = 0; slot < 4; slot++)
+        {
+            Image layer = game.Bottle(1).ImageWaters[slot];
+            Assert.Equal(game.Bottle(1).WaterIds[slot] != -1, layer.Node.ActiveSelf);
+            if (layer.Node.ActiveSelf) Assert.Equal(1f, layer.FillAmount);
+        }
+    }
+
     [Fact]
     public void Tapping_a_complete_bottle_does_nothing_lifted_or_not()
     {

@@ -46,7 +46,7 @@ public sealed class BoardSymbols : Component
     private void Place(Bottle bottle, bool on)
     {
         bool shown = on && bottle.Node.ActiveInHierarchy;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < BottleRules.Capacity; i++)
         {
             Image layer = bottle.ImageWaters[i];
             if (!Symbols.TryGetValue(layer, out Image? symbol)) continue;

@@ -23,10 +23,11 @@ public class Bottle : Component, IDumpable
     /// <summary>Height of each slot's top edge above the glass's centre (slot 0 at the bottom).</summary>
     public static readonly float[] LayerTops = [-116, -36, 44, 124];
 
-    public int[] WaterIds = [0, 1, 2, 3];
+    /// <summary>The contents, bottom layer first; changed only through <see cref="BottleRules"/>.</summary>
+    public int[] WaterIds = BottleRules.NewEmpty();
     public int Id;
     public Button Button = null!;
-    public Image[] ImageWaters = new Image[4];
+    public Image[] ImageWaters = new Image[BottleRules.Capacity];
     public Node RectContent = null!;
     public PlayController PlayController = null!;
     public Image ImageOutFit = null!;
@@ -45,9 +46,8 @@ public class Bottle : Component, IDumpable
 
     public virtual void SetInfo(int[] waterIds)
     {
-        if (!ReferenceEquals(waterIds, WaterIds))
-            for (int i = 0; i < 4; i++) WaterIds[i] = waterIds[i];
-        for (int i = 0; i < 4; i++)
+        if (!ReferenceEquals(waterIds, WaterIds)) BottleRules.SetContents(WaterIds, waterIds);
+        for (int i = 0; i < ImageWaters.Length; i++)
         {
             Image image = ImageWaters[i];
             image.FillAmount = 1;
@@ -57,17 +57,19 @@ public class Bottle : Component, IDumpable
         }
     }
 
-    /// <summary>Adds <paramref name="num"/> layers of a colour on top, rising one after another over <paramref name="time"/> seconds.</summary>
+    /// <summary>
+    /// Adds <paramref name="num"/> layers of a colour on top (as far as the rim lets them), rising
+    /// one after another over <paramref name="time"/> seconds.
+    /// </summary>
     public void OnPoured(int idColor, int num, float time)
     {
         if (num <= 0) return;
         float step = time / num;
-        for (int i = 0; i < num; i++)
+        int first = GetCurrentSize();
+        int written = BottleRules.AddLayers(WaterIds, idColor, num);
+        for (int i = 0; i < written; i++)
         {
-            int slot = GetCurrentSize();
-            if (slot >= 4) break;
-            WaterIds[slot] = idColor;
-            Image image = ImageWaters[slot];
+            Image image = ImageWaters[first + i];
             image.Node.SetActive(true);
             image.Color = PlayController.GameColors[idColor];
             image.FillAmount = 0;

@@ -30,7 +30,7 @@ public sealed class BottleTemp : Bottle
 
     private GlassShape? _shape;
     private Sprite? _shapeOf;
-    private readonly float[] _bandLow = new float[4], _bandHigh = new float[4];
+    private readonly float[] _bandLow = new float[BottleRules.Capacity], _bandHigh = new float[BottleRules.Capacity];
     private Bottle? _streamTarget;
     private float _streamFull;
     private float _side = 1;
@@ -179,7 +179,7 @@ public sealed class BottleTemp : Bottle
 
     protected override void LateUpdate()
     {
-        for (int i = 0; i < 4; i++) ImageWaters[i].Node.WorldRotation = 0;
+        foreach (Image layer in ImageWaters) layer.Node.WorldRotation = 0;
         WaterLine.Node.WorldRotation = 0;
         WaterEffect.Node.WorldRotation = 0;
         UpdateWavePos();

@@ -20,7 +20,7 @@ public sealed class CopySymbols : Component
     public const float MARGIN = 4f;
 
     public BottleTemp Copy = null!;
-    public Image[] Symbols = new Image[4];
+    public Image[] Symbols = new Image[BottleRules.Capacity];
 
     private Sprite?[] _sprites = [];
 
@@ -32,7 +32,7 @@ public sealed class CopySymbols : Component
         GlassShape? glass = on ? Copy.Glass : null;
         Vector2 up = Copy.Up;
         float floor = glass?.Extent(up).Low ?? 0;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < BottleRules.Capacity; i++)
         {
             Image band = Copy.ImageWaters[i];
             Image symbol = Symbols[i];

@@ -141,7 +141,7 @@ public sealed partial class PlayController
         }
         if (free == null) return;
         free.Node.SetActive(true);
-        free.SetInfo([-1, -1, -1, -1]);
+        free.SetInfo(BottleRules.NewEmpty());
         free.RefreshOutFit();
         ApplyRowVisibility();
         if (CurrentBottle != null && BottleTemp.Node.ActiveSelf)
