@@ -52,7 +52,6 @@ public static class PlayScene
         play.BottleTemp = BottleWidgets.BuildTemp(host, area);
 
         UIPlay hud = BuildHud(host, stage, play, background);
-        play.UiPlay = hud;
         hud.WinPopup = BuildWinPopup(host, stage, play);
         AssistWidgets.Build(host, stage, area, play, hud);
         host.Scenes.AddRoot(stage);

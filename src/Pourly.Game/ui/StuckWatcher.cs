@@ -15,16 +15,13 @@ public sealed class StuckWatcher : Component
     public BoardSearch Search = null!;
     public StuckBanner Banner = null!;
 
-    private bool _wasPouring;
     private SearchJob? _pending;
 
-    protected override void Update()
-    {
-        bool pouring = PlayController.IsPour;
-        if (_wasPouring && !pouring) OnPourEnded();
-        _wasPouring = pouring;
-        Collect();
-    }
+    protected override void Awake() => PlayController.PourEnded += OnPourEnded;
+
+    protected override void OnDestroy() => PlayController.PourEnded -= OnPourEnded;
+
+    protected override void Update() => Collect();
 
     private void OnPourEnded()
     {

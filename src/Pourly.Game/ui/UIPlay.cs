@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
@@ -9,7 +10,8 @@ namespace Pourly.Game.UI;
 
 /// <summary>
 /// The controls over the board: level number, replay, menu, extra bottle, undo with its allowance,
-/// the first levels' hint, the free-coin badge and the play background. It keeps no state of its own.
+/// the first levels' hint, the free-coin badge and the play background. It keeps no state of its own:
+/// the board's events tell it when a level starts, the theme changes and the victory sequence ends.
 /// </summary>
 public sealed class UIPlay : Component
 {
@@ -34,8 +36,34 @@ public sealed class UIPlay : Component
         ButtonReplay.OnClick.AddListener(OnClickReplay);
         ButtonMoreBotte.OnClick.AddListener(OnClickMoreBottle);
         ButtonUndo.OnClick.AddListener(OnClickUndo);
+        PlayController.LevelStarting += OnLevelStarting;
+        PlayController.ThemesRefreshed += ShowBackground;
+        PlayController.VictoryEnded += ShowWinPopup;
+        if (GameController.IsIpad)
+        {
+            Node background = ImageBackground.Node;
+            background.OffsetMax = new Vector2(background.OffsetMax.X, 640);
+        }
         Reset();
     }
+
+    protected override void OnDestroy()
+    {
+        PlayController.LevelStarting -= OnLevelStarting;
+        PlayController.ThemesRefreshed -= ShowBackground;
+        PlayController.VictoryEnded -= ShowWinPopup;
+    }
+
+    private void OnLevelStarting(int level)
+    {
+        // Widened first: the label of the last level there is must not wrap round to a negative number.
+        TextLevel.Text = ((long)level + 1).ToString(CultureInfo.InvariantCulture);
+        Reset();
+    }
+
+    private void ShowWinPopup() => WinPopup.Show();
+
+    private void ShowBackground() => ImageBackground.Sprite = GameController.PrefabController.SpritesBackground[PrefabController.SkinIndex(Data.DefaultTheme)];
 
     public void Reset()
     {

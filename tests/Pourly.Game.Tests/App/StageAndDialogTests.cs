@@ -29,7 +29,7 @@ public class StageAndDialogTests
         Assert.Equal(ScreenManager.GAME_SCENE.LOAD, screens.PreviouScene);
         Assert.False(ScreenManager.IsLoadScreen);
         Assert.True(GameController.DialogManager.DialogLoad.Node.ActiveSelf);
-        Assert.Equal("1", screens.PlayController!.UiPlay.TextLevel.Text);
+        Assert.Equal("1", game.Hud.TextLevel.Text);
         game.Host.RunFor(0.45f);
         Assert.True(GameController.DialogManager.DialogLoad.Node.ActiveSelf);
         game.Host.RunFor(0.1f);
@@ -180,6 +180,6 @@ public class StageAndDialogTests
     {
         var game = new GameFixture(screen: new Vector2(768, 1024)).StartPlaying();
         Assert.Equal(1f, game.Play.GCanvasScaler.MatchWidthOrHeight);
-        Assert.Equal(640f, game.Play.UiPlay.ImageBackground.Node.OffsetMax.Y, 1);
+        Assert.Equal(640f, game.Hud.ImageBackground.Node.OffsetMax.Y, 1);
     }
 }

@@ -26,8 +26,8 @@ public class BoardFitTests
         game.Play.StartGame();
         ((HeadlessRenderer)game.Host.Renderer).ScreenSize = new Vector2(width, height);
         game.Host.RunFrames(2);
-        float undoTop = WorldSpan(game.Play.UiPlay.ButtonUndo.Node).Top;
-        float menuBottom = WorldSpan(game.Play.UiPlay.ButtonMenu.Node).Bottom;
+        float undoTop = WorldSpan(game.Hud.ButtonUndo.Node).Top;
+        float menuBottom = WorldSpan(game.Hud.ButtonMenu.Node).Bottom;
         Assert.True(WorldSpan(game.Bottle(10).Node).Bottom > undoTop, "the bottom row sits under the undo button");
         game.Tap("Bottle0");
         game.Run(0.3f);

@@ -5,6 +5,7 @@ using Pourly.Game.Core;
 using Pourly.Game.Data;
 using Pourly.Game.Core.Play;
 using Pourly.Game.Services.Platform;
+using Pourly.Game.UI;
 
 namespace Pourly.Game.Tests.Play;
 
@@ -40,6 +41,8 @@ public sealed class GameFixture
 
     public DataGame Data => Preference.Instance.DataGame;
     public PlayController Play => GameController.ScreenManager.PlayController ?? throw new InvalidOperationException("the play stage is not open");
+    /// <summary>The controls over the board of the open play stage.</summary>
+    public UIPlay Hud => Host.FindObjectOfType<UIPlay>(includeInactive: true) ?? throw new InvalidOperationException("the play stage is not open");
 
     /// <summary>Runs until the play stage is open with the curtain lifted.</summary>
     public GameFixture StartPlaying()

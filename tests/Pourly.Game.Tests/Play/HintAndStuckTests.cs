@@ -111,7 +111,7 @@ public class HintAndStuckTests
         AssertHighlighted(game, undo: true, bottle: true, replay: true);
 
         // Once the bottle is bought and the allowance spent with no video to be had, replay is all that is left.
-        game.Play.UiPlay.ButtonMoreBotte.Node.SetActive(false);
+        game.Hud.ButtonMoreBotte.Node.SetActive(false);
         game.Data.NumUndo = 0;
         game.Host.RunFrames(1);
         Assert.Equal(StuckRemedies.Undo | StuckRemedies.Replay, Banner(game).Remedies); // the refill video is still there
@@ -144,7 +144,7 @@ public class HintAndStuckTests
 
     private static void AssertHighlighted(GameFixture game, bool undo, bool bottle, bool replay)
     {
-        UIPlay hud = game.Play.UiPlay;
+        UIPlay hud = game.Hud;
         Assert.Equal(undo, Banner(game).IsHighlighted(hud.ButtonUndo));
         Assert.Equal(bottle, Banner(game).IsHighlighted(hud.ButtonMoreBotte));
         Assert.Equal(replay, Banner(game).IsHighlighted(hud.ButtonReplay));
@@ -274,13 +274,13 @@ public class HintAndStuckTests
         Assert.True(game.Host.RunUntil(() => Banner(game).Key != null, 1f));
         Assert.Equal(StuckBanner.KEY_NO_POUR, Banner(game).Key);
         Assert.True(Banner(game).Panel.ActiveSelf);
-        Assert.True(Banner(game).IsHighlighted(game.Play.UiPlay.ButtonReplay));
+        Assert.True(Banner(game).IsHighlighted(game.Hud.ButtonReplay));
 
         game.Tap("ButtonUndo");
         game.Host.RunFrames(1);
         Assert.Null(Banner(game).Key);
         Assert.False(Banner(game).Panel.ActiveSelf);
-        Assert.False(Banner(game).IsHighlighted(game.Play.UiPlay.ButtonReplay));
+        Assert.False(Banner(game).IsHighlighted(game.Hud.ButtonReplay));
     }
 
     [Fact]

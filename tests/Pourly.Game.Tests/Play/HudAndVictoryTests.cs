@@ -21,7 +21,7 @@ public class HudAndVictoryTests
     public void Undo_spends_the_allowance_and_offers_a_refill_at_zero()
     {
         var game = new GameFixture().StartPlaying();
-        UIPlay hud = game.Play.UiPlay;
+        UIPlay hud = game.Hud;
         game.Data.NumUndo = 2;
         hud.Reset();
         game.Tap("ButtonUndo"); // nothing poured yet
@@ -93,10 +93,10 @@ public class HudAndVictoryTests
         game.Tap("ButtonMoreBotte");
         WatchVideo(game);
         Assert.True(game.Bottle(2).Node.ActiveSelf);
-        Assert.False(game.Play.UiPlay.ButtonMoreBotte.Node.ActiveSelf);
+        Assert.False(game.Hud.ButtonMoreBotte.Node.ActiveSelf);
         Assert.Contains("watchads_morebottle", GameController.AnalyticsController.Events);
         game.Tap("ButtonReplay");
-        Assert.True(game.Play.UiPlay.ButtonMoreBotte.Node.ActiveSelf);
+        Assert.True(game.Hud.ButtonMoreBotte.Node.ActiveSelf);
         Assert.False(game.Bottle(2).Node.ActiveSelf);
     }
 
@@ -109,7 +109,7 @@ public class HudAndVictoryTests
         game.Tap("ButtonCloseVideo");
         game.Run(2f);
         Assert.False(game.Bottle(2).Node.ActiveSelf);
-        Assert.True(game.Play.UiPlay.ButtonMoreBotte.Node.ActiveSelf);
+        Assert.True(game.Hud.ButtonMoreBotte.Node.ActiveSelf);
     }
 
     [Theory]
@@ -121,7 +121,7 @@ public class HudAndVictoryTests
         var game = new GameFixture().StartPlaying();
         game.Data.CurrentLevel = level;
         game.Play.StartGame();
-        Assert.Equal(shown, game.Play.UiPlay.TextTut.Node.ActiveSelf);
+        Assert.Equal(shown, game.Hud.TextTut.Node.ActiveSelf);
     }
 
     [Fact]
@@ -130,10 +130,10 @@ public class HudAndVictoryTests
         var game = new GameFixture().StartPlaying();
         GameController.WarningAds = true;
         game.Host.RunFrames(1);
-        Assert.True(game.Play.UiPlay.ImageWarning.Node.ActiveSelf);
+        Assert.True(game.Hud.ImageWarning.Node.ActiveSelf);
         GameController.WarningAds = false;
         game.Host.RunFrames(1);
-        Assert.False(game.Play.UiPlay.ImageWarning.Node.ActiveSelf);
+        Assert.False(game.Hud.ImageWarning.Node.ActiveSelf);
     }
 
     [Theory]
@@ -144,7 +144,7 @@ public class HudAndVictoryTests
     public void The_gift_meter_fills_a_tenth_per_win(int wins, int shownWins, string percent, bool ready)
     {
         var game = new GameFixture().StartPlaying();
-        WinPopup popup = game.Play.UiPlay.WinPopup;
+        WinPopup popup = game.Hud.WinPopup;
         game.Data.WinCount = wins;
         popup.Show();
         Assert.Equal(shownWins, game.Data.WinCount);
@@ -163,7 +163,7 @@ public class HudAndVictoryTests
     public void Claiming_the_gift_pays_five_hundred_and_moves_the_level_on_so_next_lands_two_levels_further()
     {
         var game = new GameFixture().StartPlaying();
-        WinPopup popup = game.Play.UiPlay.WinPopup;
+        WinPopup popup = game.Hud.WinPopup;
         game.Data.WinCount = 10;
         game.Data.CurrentLevel = 7;
         game.Data.Coin = 40;
@@ -180,7 +180,7 @@ public class HudAndVictoryTests
         game.Tap("ButtonNext");
         Assert.Equal(9, game.Data.CurrentLevel);
         Assert.False(popup.Node.ActiveSelf);
-        Assert.Equal("10", game.Play.UiPlay.TextLevel.Text);
+        Assert.Equal("10", game.Hud.TextLevel.Text);
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public class HudAndVictoryTests
     {
         var game = new GameFixture().StartPlaying();
         game.Data.NumUndo = 3;
-        game.Play.UiPlay.Reset();
+        game.Hud.Reset();
         Solver.PlayToWin(game, waitForPopup: false);
         Assert.True(game.Play.IsWin);
         Assert.Equal(1, game.Data.WinCount);
@@ -199,7 +199,7 @@ public class HudAndVictoryTests
         Assert.Equal(3, game.Data.NumUndo);
         Assert.Empty(Solver.Incomplete(game));
         game.Run(2f);
-        WinPopup popup = game.Play.UiPlay.WinPopup;
+        WinPopup popup = game.Hud.WinPopup;
         Assert.True(popup.Node.ActiveSelf);
         Assert.Equal(1, game.Data.WinCount); // counted once
         game.Tap("ButtonNext");
@@ -209,7 +209,7 @@ public class HudAndVictoryTests
 
         // Once the allowance is spent, the refill offer waits for Next too.
         game.Data.NumUndo = 0;
-        game.Play.UiPlay.Reset();
+        game.Hud.Reset();
         Solver.PlayToWin(game, waitForPopup: false);
         game.Tap("ButtonUndo");
         Assert.False(GameController.AdsController.IsShowing);

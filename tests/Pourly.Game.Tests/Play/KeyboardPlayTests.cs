@@ -39,7 +39,7 @@ public class KeyboardPlayTests
         Assert.Equal(1, game.Data.WinCount);
 
         game.Run(2f); // the victory popup covers the board: keys do not reach it
-        Assert.True(game.Play.UiPlay.WinPopup.Node.ActiveSelf);
+        Assert.True(game.Hud.WinPopup.Node.ActiveSelf);
         Press(game, Key.Left);
         Press(game, Key.Enter);
         Assert.Same(game.Bottle(1), Focus(game).Focused);

@@ -18,6 +18,6 @@ public class LaunchTests
         Assert.True(game.Bottle(1).IsDone());
         Assert.Equal(1, game.Data.WinCount);
         game.Run(2f);
-        Assert.True(game.Play.UiPlay.WinPopup.Node.ActiveSelf);
+        Assert.True(game.Hud.WinPopup.Node.ActiveSelf);
     }
 }

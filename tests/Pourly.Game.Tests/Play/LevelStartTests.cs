@@ -30,7 +30,7 @@ public class LevelStartTests
         Assert.All(game.Play.Bottles.Take(bottles), b => Assert.True(b.Node.ActiveSelf));
         Assert.Equal(row2, game.Play.HorizontalLayoutGroups[1].Node.ActiveSelf);
         Assert.Equal(row3, game.Play.HorizontalLayoutGroups[2].Node.ActiveSelf);
-        Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Play.UiPlay.TextLevel.Text);
+        Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Hud.TextLevel.Text);
         var started = GameController.AnalyticsController.Events.Skip(eventsBefore).Where(e => e.StartsWith("start_game_", StringComparison.Ordinal)).ToList();
         if (startEvent == null) Assert.Empty(started);
         else Assert.Equal([startEvent], started);
@@ -50,7 +50,7 @@ public class LevelStartTests
         game.Run(0.5f);
 
         Assert.True(game.Host.Time.FrameCount > frameBefore + 20);
-        Assert.Equal("30001", game.Play.UiPlay.TextLevel.Text);
+        Assert.Equal("30001", game.Hud.TextLevel.Text);
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (curtain.Node.ActiveSelf && DateTime.UtcNow < deadline)
         {
@@ -96,7 +96,7 @@ public class LevelStartTests
 
         Assert.False(GameController.DialogManager.DialogLoad.Node.ActiveSelf);
         Assert.Equal(5, game.Play.Bottles.Count(PlayController.IsInUse));
-        Assert.Equal("4", game.Play.UiPlay.TextLevel.Text);
+        Assert.Equal("4", game.Hud.TextLevel.Text);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public class LevelStartTests
         var prefabs = GameController.PrefabController;
         Assert.All(game.Play.Bottles, b => Assert.Same(prefabs.BottleSpritesMask[3], b.ImageMask.Sprite));
         Assert.Same(prefabs.BottleSpritesNormal[3], game.Play.BottleTemp.ImageOutFit.Sprite);
-        Assert.Same(prefabs.SpritesBackground[4], game.Play.UiPlay.ImageBackground.Sprite);
+        Assert.Same(prefabs.SpritesBackground[4], game.Hud.ImageBackground.Sprite);
     }
 
     [Theory]

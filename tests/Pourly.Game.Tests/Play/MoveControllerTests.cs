@@ -43,7 +43,7 @@ public class MoveControllerTests
         Assert.Equal(1, game.Data.WinCount);
         Assert.Contains("win_game_1", GameController.AnalyticsController.Events);
         game.Run(1.8f);
-        Assert.True(game.Play.UiPlay.WinPopup.Node.ActiveSelf);
+        Assert.True(game.Hud.WinPopup.Node.ActiveSelf);
     }
 
     [Fact]

@@ -34,14 +34,14 @@ public class PadAndKeyPlayTests
         game.Script(right, press, "wait 0.3", right, press, "wait 4");
         Assert.Equal([1, 1, 1, 1], game.Bottle(1).WaterIds);
         Assert.Equal(1, game.Data.WinCount);
-        WinPopup popup = game.Play.UiPlay.WinPopup;
+        WinPopup popup = game.Hud.WinPopup;
         Assert.True(popup.Node.ActiveSelf);
         Assert.Same(popup.ButtonNext, popup.Node.GetComponent<PanelFocus>()!.Focused);
 
         game.Script(press, "wait 0.5");
         Assert.False(popup.Node.ActiveSelf);
         Assert.Equal(1, game.Data.CurrentLevel);
-        Assert.Equal("2", game.Play.UiPlay.TextLevel.Text);
+        Assert.Equal("2", game.Hud.TextLevel.Text);
 
         // The menu, down to Shop, into the shop where the ring starts on the random unlock.
         DialogManager dialogs = GameController.DialogManager;

@@ -67,7 +67,7 @@ public class ScreenTourTests
             Assert.True(game.Host.RunUntil(() => !game.Play.IsPour, 10f));
             r.Run(1f / 60f);
         }
-        Assert.True(game.Host.RunUntil(() => game.Play.UiPlay.WinPopup.Node.ActiveSelf, 5f));
+        Assert.True(game.Host.RunUntil(() => game.Hud.WinPopup.Node.ActiveSelf, 5f));
         r.Run(1f);
     }
 
@@ -87,7 +87,7 @@ public class ScreenTourTests
             if (level == 1) r.Shot("03-play-hint");
             Win(game, r);
         }
-        Assert.True(game.Play.UiPlay.WinPopup.ButtonClaim.Node.ActiveSelf);
+        Assert.True(game.Hud.WinPopup.ButtonClaim.Node.ActiveSelf);
         r.Shot("04-victory-gift");
         r.Tap("ButtonClaim");
         r.Run(0.5f);

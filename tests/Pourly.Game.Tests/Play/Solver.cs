@@ -40,7 +40,7 @@ public static class Solver
     {
         foreach (PourMove move in Moves(game)) Pour(game, move);
         if (!game.Play.IsWin) throw new InvalidOperationException($"level {game.Data.CurrentLevel} was not won by the solver's pours");
-        if (waitForPopup && !game.Host.RunUntil(() => game.Play.UiPlay.WinPopup.Node.ActiveSelf, 5f))
+        if (waitForPopup && !game.Host.RunUntil(() => game.Hud.WinPopup.Node.ActiveSelf, 5f))
             throw new InvalidOperationException("the victory popup did not show");
         if (waitForPopup) game.Run(0.9f); // it scales in and counts its meter up before it takes taps
     }

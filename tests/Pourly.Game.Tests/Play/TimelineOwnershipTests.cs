@@ -29,7 +29,7 @@ public class TimelineOwnershipTests
     public void Destroying_the_victory_popup_stops_the_gift_box_loop()
     {
         var game = new GameFixture().StartPlaying();
-        WinPopup popup = game.Play.UiPlay.WinPopup;
+        WinPopup popup = game.Hud.WinPopup;
         game.Data.WinCount = 10; // a full meter: the box hops without end
         popup.Show();
         game.Run(2f);

@@ -52,11 +52,11 @@ public class WholeGameTests
     private static void Play(string dataDir)
     {
         var game = Launch(dataDir);
-        WinPopup popup = game.Play.UiPlay.WinPopup;
+        WinPopup popup = game.Hud.WinPopup;
 
         for (int level = 0; level < 10; level++)
         {
-            Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Play.UiPlay.TextLevel.Text);
+            Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Hud.TextLevel.Text);
             Solver.PlayToWin(game);
             Assert.Equal(level + 1, game.Data.WinCount);
             Assert.Equal($"{(level + 1) * 10}%", popup.TextPercent.Text);
@@ -69,7 +69,7 @@ public class WholeGameTests
         Assert.Equal(10, game.Data.CurrentLevel); // the gift moves the level on, and Next once more
         game.Tap("ButtonNext");
         Assert.Equal(11, game.Data.CurrentLevel);
-        Assert.Equal("12", game.Play.UiPlay.TextLevel.Text);
+        Assert.Equal("12", game.Hud.TextLevel.Text);
 
         // Five pours taken back use the allowance up; the sixth press offers the refill.
         for (int i = 0; i < 5; i++)
@@ -78,7 +78,7 @@ public class WholeGameTests
             game.Tap("ButtonUndo");
         }
         Assert.Equal(0, game.Data.NumUndo);
-        Assert.True(game.Play.UiPlay.AdsUndo.ActiveSelf);
+        Assert.True(game.Hud.AdsUndo.ActiveSelf);
         game.Tap("ButtonUndo");
         WatchVideo(game);
         Assert.Equal(5, game.Data.NumUndo);
@@ -112,14 +112,14 @@ public class WholeGameTests
         var again = Launch(dataDir);
         DataGame data = again.Data;
         Assert.Equal(11, data.CurrentLevel);
-        Assert.Equal("12", again.Play.UiPlay.TextLevel.Text);
+        Assert.Equal("12", again.Hud.TextLevel.Text);
         Assert.Equal(200, data.Coin);
         Assert.Equal(tubes, data.TubeStatus);
         Assert.Equal(tube, data.DefaultTube);
         Assert.Equal(5, data.NumUndo);
-        Assert.Equal("5", again.Play.UiPlay.TextUndo.Text);
+        Assert.Equal("5", again.Hud.TextUndo.Text);
         Assert.Equal("Russian", data.Language);
-        Assert.Equal("Отменить", again.Play.UiPlay.ButtonUndo.Node.Find("Text")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Отменить", again.Hud.ButtonUndo.Node.Find("Text")!.GetComponent<TextLabel>()!.Text);
         Assert.Same(again.Host.Resources.LoadSprite($"Sprites/Tubes/tube_{tube}_normal"), again.Bottle(0).ImageOutFit.Sprite);
     }
 }

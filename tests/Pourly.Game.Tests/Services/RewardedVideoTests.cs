@@ -109,7 +109,7 @@ public class RewardedVideoTests
     {
         (GameFixture game, LocalRewardedVideo video, _) = Start();
         game.Data.NumUndo = 0;
-        game.Play.UiPlay.Reset();
+        game.Hud.Reset();
         game.Tap("ButtonUndo");
         Assert.True(video.IsShowing);
         game.Tap("ButtonCloseVideo");

@@ -17,7 +17,7 @@ public class EffectsTests
     private static (GameFixture Game, Node Parent, Image Target) Stage()
     {
         var game = new GameFixture().StartPlaying();
-        Node parent = game.Play.UiPlay.Node;
+        Node parent = game.Hud.Node;
         Image target = Scenes.Ui.Picture(game.Host, "Counter", parent, "Sprites/UI/coin", 70, 70, 300, 700);
         target.Node.LocalScale = new Vector2(1.3f, 1.3f);
         game.Host.RunFrames(1);
@@ -112,7 +112,7 @@ public class EffectsTests
     public void A_held_button_shrinks_to_095_over_02_s_unless_told_not_to_and_always_clicks(AdditionButton.EFFECT_TYPE type, float held)
     {
         var game = new GameFixture().StartPlaying();
-        Node button = game.Play.UiPlay.ButtonReplay.Node;
+        Node button = game.Hud.ButtonReplay.Node;
         button.GetComponent<AdditionButton>()!.EffectType = type;
         game.Host.Time.TimeScale = 0; // the shrink runs on real time
         game.Host.UpdateTransforms();
@@ -135,7 +135,7 @@ public class EffectsTests
     public void The_shine_crosses_from_the_right_to_the_left_every_three_seconds()
     {
         var game = new GameFixture().StartPlaying();
-        Node holder = Scenes.Ui.Node("Shiny", game.Play.UiPlay.Node, 400, 100);
+        Node holder = Scenes.Ui.Node("Shiny", game.Hud.Node, 400, 100);
         Image image = holder.Image(game.Host, "Sprites/UI/button");
         Image shine = Scenes.Ui.Picture(game.Host, "Flash", holder, "Sprites/UI/flash", 90, 240);
         FlashEfffect sweep = new() { Image = image, Flash = shine };
@@ -155,7 +155,7 @@ public class EffectsTests
     public void The_icon_pulses_once_a_second_after_a_first_second_of_rest()
     {
         var game = new GameFixture().StartPlaying();
-        Node button = Scenes.Ui.Node("Pulsing", game.Play.UiPlay.Node, 200, 200);
+        Node button = Scenes.Ui.Node("Pulsing", game.Hud.Node, 200, 200);
         Image icon = Scenes.Ui.Picture(game.Host, "Icon", button, "Sprites/UI/icon_gift", 80, 80);
         button.AddComponent(new HighLightButton { ImageIcon = icon });
         game.Run(1f - Frame);

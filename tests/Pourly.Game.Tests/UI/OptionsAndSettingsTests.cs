@@ -74,13 +74,13 @@ public class OptionsAndSettingsTests
         var game = new GameFixture().StartPlaying();
         game.Run(90.5f);
         Assert.True(GameController.WarningAds);
-        Assert.True(game.Play.UiPlay.ImageWarning.Node.ActiveSelf);
+        Assert.True(game.Hud.ImageWarning.Node.ActiveSelf);
         game.Tap("ButtonMenu");
         game.Run(0.3f);
         Assert.True(GameController.DialogManager.DialogOption.ImageWarning.Node.ActiveSelf);
         game.Tap("ButtonShop");
         game.Host.RunFrames(1);
-        Assert.False(game.Play.UiPlay.ImageWarning.Node.ActiveSelf);
+        Assert.False(game.Hud.ImageWarning.Node.ActiveSelf);
         game.Tap("ButtonHome");
         game.Run(89f);
         Assert.False(GameController.WarningAds);
@@ -160,7 +160,7 @@ public class OptionsAndSettingsTests
         Assert.NotEqual("Off", setting.TextOnOffSound.Text);
         Assert.False(setting.GoChooseLANG.Node.ActiveSelf);
         game.Host.RunFrames(1);
-        Assert.Equal("undo".Translate(), game.Play.UiPlay.ButtonUndo.Node.Find("Text")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("undo".Translate(), game.Hud.ButtonUndo.Node.Find("Text")!.GetComponent<TextLabel>()!.Text);
         Assert.Equal("Japanese", game.Host.Preferences.GetString("localization", ""));
     }
 }

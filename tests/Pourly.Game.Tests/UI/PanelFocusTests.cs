@@ -22,7 +22,7 @@ public class PanelFocusTests
         game.Run(0.3f);
         game.Tap("Bottle1");
         game.Run(4f);
-        WinPopup popup = game.Play.UiPlay.WinPopup;
+        WinPopup popup = game.Hud.WinPopup;
         Assert.True(popup.Node.ActiveSelf);
         return popup;
     }

@@ -67,7 +67,7 @@ public class PanelRingDrawOrderTests
                 game.Run(0.3f);
                 game.Tap("Bottle1");
                 game.Run(4f);
-                return game.Play.UiPlay.WinPopup.Node;
+                return game.Hud.WinPopup.Node;
         }
     }
 

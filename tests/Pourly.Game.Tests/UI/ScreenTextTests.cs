@@ -28,7 +28,7 @@ public class ScreenTextTests
         var problems = new List<string>();
         Check(game, "play", problems);
 
-        WinPopup popup = game.Play.UiPlay.WinPopup;
+        WinPopup popup = game.Hud.WinPopup;
         game.Data.WinCount = 1;
         popup.Show();
         game.Run(1f);
@@ -59,7 +59,7 @@ public class ScreenTextTests
         Check(game, "themes", problems);
         dialogs.DialogShop.Hide();
 
-        game.Play.UiPlay.ButtonMoreBotte.Click();
+        game.Hud.ButtonMoreBotte.Click();
         game.Run(0.5f);
         Check(game, "video", problems);
         Assert.Empty(problems);

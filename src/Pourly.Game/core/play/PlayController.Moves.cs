@@ -93,6 +93,7 @@ public sealed partial class PlayController
         CurrentBottle = null;
         CurrentBottlePour = null;
         CheckGameWin();
+        PourEnded?.Invoke();
     }
 
     /// <summary>Stops a running pour where it is, without its remaining stages (a level start lays the board out afresh).</summary>
@@ -174,7 +175,7 @@ public sealed partial class PlayController
         yield return new WaitForSeconds(0.1f);
         SpawnWinEffect(new Vector2(2, 4));
         yield return new WaitForSeconds(1.0f);
-        UiPlay.WinPopup.Show();
+        VictoryEnded?.Invoke();
     }
 
     private void SpawnWinEffect(Vector2 world)

@@ -4,7 +4,6 @@ using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
-using Pourly.Game.UI;
 
 namespace Pourly.Game.Core.Play;
 
@@ -13,6 +12,7 @@ namespace Pourly.Game.Core.Play;
 /// of the fifteen bottle widgets in three rows, the skins, and laying a level out. The moves, the
 /// undo, the extra bottle and the win are in PlayController.Moves.cs; the level's build is
 /// <see cref="LevelController"/>'s, and fitting the rows to the window <see cref="BoardFit"/>'s.
+/// The controls over the board hear of it through the events below; the board names none of them.
 /// </summary>
 public sealed partial class PlayController : StageController
 {
@@ -39,12 +39,20 @@ public sealed partial class PlayController : StageController
     public bool IsWin { get; private set; }
     public LevelController LevelController = null!;
     public Color[] GameColors = new Color[12];
-    public UIPlay UiPlay = null!;
     public readonly List<GameAction> GameActions = new();
     public ObjectTemplate? CompleteEffect;
     public ObjectTemplate? WinEffect;
     /// <summary>Fits the shown rows to the window.</summary>
     public BoardFit BoardFit = null!;
+
+    /// <summary>A level starts (a new one, a replay or Next), with its number: the controls show it and start afresh.</summary>
+    public event Action<int>? LevelStarting;
+    /// <summary>The skins were put on the board again: the background follows the chosen theme.</summary>
+    public event Action? ThemesRefreshed;
+    /// <summary>A pour has landed: the copy is home, taps are taken again and the win has been checked.</summary>
+    public event Action? PourEnded;
+    /// <summary>The victory sequence is over: time for the victory popup.</summary>
+    public event Action? VictoryEnded;
 
     private bool _isSetUp;
 
@@ -66,20 +74,14 @@ public sealed partial class PlayController : StageController
         }
         BottleTemp.PlayController = this;
         RefreshThemes();
-        if (GameController.IsIpad)
-        {
-            GCanvasScaler.MatchWidthOrHeight = 1;
-            Node background = UiPlay.ImageBackground.Node;
-            background.OffsetMax = new Vector2(background.OffsetMax.X, 640);
-        }
+        if (GameController.IsIpad) GCanvasScaler.MatchWidthOrHeight = 1;
     }
 
     public void RefreshThemes()
     {
         foreach (Bottle b in Bottles) b.RefreshOutFit();
         BottleTemp.RefreshOutFit();
-        int theme = PrefabController.SkinIndex(Data.DefaultTheme);
-        UiPlay.ImageBackground.Sprite = GameController.PrefabController.SpritesBackground[theme];
+        ThemesRefreshed?.Invoke();
     }
 
     public override void OnStageOpen()
@@ -101,9 +103,7 @@ public sealed partial class PlayController : StageController
         IsWin = false;
 
         int level = Data.CurrentLevel;
-        // Widened first: the label of the last level there is must not wrap round to a negative number.
-        UiPlay.TextLevel.Text = ((long)level + 1).ToString(CultureInfo.InvariantCulture);
-        UiPlay.Reset();
+        LevelStarting?.Invoke(level);
         HideBoard();
         LevelController.BuildLevel(level, info => LayOut(level, info));
     }
