@@ -7,9 +7,10 @@ namespace Pourly.Game;
 
 /// <summary>
 /// What one run of the game shares beyond the service registry of <see cref="App.GameController"/>:
-/// the host, the build settings, the outside services, the link opener, the device language and
-/// the text service. <see cref="PourlyGame.Install"/> makes a new one for each host, so nothing of
-/// an earlier run reaches the next.
+/// the host, the build settings, the outside services, the link opener, the device language, the
+/// text service and the values kept beside the record. <see cref="PourlyGame.Install"/> makes a new
+/// one for each host and hangs it there: the game reaches it as <c>Host.Run()</c>, so nothing of an
+/// earlier run reaches the next.
 /// </summary>
 public sealed class GameRun
 {
@@ -19,6 +20,7 @@ public sealed class GameRun
         Settings = settings;
         Platform = platform;
         OpenLink = openLink ?? (_ => false);
+        SideRecord = new SideRecord(host.Preferences, host.Log.Error);
     }
 
     public EngineHost Host { get; }
@@ -27,6 +29,9 @@ public sealed class GameRun
 
     /// <summary>The outside services (analytics, social, remote configuration, notifications).</summary>
     public PlatformServices Platform { get; }
+
+    /// <summary>The values kept beside the player record (the settings' switches, and any later ones).</summary>
+    public SideRecord SideRecord { get; }
 
     /// <summary>Opens an address with the system (http and https only); false when it could not.</summary>
     public Func<string, bool> OpenLink { get; set; }

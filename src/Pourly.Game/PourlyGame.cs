@@ -8,24 +8,19 @@ namespace Pourly.Game;
 
 /// <summary>
 /// The game's entry: puts the game on a host. Each install starts a new run: a new
-/// <see cref="GameRun"/>, and the registry and the other statics the game's design names
-/// (<see cref="GameController"/>'s, the pool's, the singletons') back at their launch values.
+/// <see cref="GameRun"/> hung on the host (reached as <c>Host.Run()</c>), and the registry and the
+/// other statics the game's design names (<see cref="GameController"/>'s, the pool's, the
+/// singletons') back at their launch values. Those find the host through <see cref="InstalledHost"/>.
 /// </summary>
 public static class PourlyGame
 {
     /// <summary>The scene a run starts with: the root object and the load stage.</summary>
     public const string FirstScene = "Load";
 
-    private static GameRun? _run;
+    private static EngineHost? _host;
 
-    /// <summary>The current run: the one made by the last <see cref="Install"/>.</summary>
-    public static GameRun Run => _run ?? throw new InvalidOperationException("the game has not been put on a host (PourlyGame.Install)");
-
-    /// <summary>The current run's host, or null before the first install.</summary>
-    internal static EngineHost? InstalledHost => _run?.Host;
-
-    /// <summary>The current run, or null before the first install.</summary>
-    internal static GameRun? CurrentRun => _run;
+    /// <summary>The host of the last <see cref="Install"/>, or null before the first: where the registry's lookups look.</summary>
+    internal static EngineHost? InstalledHost => _host;
 
     /// <summary>
     /// Puts the game on a host and returns the new run. <paramref name="platform"/> replaces the
@@ -34,7 +29,9 @@ public static class PourlyGame
     /// </summary>
     public static GameRun Install(EngineHost host, BuildSettings settings, PlatformServices? platform = null, Func<string, bool>? openLink = null)
     {
-        _run = new GameRun(host, settings, platform ?? PlatformServices.Desktop(host, settings), openLink);
+        var run = new GameRun(host, settings, platform ?? PlatformServices.Desktop(host, settings), openLink);
+        host.Game = run;
+        _host = host;
         GameController.ResetStatics();
         BaseController.ResetControllerStatics();
         ScreenManager.ResetStatics();
@@ -46,6 +43,6 @@ public static class PourlyGame
         host.Scenes.Register("Load", LoadScene.Build);
         host.Scenes.Register("Main", MainScene.Build);
         host.Scenes.Register("Play", PlayScene.Build);
-        return _run;
+        return run;
     }
 }

@@ -23,7 +23,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
 
     private const int MinWidth = DefaultWidth / 4, MinHeight = DefaultHeight / 4;
 
-    private readonly IPreferenceStore _preferences;
+    private readonly SideRecord _kept;
     private readonly float _pixelScale;
     private Vector2 _offset;
     private Vector2 _size = new(DefaultWidth, DefaultHeight);
@@ -42,9 +42,9 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     /// <summary>The frame rate while the game is paused: enough to notice a close, a signal or the way back.</summary>
     public const int PausedFramesPerSecond = 10;
 
-    private RaylibWindow(IPreferenceStore preferences)
+    private RaylibWindow(SideRecord kept)
     {
-        _preferences = preferences;
+        _kept = kept;
         _pixelScale = OperatingSystem.IsMacOS() ? Math.Max(1f, Raylib.GetWindowScaleDPI().X) : 1f;
         UpdateViewport();
     }
@@ -58,7 +58,9 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         if (!DisplayAvailable(errors)) return null;
         RaylibLog.Install(errors);
         // Checked before the window exists: the window library takes any size and fails on a huge one.
-        WindowPlacement? stored = WindowPlacement.Parse(preferences.GetString(WindowPlacement.PreferenceKey), out string? problem);
+        // Told in words of its own below, with the places the desktop cannot show.
+        var kept = new SideRecord(preferences, errors.WriteLine);
+        kept.TryRead(WindowPlacement.Key, out WindowPlacement? stored, out string? problem);
         if (stored is WindowPlacement before && DisplayCheck.Desktop() is ScreenRect desktop)
             problem = before.Problem([desktop], MinWidth, MinHeight);
         else if (stored is WindowPlacement sized)
@@ -81,7 +83,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (it closes dialogs)
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         WindowIcon.Set(resourceRoot, errors);
-        var window = new RaylibWindow(preferences);
+        var window = new RaylibWindow(kept);
         // The monitors themselves are known only now: a place between or beyond them is caught here.
         if (stored is WindowPlacement opened && opened.Problem(Monitors(), MinWidth, MinHeight) is string offScreen)
         {
@@ -111,7 +113,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     private void ForgetBadPlacement(string problem, TextWriter errors)
     {
         errors.WriteLine(TerminalText.Escape($"pourly: the stored window placement is not used: {problem}; the window opens at its default size and place"));
-        try { _preferences.SetString(WindowPlacement.PreferenceKey, _placement.ToJson()); }
+        try { _kept.Write(WindowPlacement.Key, _placement); }
         catch (IOException) { } // the store has reported it
     }
 
@@ -328,7 +330,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     {
         TrackPlacement();
         _bars.Dispose();
-        try { _preferences.SetString(WindowPlacement.PreferenceKey, _placement.ToJson()); }
+        try { _kept.Write(WindowPlacement.Key, _placement); }
         catch (IOException) { } // the store has reported it; the next run opens at the default
         Raylib.CloseWindow();
     }

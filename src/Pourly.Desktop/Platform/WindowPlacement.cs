@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pourly.Engine;
 
 namespace Pourly.Desktop;
 
@@ -25,8 +26,8 @@ public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 
 /// <summary>
 /// Where the player left the window: its place and size when not full screen, and whether it was
-/// full screen. Kept in the preferences under a key of its own, apart from the player's record, as
-/// a small JSON object. A stored place the desktop cannot show (a monitor unplugged, a size below
+/// full screen. Kept beside the player's record under <see cref="Key"/> (see <see cref="SideRecord"/>),
+/// as a small JSON object. A stored place the desktop cannot show (a monitor unplugged, a size below
 /// the window's minimum or beyond the desktop, a damaged value) is not used: the window opens at its
 /// default. It is checked before the window is made, since the window library takes any size it is
 /// given and fails on a huge one (out of memory, or a crash in the display server's client).
@@ -34,6 +35,9 @@ public readonly record struct ScreenRect(int X, int Y, int Width, int Height)
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)
 {
     public const string PreferenceKey = "window";
+
+    /// <summary>The placement beside the record: null while none is stored.</summary>
+    public static readonly SideKey<WindowPlacement?> Key = new(PreferenceKey, null, ReadKept, p => p?.ToJson() ?? "");
 
     /// <summary>How much of the window must lie on one monitor for the player to find it and grab it.</summary>
     public const int GrabbableSide = 64;
@@ -47,6 +51,12 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
     /// <summary>The stored placement, or null when there is none or it cannot be read.</summary>
     public static WindowPlacement? Parse(string? json) => Parse(json, out _);
+
+    private static bool ReadKept(string text, out WindowPlacement? placement, out string? problem)
+    {
+        placement = Parse(text, out problem);
+        return problem == null;
+    }
 
     /// <summary>The stored placement, or null with what is wrong in <paramref name="problem"/> (null when nothing is stored).</summary>
     public static WindowPlacement? Parse(string? json, out string? problem)

@@ -59,6 +59,11 @@ public sealed class EngineHost
     public Color ClearColor { get; set; } = Color.Black;
     /// <summary>The font of labels that name none (the game sets it for the current language).</summary>
     public FontAsset? DefaultFont { get; set; }
+    /// <summary>
+    /// What the game hangs on this host for its run. The engine never reads it; it is here so the
+    /// game reaches its run-wide state from any component's host rather than from a static.
+    /// </summary>
+    public object? Game { get; set; }
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 

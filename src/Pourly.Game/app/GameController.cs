@@ -82,7 +82,7 @@ public sealed class GameController : BaseController
     /// <summary>The store's page of this game.</summary>
     public static string LinkGame()
     {
-        BuildSettings s = PourlyGame.Run.Settings;
+        BuildSettings s = (Instance ?? throw new InvalidOperationException("the game is not running")).Host.Run().Settings;
         return s.StoreLink.Replace("{id}", Uri.EscapeDataString(s.ApplicationId), StringComparison.Ordinal);
     }
 
@@ -102,7 +102,7 @@ public sealed class GameController : BaseController
         AdsController = Find<AdsController>();
 
         DataGame data = Preference.Instance.DataGame;
-        if (string.IsNullOrEmpty(data.Language)) data.Language = DeviceLanguage.RecordLanguage(PourlyGame.Run.DeviceCulture);
+        if (string.IsNullOrEmpty(data.Language)) data.Language = DeviceLanguage.RecordLanguage(Host.Run().DeviceCulture);
         LocalizationService? service = MonoSingleton<LocalizationService>.Instance;
         if (service != null) service.Localization = data.Language;
     }

@@ -69,6 +69,6 @@ public sealed class ScreenManager : BaseController
         }
         yield return new WaitForSeconds(0.5f);
         GameController.DialogManager.DialogLoad.Hide();
-        PourlyGame.Run.NoteCurtainLifted(gameScene);
+        Host.Run().NoteCurtainLifted(gameScene);
     }
 }

@@ -21,11 +21,11 @@ public sealed class LocalizationService : MonoSingleton<LocalizationService>
     protected override void Awake()
     {
         EngineHost host = Host;
-        string device = DeviceLanguage.PlatformName(PourlyGame.Run.DeviceCulture);
+        string device = DeviceLanguage.PlatformName(host.Run().DeviceCulture);
         // The language logic says itself which missing tables matter (a device language without one falls back quietly).
         _core = new LocalizationCore(path => host.Resources.LoadText(path, reportMissing: false),
             host.Preferences, device, host.Log.Error);
-        PourlyGame.Run.Text = _core;
+        host.Run().Text = _core;
         _core.OnChangeLocalization += ApplyFont;
         ApplyFont();
     }
@@ -52,6 +52,6 @@ public sealed class LocalizationService : MonoSingleton<LocalizationService>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (PourlyGame.CurrentRun is { } run && run.Text == _core) run.Text = null;
+        if (Host.Game is GameRun run && run.Text == _core) run.Text = null;
     }
 }

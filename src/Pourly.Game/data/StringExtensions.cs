@@ -9,7 +9,7 @@ public static class StringExtensions
 
     /// <summary>The text of this key in the current language; the missing-key texts when no language service exists yet.</summary>
     public static string Translate(this string? key) =>
-        PourlyGame.CurrentRun?.Text?.GetTextByKey(key) ?? LocalizationTable.GetTextByKey(EmptyTable, key);
+        (PourlyGame.InstalledHost?.Game as GameRun)?.Text?.GetTextByKey(key) ?? LocalizationTable.GetTextByKey(EmptyTable, key);
 
     private static readonly IReadOnlyDictionary<string, string> EmptyTable = new Dictionary<string, string>();
 }

@@ -37,7 +37,7 @@ public static class LoadScene
         new Node("RemoteConfigController", root).AddComponent<RemoteConfigController>();
         Node ads = new Node("AdsController", root);
         AdNetworkModule module = new Node("AdNetworkModule", ads).AddComponent<AdNetworkModule>();
-        module.Sdk = PourlyGame.Run.Platform.RewardedVideo;
+        module.Sdk = host.Run().Platform.RewardedVideo;
         ads.AddComponent<AdsController>().AdNetworkModule = module;
         new Node("NotificationController", root).AddComponent<NotificationController>();
 

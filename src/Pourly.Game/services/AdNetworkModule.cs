@@ -16,8 +16,8 @@ public sealed class AdNetworkModule : BaseController
 
     private Action? _adCallBackRewarded;
 
-    private static string _appKeyAndroid => PourlyGame.Run.Settings.AdsAppKeyAndroid;
-    private static string _appKeyIos => PourlyGame.Run.Settings.AdsAppKeyIos;
+    private string _appKeyAndroid => Host.Run().Settings.AdsAppKeyAndroid;
+    private string _appKeyIos => Host.Run().Settings.AdsAppKeyIos;
 
     /// <summary>The reward action waiting for a reward-earned report, if any.</summary>
     public Action? PendingReward => _adCallBackRewarded;

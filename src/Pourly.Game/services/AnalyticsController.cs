@@ -16,9 +16,9 @@ public sealed class AnalyticsController : BaseController
     private readonly List<string> _events = new();
 
     /// <summary>The attribution service's developer key, from the build settings.</summary>
-    public static string AttributionKey => PourlyGame.Run.Settings.AttributionDevKey;
+    public string AttributionKey => Host.Run().Settings.AttributionDevKey;
 
-    private static PlatformServices Platform => PourlyGame.Run.Platform;
+    private PlatformServices Platform => Host.Run().Platform;
 
     /// <summary>Every event name sent to the analytics service in this run, oldest first.</summary>
     public IReadOnlyList<string> Events => _events;
@@ -26,7 +26,7 @@ public sealed class AnalyticsController : BaseController
     protected override void Start() => Guarded("analytics start-up", () =>
     {
         IAttributionSdk attribution = Platform.Attribution;
-        attribution.Init(AttributionKey, PourlyGame.Run.Settings.ApplicationId);
+        attribution.Init(AttributionKey, Host.Run().Settings.ApplicationId);
         attribution.Start();
         ISocialSdk social = Platform.Social;
         if (social.IsInitialized) social.ActivateApp();
@@ -89,7 +89,7 @@ public sealed class AnalyticsController : BaseController
         SendAppEvent(eventName, null, parameters);
     }
 
-    private static void SendAppEvent(string eventName, float? valueToSum, Dictionary<string, object>? parameters)
+    private void SendAppEvent(string eventName, float? valueToSum, Dictionary<string, object>? parameters)
     {
         ISocialSdk social = Platform.Social;
         if (social.IsInitialized) social.LogAppEvent(eventName, valueToSum, parameters);

@@ -32,7 +32,7 @@ public sealed class NotificationController : BaseController
 
     public NotificationChannel? m_AndroidNotificationChannel;
 
-    private static INotificationService Service => PourlyGame.Run.Platform.Notifications;
+    private INotificationService Service => Host.Run().Platform.Notifications;
 
     protected override void Start() => BehaviourStart();
 
@@ -64,7 +64,7 @@ public sealed class NotificationController : BaseController
 
     public void ScheduleNotificationAndroid(string title, string message, TimeSpan timeSpan)
     {
-        DateTimeOffset fire = PourlyGame.Run.Platform.Clock.GetLocalNow() + timeSpan;
+        DateTimeOffset fire = Host.Run().Platform.Clock.GetLocalNow() + timeSpan;
         Service.SendNotification(new ScheduledNotification(title, message, fire), NOTIFICATION_CHANNEL_ID);
     }
 

@@ -21,10 +21,10 @@ public sealed class RemoteConfigController : BaseController
     /// <summary>The run's one fetch has been handled (whatever its outcome), or there will be none.</summary>
     public bool IsSettled { get; private set; }
 
-    private static PlatformServices Platform => PourlyGame.Run.Platform;
+    private PlatformServices Platform => Host.Run().Platform;
 
     /// <summary>Whether a configuration address is set for the build.</summary>
-    public bool IsAvailable => !string.IsNullOrWhiteSpace(PourlyGame.Run.Settings.RemoteConfigAddress);
+    public bool IsAvailable => !string.IsNullOrWhiteSpace(Host.Run().Settings.RemoteConfigAddress);
 
     protected override void Start()
     {
@@ -81,6 +81,6 @@ public sealed class RemoteConfigController : BaseController
     {
         float kept = Preference.Instance.DataGame.GameConfig.TimeCanWatchAds;
         Host.Log.Error(string.Format(CultureInfo.InvariantCulture, "remote configuration from '{0}' not used: {1}; {2} stays {3}",
-            RemoteConfigFetcher.Describe(PourlyGame.Run.Settings.RemoteConfigAddress), why, KEY_TIME_WATCH_ADS, kept));
+            RemoteConfigFetcher.Describe(Host.Run().Settings.RemoteConfigAddress), why, KEY_TIME_WATCH_ADS, kept));
     }
 }

@@ -12,7 +12,7 @@ public sealed class SocialNetworkHelper : BaseController
     public const string MY_INFO_QUERY = "/me?fields=name";
     public const string AVATAR_SUFFIX = "/picture?type=normal";
 
-    private static ISocialSdk Social => PourlyGame.Run.Platform.Social;
+    private ISocialSdk Social => Host.Run().Platform.Social;
 
     /// <summary>Whether the service has finished starting.</summary>
     public bool IsInitialized => Social.IsInitialized;
@@ -80,7 +80,7 @@ public sealed class SocialNetworkHelper : BaseController
     /// <summary>The address of a player's picture. The id is escaped, so it can only ever be one step of the path.</summary>
     public string GetAvatarUrl(string? userID)
     {
-        string endpoint = PourlyGame.Run.Settings.SocialGraphEndpoint;
+        string endpoint = Host.Run().Settings.SocialGraphEndpoint;
         if (!endpoint.EndsWith('/')) endpoint += "/";
         return endpoint + Uri.EscapeDataString(userID ?? "") + AVATAR_SUFFIX;
     }

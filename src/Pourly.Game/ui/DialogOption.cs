@@ -40,7 +40,7 @@ public sealed class DialogOption : Popup
     private void OnClickRate()
     {
         Hide();
-        if (!PourlyGame.Run.OpenLink(GameController.LinkGame()))
+        if (!Host.Run().OpenLink(GameController.LinkGame()))
             GameController.DialogManager.Toast?.ShowKey("link_failed");
         GameController.AnalyticsController.LogEvent("click_button_rate");
     }

@@ -23,9 +23,9 @@ public class FirstInteractiveFrameTests
         store.SetString("zentrabox", DataGameXml.Write(new DataGame { CurrentLevel = level }));
         var game = new GameFixture(store);
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!PourlyGame.Run.FirstInteractiveFrameShown && DateTime.UtcNow < deadline) game.Host.Step(1f / 60);
+        while (!game.Host.Run().FirstInteractiveFrameShown && DateTime.UtcNow < deadline) game.Host.Step(1f / 60);
 
-        Assert.True(PourlyGame.Run.FirstInteractiveFrameShown, "no playable frame within 30 s");
+        Assert.True(game.Host.Run().FirstInteractiveFrameShown, "no playable frame within 30 s");
         PlayController play = game.Play;
         Assert.False(GameController.DialogManager.DialogLoad.Node.ActiveSelf);
         Assert.False(play.LevelController.IsBuilding);

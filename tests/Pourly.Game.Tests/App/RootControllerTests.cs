@@ -49,7 +49,7 @@ public class RootControllerTests
             var record = new DataGame { Language = stored };
             store.SetString("zentrabox", DataGameXml.Write(record));
         }
-        var game = new GameFixture(store, beforeStart: _ => PourlyGame.Run.DeviceCulture = new CultureInfo(device));
+        var game = new GameFixture(store, beforeStart: host => host.Run().DeviceCulture = new CultureInfo(device));
         Assert.Equal(expected, game.Data.Language);
         string table = expected == "ENGLISH" ? "English" : expected;
         Assert.Equal(table, MonoSingleton<LocalizationService>.Instance!.Localization);
@@ -92,7 +92,7 @@ public class RootControllerTests
     [Fact]
     public void Every_service_is_published_at_creation()
     {
-        _ = new GameFixture();
+        var game = new GameFixture();
         Assert.NotNull(GameController.DialogManager);
         Assert.NotNull(GameController.ScreenManager);
         Assert.NotNull(GameController.AudioController);
@@ -101,6 +101,6 @@ public class RootControllerTests
         Assert.NotNull(GameController.PrefabController);
         Assert.NotNull(GameController.SocialNetworkHelper);
         Assert.NotNull(GameController.AdsController);
-        Assert.Equal(60, PourlyGame.Run.Host.Time.TargetFrameRate);
+        Assert.Equal(60, game.Host.Time.TargetFrameRate);
     }
 }

@@ -29,7 +29,7 @@ public class ColorSymbolTests
         var first = new GameFixture().StartPlaying();
         string record = first.Store.GetString("zentrabox");
         SwitchSymbolsInSettings(first);
-        Assert.Equal("1", first.Store.GetString(SymbolPreference.PREF_KEY));
+        Assert.Equal("1", first.Store.GetString("color_symbols"));
         Assert.Equal(record, first.Store.GetString("zentrabox"));
         SymbolSwitch row = first.Host.FindObjectOfType<SymbolSwitch>()!;
         Assert.Same(row.OnSprite, row.Switch.Sprite);
@@ -41,7 +41,7 @@ public class ColorSymbolTests
 
         SwitchSymbolsInSettings(second);
         second.Host.RunFrames(1);
-        Assert.Equal("0", second.Store.GetString(SymbolPreference.PREF_KEY));
+        Assert.Equal("0", second.Store.GetString("color_symbols"));
         Assert.False(SymbolOn(second, second.Bottle(1), 0).Node.ActiveSelf);
     }
 
@@ -49,7 +49,7 @@ public class ColorSymbolTests
     public void Each_layer_shows_its_colour_symbol_at_rest_and_while_a_pour_fills_it()
     {
         var game = new GameFixture().StartPlaying();
-        SymbolPreference.Set(game.Host.Preferences, true);
+        game.Store.SetString("color_symbols", "1");
         game.Data.CurrentLevel = 2;
         game.Play.StartGame();
         game.Host.RunFrames(1);
@@ -101,7 +101,7 @@ public class ColorSymbolTests
     public void The_tilted_copys_symbols_stay_inside_their_layers(int tube)
     {
         var game = new GameFixture().StartPlaying();
-        SymbolPreference.Set(game.Host.Preferences, true);
+        game.Store.SetString("color_symbols", "1");
         game.Data.CurrentLevel = 2;
         game.Data.DefaultTube = tube;
         game.Play.RefreshThemes();

@@ -62,7 +62,7 @@ public class FastPourTests
     {
         List<(string What, float At)> usual = Trace(Lifted(new MemoryPreferenceStore(), source, target));
         var store = new MemoryPreferenceStore();
-        FastPourPreference.Set(store, true);
+        store.SetString("fast_pours", "1");
         List<(string What, float At)> fast = Trace(Lifted(store, source, target));
 
         // The same happenings, each once; two that fall within a frame of each other may swap, as frames cut time.
@@ -84,7 +84,7 @@ public class FastPourTests
     public void A_fast_pour_still_refuses_taps_until_it_has_landed()
     {
         var store = new MemoryPreferenceStore();
-        FastPourPreference.Set(store, true);
+        store.SetString("fast_pours", "1");
         var game = Lifted(store, [2, 5, 5, 5], [-1, -1, -1, -1]);
         game.Tap("Bottle1");
         float duration = (1.0f + 0.7f * 3) / FastPourPreference.RATE;
@@ -105,7 +105,7 @@ public class FastPourTests
     {
         var store = new MemoryPreferenceStore();
         var first = new GameFixture(store).StartPlaying();
-        Assert.False(FastPourPreference.IsOn(first.Host.Preferences));
+        Assert.False(first.Store.HasKey("fast_pours"));
         UI.OptionsAndSettingsTests.OpenSettings(first);
         string record = store.GetString("zentrabox");
         FastPourSwitch row = first.Host.FindObjectOfType<FastPourSwitch>()!;
@@ -113,10 +113,10 @@ public class FastPourTests
         first.Tap("ButtonFastPours");
         Assert.Equal("On", row.TextOnOff.Text);
         Assert.Same(row.OnSprite, row.Switch.Sprite);
-        Assert.Equal("1", store.GetString(FastPourPreference.PREF_KEY));
+        Assert.Equal("1", store.GetString("fast_pours"));
         Assert.Equal(record, store.GetString("zentrabox"));
 
         var second = new GameFixture(store).StartPlaying();
-        Assert.Equal(FastPourPreference.RATE, FastPourPreference.Rate(second.Host.Preferences));
+        Assert.Equal(2f, FastPourPreference.Rate(second.Host.Run().SideRecord));
     }
 }

@@ -50,7 +50,7 @@ public class OptionsAndSettingsTests
         var game = new GameFixture().StartPlaying();
         string? opened = null;
         // The link opener belongs to this run only: the next game starts with its own.
-        PourlyGame.Run.OpenLink = link => { opened = link; return false; };
+        game.Host.Run().OpenLink = link => { opened = link; return false; };
         game.Tap("ButtonMenu");
         game.Run(0.3f);
         game.Tap("ButtonRate");
@@ -61,7 +61,7 @@ public class OptionsAndSettingsTests
         game.Run(3f);
         Assert.False(toast.Node.ActiveSelf);
 
-        PourlyGame.Run.OpenLink = _ => true;
+        game.Host.Run().OpenLink = _ => true;
         game.Tap("ButtonMenu");
         game.Run(0.3f);
         game.Tap("ButtonRate");

@@ -34,7 +34,7 @@ public sealed class BoardSymbols : Component
 
     protected override void Awake() => _sprites = LoadSprites(Host);
 
-    public bool IsOn => SymbolPreference.IsOn(Host.Preferences);
+    public bool IsOn => Host.Run().SideRecord.Read(SymbolPreference.Key);
 
     // After the tweens have set this frame's fills.
     protected override void LateUpdate()

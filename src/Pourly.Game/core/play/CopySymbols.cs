@@ -28,7 +28,7 @@ public sealed class CopySymbols : Component
 
     protected override void LateUpdate()
     {
-        bool on = SymbolPreference.IsOn(Host.Preferences);
+        bool on = Host.Run().SideRecord.Read(SymbolPreference.Key);
         GlassShape? glass = on ? Copy.Glass : null;
         Vector2 up = Copy.Up;
         float floor = glass?.Extent(up).Low ?? 0;

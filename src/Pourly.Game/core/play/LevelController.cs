@@ -73,7 +73,7 @@ public sealed class LevelController : Component
         _layOut = null;
         GameController.DialogManager.DialogLoad.Hide();
         layOut(FinishBuild(build));
-        PourlyGame.Run.NoteCurtainLifted(ScreenManager.GAME_SCENE.PLAY);
+        Host.Run().NoteCurtainLifted(ScreenManager.GAME_SCENE.PLAY);
     }
 
     /// <summary>True while a long level is being built behind the curtain.</summary>

@@ -80,7 +80,7 @@ public sealed partial class PlayController
             OnLiftDone();
         }
         StopPour();
-        _pour = PourTimeline.Build(this, source, target, n, FastPourPreference.Rate(Host.Preferences), () => OnPourLanded(source));
+        _pour = PourTimeline.Build(this, source, target, n, FastPourPreference.Rate(Host.Run().SideRecord), () => OnPourLanded(source));
     }
 
     /// <summary>The copy is home: the source shows again, taps are taken again, and the win is checked.</summary>
