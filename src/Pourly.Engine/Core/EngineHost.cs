@@ -250,17 +250,4 @@ public sealed class EngineHost
         Vector2 centre = (new Vector2(0.5f, 0.5f) - node.Pivot) * node.Size;
         return Vector2.Transform(centre, node.WorldMatrix * Camera.WorldToScreen(ScreenSize));
     }
-
-    /// <summary>A screen point from canvas design units measured from the canvas's top-left corner.</summary>
-    public Vector2? DesignToScreen(Vector2 design)
-    {
-        foreach (Node root in Scenes.Roots)
-        {
-            if (!root.ActiveInHierarchy || root.GetComponent<CanvasScaler>() == null) continue;
-            Vector2 size = root.CachedSize;
-            var local = new Vector2(design.X - size.X * root.Pivot.X, size.Y * (1 - root.Pivot.Y) - design.Y);
-            return Vector2.Transform(local, root.CachedWorld);
-        }
-        return null;
-    }
 }

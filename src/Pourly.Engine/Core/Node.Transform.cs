@@ -129,27 +129,28 @@ public sealed partial class Node
     }
 
     /// <summary>
-    /// Applies the canvas fit of the root and the row layouts of every node above this one, root
-    /// first, as the frame's transform pass does. NOTE: a row places its children and a canvas sizes
-    /// itself only when laid out, so without this a world position read right after a row gained a
-    /// child, or the window changed size, would answer where the node was at the last pass.
+    /// Runs the layouts of the root and of every node above this one, root first, as the frame's
+    /// transform pass does. NOTE: a row places its children and a canvas sizes itself only when laid
+    /// out, so without this a world position read right after a row gained a child, or the window
+    /// changed size, would answer where the node was at the last pass.
     /// </summary>
     private void SettleAbove()
     {
         if (Parent == null)
         {
-            if (IsSceneRoot && Host != null && _activeInHierarchy)
-                GetComponent<CanvasScaler>()?.Fit(Host.ScreenSize, Host.Camera.WorldHeight);
+            if (Host != null) RunLayouts(Vector2.Zero, Host.ScreenSize, Host.Camera.WorldHeight);
             return;
         }
         Parent.SettleAbove();
-        Parent.ArrangeRows();
+        if (Host != null) Parent.RunLayouts(Parent.ParentSize(), Host.ScreenSize, Host.Camera.WorldHeight);
     }
 
-    private void ArrangeRows()
+    /// <summary>The one place layouts run (see <see cref="ILayout"/>): this node's, in their order, while it is active.</summary>
+    internal void RunLayouts(Vector2 parentSize, Vector2 screen, float worldHeight)
     {
+        if (!_activeInHierarchy) return;
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is HorizontalLayout row && row.IsActiveAndEnabled) row.Arrange(Size, _pivot);
+            if (_components[i] is ILayout layout) layout.Layout(new LayoutSpace(parentSize, screen, worldHeight));
     }
 
     /// <summary>World rotation in degrees (the sum of the chain's rotations).</summary>

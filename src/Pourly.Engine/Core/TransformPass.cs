@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Pourly.Engine;
 
 /// <summary>
-/// The frame's transform walk: fits each canvas to the screen, lays out the rows and caches every
-/// active node's screen matrix and size, which drawing and hit testing read. A world position read
+/// The frame's transform walk: runs each active node's layouts (the canvas fit, the rows; see
+/// <see cref="ILayout"/>) and caches every active node's screen matrix and size, which drawing and
+/// hit testing read. A world position read
 /// between passes does not need it (<see cref="Node.WorldMatrix"/> lays out what is above the node).
 /// </summary>
 internal static class TransformPass
@@ -17,25 +18,23 @@ internal static class TransformPass
         {
             Node root = roots[i];
             if (!root.ActiveInHierarchy) continue;
-            root.GetComponent<CanvasScaler>()?.Fit(screen, camera.WorldHeight);
-            Visit(root, worldToScreen, Vector2.Zero, new Vector2(0.5f, 0.5f));
+            Visit(root, worldToScreen, Vector2.Zero, new Vector2(0.5f, 0.5f), screen, camera.WorldHeight);
         }
     }
 
-    private static void Visit(Node node, in Matrix3x2 parentToScreen, Vector2 parentSize, Vector2 parentPivot)
+    private static void Visit(Node node, in Matrix3x2 parentToScreen, Vector2 parentSize, Vector2 parentPivot, Vector2 screen, float worldHeight)
     {
+        // First, since a canvas sizes its own node; a row places only the children visited below.
+        node.RunLayouts(parentSize, screen, worldHeight);
         Vector2 size = node.RectSize(parentSize);
         Vector2 local = node.LocalPositionIn(parentSize, parentPivot);
         node.CachedWorld = LocalToParent(node.LocalScale, node.LocalRotation, local) * parentToScreen;
         node.CachedSize = size;
-        IReadOnlyList<Component> comps = node.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is HorizontalLayout layout && layout.IsActiveAndEnabled) layout.Arrange(size, node.Pivot);
         IReadOnlyList<Node> children = node.Children;
         for (int i = 0; i < children.Count; i++)
         {
             Node child = children[i];
-            if (child.ActiveInHierarchy) Visit(child, node.CachedWorld, size, node.Pivot);
+            if (child.ActiveInHierarchy) Visit(child, node.CachedWorld, size, node.Pivot, screen, worldHeight);
         }
     }
 

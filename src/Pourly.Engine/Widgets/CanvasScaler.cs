@@ -6,7 +6,7 @@ namespace Pourly.Engine;
 /// Makes its node the screen's canvas: sized in design units from a reference resolution,
 /// matching the screen's width (0), height (1) or a blend in between, and scaled to fill the camera's view.
 /// </summary>
-public sealed class CanvasScaler : Component
+public sealed class CanvasScaler : Component, ILayout
 {
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
     public float MatchWidthOrHeight { get; set; }
@@ -14,7 +14,13 @@ public sealed class CanvasScaler : Component
     /// <summary>Canvas units per screen pixel's inverse: screen pixels = canvas units x ScaleFactor.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
-    internal void Fit(Vector2 screen, float worldHeight)
+    // A canvas is a scene's root: one further down is left as it is.
+    void ILayout.Layout(in LayoutSpace space)
+    {
+        if (Node.Parent == null) Fit(space.Screen, space.WorldHeight);
+    }
+
+    private void Fit(Vector2 screen, float worldHeight)
     {
         if (screen.X <= 0 || screen.Y <= 0) return;
         float logW = MathF.Log2(screen.X / ReferenceResolution.X);

@@ -4,15 +4,20 @@ namespace Pourly.Engine;
 
 /// <summary>
 /// Lays the node's active children side by side, centred as a group, with a fixed spacing.
-/// Runs before drawing and before input each frame, so positions are current when read.
+/// Runs as a layout (see <see cref="ILayout"/>), so positions are current when read.
 /// </summary>
-public sealed class HorizontalLayout : Component
+public sealed class HorizontalLayout : Component, ILayout
 {
     public float Spacing { get; set; }
     public float PaddingLeft { get; set; }
     public float PaddingRight { get; set; }
 
-    internal void Arrange(Vector2 ownSize, Vector2 ownPivot)
+    void ILayout.Layout(in LayoutSpace space)
+    {
+        if (IsActiveAndEnabled) Arrange(Node.RectSize(space.ParentSize), Node.Pivot);
+    }
+
+    private void Arrange(Vector2 ownSize, Vector2 ownPivot)
     {
         IReadOnlyList<Node> children = Node.Children;
         float total = 0;
