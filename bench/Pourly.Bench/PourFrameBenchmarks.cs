@@ -33,7 +33,7 @@ public class PourFrameBenchmarks
         _host.RunUntil(() => GameController.ScreenManager?.PlayController != null && !GameController.DialogManager.DialogLoad.Node.ActiveSelf, 5f);
         _play = GameController.ScreenManager.PlayController!;
         _host.Log.ErrorSink = _ => { };
-        SymbolPreference.Set(_host.Preferences, Symbols);
+        _host.Run().SideRecord.Write(SymbolPreference.Key, Symbols);
     }
 
     [IterationSetup]
