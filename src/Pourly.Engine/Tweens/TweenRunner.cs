@@ -24,8 +24,8 @@ public sealed class TweenRunner(EngineLog log)
     /// <summary>A timeline owned by a node or component: it ends with its owner (and is killed by it as a target).</summary>
     public Sequence Sequence(TweenOwner owner) => Add(new Sequence { Target = owner.Value });
 
-    /// <summary>Stops every tween whose target is <paramref name="target"/>; completes them first only if asked.</summary>
-    public int Kill(object target, bool complete = false)
+    /// <summary>Stops every tween whose target is <paramref name="target"/>; completes them first only if asked. Reached as KillTweens().</summary>
+    internal int Kill(object target, bool complete = false)
     {
         // Only the tweens there when the kill was asked for: a completion run by it may start a
         // new tween on the same target, which must live (and must not be completed in turn, forever).
@@ -47,7 +47,8 @@ public sealed class TweenRunner(EngineLog log)
         return n;
     }
 
-    public static void Kill(Tween? tween, bool complete = false)
+    /// <summary>Stops one tween; completes it first only if asked. Reached as the tween's own Kill().</summary>
+    internal static void Kill(Tween? tween, bool complete = false)
     {
         if (tween == null || !tween.IsPlaying) return;
         if (complete) tween.CompleteNow();

@@ -23,5 +23,6 @@ public static class TweenSettings
     public static T OnStart<T>(this T t, Action callback) where T : Tween { t.StartCallback += callback; return t; }
     public static T OnUpdate<T>(this T t, Action callback) where T : Tween { t.UpdateCallback += callback; return t; }
     public static T OnComplete<T>(this T t, Action? callback) where T : Tween { if (callback != null) t.CompleteCallback += callback; return t; }
+    /// <summary>Stops the tween where it is (a tween already over or never made is left alone); completes it first only if asked.</summary>
     public static void Kill(this Tween? t, bool complete = false) => TweenRunner.Kill(t, complete);
 }

@@ -4,7 +4,8 @@ namespace Pourly.Engine;
 
 /// <summary>
 /// Ready-made tweens on nodes and widgets. Each is targeted at the object it moves, so
-/// <see cref="TweenRunner.Kill(object, bool)"/> on that object stops it.
+/// <c>KillTweens()</c> on that object stops it. Game code stops a tween one of two ways: the tween's
+/// own <c>Kill()</c>, or <c>KillTweens()</c> on the node or component it moves.
 /// </summary>
 public static class Tweening
 {
@@ -88,5 +89,6 @@ public static class Tweening
     /// <summary>Stops every tween on this node (not its children), without completing them.</summary>
     public static int KillTweens(this Node n, bool complete = false) => n.Host?.Tweens.Kill(n, complete) ?? 0;
 
+    /// <summary>Stops every tween targeted at this component (a widget's own fades and fills), without completing them.</summary>
     public static int KillTweens(this Component c, bool complete = false) => c.Node.Host?.Tweens.Kill(c, complete) ?? 0;
 }

@@ -143,8 +143,8 @@ public sealed class DialogShop : Popup
     private void SetTabs(Button up, Button down)
     {
         // The moves are targeted at the buttons, so the press shrink on their nodes is left alone.
-        Host.Tweens.Kill(ButtonTube);
-        Host.Tweens.Kill(ButtonThemes);
+        ButtonTube.KillTweens();
+        ButtonThemes.KillTweens();
         MoveTab(up, TAB_UP);
         MoveTab(down, TAB_DOWN);
     }

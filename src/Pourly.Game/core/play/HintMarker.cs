@@ -50,7 +50,7 @@ public sealed class HintMarker : Component
     {
         if (Source != null)
         {
-            TweenRunner.Kill(_pulse);
+            _pulse.Kill();
             Source.Node.LocalScale = Vector2.One;
         }
         _pulse = null;

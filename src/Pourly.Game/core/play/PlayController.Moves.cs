@@ -99,7 +99,7 @@ public sealed partial class PlayController
     /// <summary>Stops a running pour where it is, without its remaining stages (a level start lays the board out afresh).</summary>
     public void StopPour()
     {
-        TweenRunner.Kill(_pour);
+        _pour.Kill();
         _pour = null;
     }
 
