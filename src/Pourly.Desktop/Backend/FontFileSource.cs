@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Pourly.Engine;
 
 namespace Pourly.Desktop;
@@ -10,7 +11,7 @@ namespace Pourly.Desktop;
 internal sealed class FontFileSource : IGlyphSource
 {
     /// <summary>Rasterised sizes, as the height from ascender to descender in pixels.</summary>
-    public static readonly int[] BoxSizes = [20, 30, 45, 68, 101, 152, 228];
+    public static readonly ImmutableArray<int> BoxSizes = [20, 30, 45, 68, 101, 152, 228];
 
     private readonly FontTables _tables;
     private readonly float _boxInEms;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Pourly.Engine;
 using Raylib_cs;
@@ -39,7 +40,7 @@ internal sealed class RaylibInput
         if (_pressedKeys.Count > 0 || Raylib.GetMouseWheelMove() != 0) return true;
         foreach (MouseButton b in Buttons)
             if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b)) return true;
-        foreach ((_, KeyboardKey[] keys) in KeyMap.Keys)
+        foreach ((_, ImmutableArray<KeyboardKey> keys) in KeyMap.Keys)
             foreach (KeyboardKey key in keys)
                 if (Raylib.IsKeyReleased(key)) return true;
         for (int pad = 0; pad < PadMap.MaxPads; pad++)
@@ -60,7 +61,7 @@ internal sealed class RaylibInput
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.SetPointer(mouse, down);
         // A key pressed and released since the last frame shows as one frame down.
-        foreach ((Key key, KeyboardKey[] raylibKeys) in KeyMap.Keys)
+        foreach ((Key key, ImmutableArray<KeyboardKey> raylibKeys) in KeyMap.Keys)
         {
             bool held = false;
             foreach (KeyboardKey k in raylibKeys) held |= Raylib.IsKeyDown(k) || _pressedKeys.Contains(k);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Raylib_cs;
 using Pourly.Engine;
 using Image = Raylib_cs.Image;
@@ -11,7 +12,7 @@ namespace Pourly.Desktop;
 public static class WindowIcon
 {
     public const string Folder = "Icons";
-    public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256];
+    public static readonly ImmutableArray<int> Sizes = [16, 24, 32, 48, 64, 128, 256];
 
     public static string PathFor(string resourceRoot, int size) => Path.Combine(resourceRoot, Folder, $"pourly_{size}.png");
 

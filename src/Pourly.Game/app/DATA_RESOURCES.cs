@@ -1,3 +1,6 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
+
 namespace Pourly.Game.App;
 
 /// <summary>Resource paths the game loads by name.</summary>
@@ -38,16 +41,16 @@ public static class DATA_RESOURCES
         public const string EFFECT_COIN_BONUS = BASE + "coins_bonus";
 
         /// <summary>The effects the game's code plays.</summary>
-        public static readonly string[] EFFECTS =
+        public static readonly ImmutableArray<string> EFFECTS =
             [EFFECT_CLICK, EFFECT_CORRECT, EFFECT_INCORRECT, EFFECT_WATER, EFFECT_TING, EFFECT_TADA, EFFECT_COIN_FLY, EFFECT_COIN_BONUS];
     }
 
     /// <summary>Pictures made to be drawn in nine parts; each has its slice border in a .json file beside it.</summary>
     public static class SLICED
     {
-        public static readonly IReadOnlySet<string> PICTURES = new HashSet<string>(StringComparer.Ordinal)
+        public static readonly FrozenSet<string> PICTURES = new HashSet<string>(StringComparer.Ordinal)
         {
             "Sprites/UI/button", "Sprites/UI/panel", "Sprites/UI/bar_frame", "Sprites/UI/bar_fill", "Sprites/Board/focus_ring",
-        };
+        }.ToFrozenSet(StringComparer.Ordinal);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Pourly.Game.App;
 using Pourly.Game.Services.Platform;
 
@@ -15,7 +16,7 @@ public sealed class NotificationController : BaseController
     public const string CHANNEL_NAME = "Brimvale Notification Channel";
     public const string CHANNEL_DESCRIPTION = "Generic Tavik Notification Channel";
 
-    public static readonly string[] notiMsg =
+    public static readonly ImmutableArray<string> notiMsg =
     [
         "Don't forget to take a break! Relax by Pourly before continue your work!",
         "More levels for you to challenge! Are you still the winner?",
@@ -23,7 +24,7 @@ public sealed class NotificationController : BaseController
     ];
 
     /// <summary>The reminders of one departure, in order: title and how long after leaving it fires.</summary>
-    public static readonly (string Title, TimeSpan After)[] Schedule =
+    public static readonly ImmutableArray<(string Title, TimeSpan After)> Schedule =
     [
         ("Hello!", TimeSpan.FromHours(24)),
         ("Hello!", TimeSpan.FromHours(48)),

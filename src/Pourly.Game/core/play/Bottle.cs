@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text.Json;
 using Pourly.Engine;
@@ -21,7 +22,7 @@ public class Bottle : Component, IDumpable
     /// <summary>Each layer's height in the upright glass; four of them stack up from the glass's inside bottom.</summary>
     public const float LAYER_HEIGHT = 80f;
     /// <summary>Height of each slot's top edge above the glass's centre (slot 0 at the bottom).</summary>
-    public static readonly float[] LayerTops = [-116, -36, 44, 124];
+    public static readonly ImmutableArray<float> LayerTops = [-116, -36, 44, 124];
 
     /// <summary>The contents, bottom layer first; changed only through <see cref="BottleRules"/>.</summary>
     public int[] WaterIds = BottleRules.NewEmpty();

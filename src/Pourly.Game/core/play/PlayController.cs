@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Pourly.Engine;
@@ -16,7 +17,7 @@ namespace Pourly.Game.Core.Play;
 /// </summary>
 public sealed partial class PlayController : StageController
 {
-    public static readonly string[] PALETTE =
+    public static readonly ImmutableArray<string> PALETTE =
     [
         "#7989c3", "#5dbfe3", "#4dd5ae", "#99dd55", "#59cb86", "#ef9549",
         "#e76a82", "#db6455", "#ffc73c", "#5e82d4", "#4c7985", "#40a988",
