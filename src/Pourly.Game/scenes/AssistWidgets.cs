@@ -1,4 +1,5 @@
 using Pourly.Engine;
+using Pourly.Game.Core;
 using Pourly.Game.Core.Play;
 using Pourly.Game.UI;
 
@@ -59,7 +60,7 @@ public static class AssistWidgets
         Node over = Ui.Node("Symbols", copy.ImageWaters[0].Node.Parent!, width: 0, height: 0);
         CopySymbols copySymbols = over.AddComponent<CopySymbols>();
         copySymbols.Copy = copy;
-        for (int i = 0; i < 4; i++) copySymbols.Symbols[i] = Symbol(host, over);
+        for (int i = 0; i < BottleRules.Capacity; i++) copySymbols.Symbols[i] = Symbol(host, over);
     }
 
     private static Image Symbol(EngineHost host, Node parent)

@@ -67,7 +67,7 @@ public static class BottleWidgets
         Node mask = Ui.Node("Mask", content, width: Bottle.WIDTH, height: Bottle.HEIGHT);
         bottle.ImageMask = mask.Image(host, "Sprites/Tubes/tube_0_mask");
         mask.AddComponent<Mask>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < BottleRules.Capacity; i++)
         {
             Node layer = Ui.Node("Water" + i, mask, width: 150, height: Bottle.LAYER_HEIGHT + 2, y: Bottle.LayerTops[i]);
             layer.Pivot = new Vector2(0.5f, 1f);
