@@ -82,5 +82,14 @@ public sealed class GameRun
         if (App.GameController.DialogManager.DialogLoad.Node.ActiveSelf) return;
         if (App.GameController.ScreenManager.PlayController is not { LevelController.IsBuilding: false }) return;
         FirstInteractiveFrameShown = true;
+        TellOfLastCrash();
+    }
+
+    /// <summary>The last run's crash is told once, over the first board the player sees.</summary>
+    private void TellOfLastCrash()
+    {
+        if (LastCrashReport is not string report) return;
+        LastCrashReport = null;
+        App.GameController.DialogManager.DialogCrash.ShowReport(report);
     }
 }

@@ -28,7 +28,8 @@ public static class RunLogHeader
     /// </summary>
     public static IEnumerable<string> Window(IReadOnlyList<string> raylibNotes, string monitor, string window)
     {
-        string platform = Note(raylibNotes, "PLATFORM:") ?? "raylib";
+        // "DESKTOP (GLFW - X11): Initialized successfully": the platform layer is the part before the colon.
+        string platform = Note(raylibNotes, "PLATFORM:") is string p ? "raylib " + p.Split(':')[0] : "raylib";
         string renderer = Note(raylibNotes, "> Renderer:") ?? "unknown";
         string version = Note(raylibNotes, "> Version:") ?? "unknown";
         yield return $"window: {platform}; OpenGL {version} on {renderer}";
