@@ -12,11 +12,11 @@ public static class CrashDialogTemplate
         DialogCrash d = root.AddComponent<DialogCrash>();
         d.Group = group;
         d.BackgroundBlur = backdrop;
-        d.TextReport = Ui.Label("TextReport", group, "", fontSize: 46, width: 780, height: 300, y: 130, color: Ui.Ink);
+        d.TextReport = Ui.Label("TextReport", group, "", fontSize: 42, width: 780, height: 250, y: 100, color: Ui.Ink);
         // A path is one long word: it may break anywhere, in a smaller size.
-        d.TextFolder = Ui.Label("TextFolder", group, "", fontSize: 34, width: 780, height: 120, y: -70, color: new Color(0.16f, 0.18f, 0.30f, 0.7f));
-        d.ButtonLogs = Ui.Button(host, "ButtonLogs", group, width: 380, height: 120, x: -200, y: -260, color: Ui.Blue, key: "open_logs", textSize: 44);
-        d.ButtonClose = Ui.Button(host, "ButtonClose", group, width: 300, height: 120, x: 230, y: -260, color: Ui.Green, key: "close", textSize: 50);
+        d.TextFolder = Ui.Label("TextFolder", group, "", fontSize: 34, width: 780, height: 110, y: -100, color: new Color(0.16f, 0.18f, 0.30f, 0.7f));
+        d.ButtonLogs = Ui.Button(host, "ButtonLogs", group, width: 440, height: 120, x: -180, y: -270, color: Ui.Blue, key: "open_logs", textSize: 44);
+        d.ButtonClose = Ui.Button(host, "ButtonClose", group, width: 280, height: 120, x: 250, y: -270, color: Ui.Green, key: "close", textSize: 50);
         FocusWidgets.Attach(host, root, start: d.ButtonClose, back: d.ButtonClose);
         return root;
     }

@@ -20,9 +20,9 @@ internal static class SettingFootTemplate
         Node foot = Ui.Node("Foot", group, width: width, height: HEIGHT).Anchor(0.5f, 0f, 0, -GAP - HEIGHT / 2);
         foot.Image(host, "Sprites/UI/panel", StripColor, raycast: true);
         SettingsFoot d = foot.AddComponent<SettingsFoot>();
-        d.TextVersion = Ui.Label("TextVersion", foot, "", fontSize: 32, width: width - 480, height: 70, x: -width / 2 + 40 + (width - 480) / 2, y: 2,
+        d.TextVersion = Ui.Label("TextVersion", foot, "", fontSize: 32, width: width - 500, height: 70, x: -width / 2 + 40 + (width - 500) / 2, y: 2,
             color: VersionColor, align: TextAlign.Left);
-        d.ButtonLogs = Ui.Button(host, "ButtonLogs", foot, width: 340, height: 96, x: width / 2 - 200, y: 2, color: Ui.Blue, key: "open_logs", textSize: 42);
+        d.ButtonLogs = Ui.Button(host, "ButtonLogs", foot, width: 380, height: 96, x: width / 2 - 220, y: 2, color: Ui.Blue, key: "open_logs", textSize: 42);
         return d;
     }
 }
