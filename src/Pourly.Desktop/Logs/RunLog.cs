@@ -145,15 +145,18 @@ public sealed class RunLog : IDisposable
         }
     }
 
-    /// <summary>Writes what is waiting (for at most half a second) and ends the writer.</summary>
+    /// <summary>Writes what is waiting and closes the file, waiting for that at most half a second in all.</summary>
     public void Dispose()
     {
-        Flush(TimeSpan.FromMilliseconds(500));
+        DateTime until = DateTime.UtcNow + TimeSpan.FromMilliseconds(500);
+        Flush(until - DateTime.UtcNow);
         lock (_gate)
         {
             _closing = true;
             Monitor.PulseAll(_gate);
         }
+        TimeSpan left = until - DateTime.UtcNow;
+        if (left > TimeSpan.Zero && Thread.CurrentThread != _writer) _writer.Join(left);
     }
 
     private string Stamp(string line) =>
@@ -261,7 +264,9 @@ public sealed class RunLog : IDisposable
         private static readonly byte[] NewLine = "\n"u8.ToArray();
         private readonly int _capLineBytes = Encoding.UTF8.GetByteCount(log.Stamp(CapLine)) + 1;
         private long _written;
+        // Done: the cap is reached; failed: the file refused a write. Either way nothing more is written.
         private bool _done;
+        private bool _failed;
 
         public void Write(string line)
         {
@@ -282,7 +287,7 @@ public sealed class RunLog : IDisposable
             {
                 // A full disk or a file taken away: the game goes on, the log stops.
                 log.Problem ??= e.Message;
-                _done = true;
+                _done = _failed = true;
             }
         }
 
@@ -290,12 +295,12 @@ public sealed class RunLog : IDisposable
         {
             try
             {
-                if (!_done) stream.Flush();
+                if (!_failed) stream.Flush();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 log.Problem ??= e.Message;
-                _done = true;
+                _done = _failed = true;
             }
         }
 
