@@ -64,20 +64,28 @@ public sealed class CrashGuard(RunLog log, TextWriter errors)
 
     private void OnAnotherThread(Exception? failure)
     {
-        failure ??= new InvalidOperationException("a thread failed on something that is not an exception");
-        if (Environment.CurrentManagedThreadId != _mainThread)
-        {
-            _otherThreadName = Thread.CurrentThread.Name ?? $"thread {Environment.CurrentManagedThreadId}";
-            Volatile.Write(ref _fromAnotherThread, failure);
-            if (!WaitForMainThread())
-                Report(failure, _otherThreadName, ["not known (the main thread did not answer)"], "not saved: the main thread did not answer; the last save is kept");
-        }
-        else
-        {
-            Report(failure, "main", ["not known"], "not saved");
-        }
+        HandOver(failure ?? new InvalidOperationException("a thread failed on something that is not an exception"),
+            Thread.CurrentThread.Name ?? $"thread {Environment.CurrentManagedThreadId}");
         log.Dispose();
         Environment.Exit(ExitCodes.Crashed);
+    }
+
+    /// <summary>
+    /// A thread other than the main one failed with <paramref name="failure"/>: hands it to the main thread and
+    /// waits for its report; true when the main thread wrote it, false when this thread had to, without the game's part.
+    /// </summary>
+    public bool HandOver(Exception failure, string threadName)
+    {
+        if (Environment.CurrentManagedThreadId == _mainThread)
+        {
+            Report(failure, "main", ["not known"], "not saved");
+            return false;
+        }
+        _otherThreadName = threadName;
+        Volatile.Write(ref _fromAnotherThread, failure);
+        if (WaitForMainThread()) return true;
+        Report(failure, threadName, ["not known (the main thread did not answer)"], "not saved: the main thread did not answer; the last save is kept");
+        return false;
     }
 
     private bool WaitForMainThread()
