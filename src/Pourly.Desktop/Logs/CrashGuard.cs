@@ -111,10 +111,17 @@ public sealed class CrashGuard(RunLog log, TextWriter errors)
         string text = CrashReport.Compose(now, StripStamps(log.Header()), thread, failure, activity, save, log.Recent());
         string? path = CrashReport.Write(log.Folder, now, text, out string? problem);
         string summary = $"{failure.GetType().Name}: {failure.Message}";
-        errors.WriteLine(TerminalText.Escape(path != null
-            ? $"pourly: the game stopped on an unexpected error ({summary}); the report is {path}"
-            : $"pourly: the game stopped on an unexpected error ({summary}); no report could be written in {log.Folder} ({problem})"));
-        errors.Flush();
+        try
+        {
+            errors.WriteLine(TerminalText.Escape(path != null
+                ? $"pourly: the game stopped on an unexpected error ({summary}); the report is {path}"
+                : $"pourly: the game stopped on an unexpected error ({summary}); no report could be written in {log.Folder} ({problem})"));
+            errors.Flush();
+        }
+        catch (IOException)
+        {
+            // No terminal to tell (its pipe closed): the report and the log say it.
+        }
     }
 
     /// <summary>The header as the log stamped it, without the times: the report has its own.</summary>

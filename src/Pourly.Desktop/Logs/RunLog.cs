@@ -38,6 +38,7 @@ public sealed class RunLog : IDisposable
     private readonly object _gate = new();
     private readonly Thread _writer;
     private bool _headerComplete;
+    private bool _headerWritten;
     private bool _closing;
     private long _added;
     private long _handled;
@@ -75,8 +76,17 @@ public sealed class RunLog : IDisposable
     {
         lock (_gate)
         {
-            if (_headerComplete) return;
-            foreach (string line in lines) AddToHeader(line);
+            foreach (string line in lines)
+            {
+                if (!_headerWritten)
+                {
+                    AddToHeader(line);
+                    continue;
+                }
+                // A window that took longer to open than the writer waits: its lines follow the others.
+                _header.Add(Stamp(line));
+                Add(line);
+            }
             _headerComplete = true;
             Monitor.PulseAll(_gate);
         }
@@ -173,6 +183,7 @@ public sealed class RunLog : IDisposable
         lock (_gate)
         {
             if (file != null) foreach (string line in _header) file.Write(line);
+            _headerWritten = true;
         }
         file?.Flush();
         while (true)
