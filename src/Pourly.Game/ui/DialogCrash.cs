@@ -22,7 +22,7 @@ public sealed class DialogCrash : Popup
     {
         base.Awake();
         ButtonClose.OnClick.AddListener(Hide);
-        ButtonLogs.OnClick.AddListener(OnClickLogs);
+        ButtonLogs.OnClick.AddListener(LogsFolder.Open);
     }
 
     /// <summary>Opens the notice for the report at <paramref name="reportPath"/>.</summary>
@@ -36,10 +36,4 @@ public sealed class DialogCrash : Popup
 
     /// <summary>The report's path, while the notice is open.</summary>
     public string Report => _report;
-
-    private void OnClickLogs()
-    {
-        Func<bool>? open = PourlyGame.Run.OpenLogs;
-        if (open == null || !open()) GameController.DialogManager.Toast?.ShowKey("logs_failed");
-    }
 }

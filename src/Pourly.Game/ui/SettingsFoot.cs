@@ -12,14 +12,7 @@ public sealed class SettingsFoot : Component
     public TextLabel TextVersion = null!;
     public Button ButtonLogs = null!;
 
-    protected override void Awake() => ButtonLogs.OnClick.AddListener(OnClickLogs);
+    protected override void Awake() => ButtonLogs.OnClick.AddListener(LogsFolder.Open);
 
     protected override void OnEnable() => TextVersion.Text = "Pourly " + PourlyGame.Run.Version;
-
-    /// <summary>The logs folder; on a desktop that cannot show it, a short line says so.</summary>
-    private void OnClickLogs()
-    {
-        Func<bool>? open = PourlyGame.Run.OpenLogs;
-        if (open == null || !open()) GameController.DialogManager.Toast?.ShowKey("logs_failed");
-    }
 }
