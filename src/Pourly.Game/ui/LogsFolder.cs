@@ -1,0 +1,15 @@
+using Pourly.Engine;
+using Pourly.Game.App;
+
+namespace Pourly.Game.UI;
+
+/// <summary>The folder of the game's logs and crash reports, opened for the player from the settings' foot or the crash notice.</summary>
+public static class LogsFolder
+{
+    /// <summary>Opens it in the system's file manager; a desktop that cannot show it gets a short line saying so.</summary>
+    public static void Open(EngineHost host)
+    {
+        Func<bool>? open = host.Run().OpenLogs;
+        if (open == null || !open()) GameController.DialogManager.Toast?.ShowKey("logs_failed");
+    }
+}
