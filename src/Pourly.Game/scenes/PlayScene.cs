@@ -53,7 +53,9 @@ public static class PlayScene
 
         UIPlay hud = BuildHud(host, stage, play, background);
         play.UiPlay = hud;
+        play.Daily = DailyWidgets.Build(stage, hud, play);
         hud.WinPopup = BuildWinPopup(host, stage, play);
+        hud.WinPopup.DailyPanel = DailyWidgets.BuildWinPanel(host, hud.WinPopup);
         AssistWidgets.Build(host, stage, area, play, hud);
         host.Scenes.AddRoot(stage);
     }

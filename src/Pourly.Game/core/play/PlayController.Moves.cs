@@ -72,6 +72,8 @@ public sealed partial class PlayController
         CurrentBottlePour = target;
         IsPour = true;
         GameActions.Add(new GameAction(source, target));
+        PourlyGame.Run.Stats.CountPour();
+        Daily.OnPourStarted();
 
         // The copy may still be on its way up if the lift had not finished: it takes over now.
         if (!BottleTemp.Node.ActiveSelf)
@@ -93,6 +95,7 @@ public sealed partial class PlayController
         CurrentBottle = null;
         CurrentBottlePour = null;
         CheckGameWin();
+        Daily.OnBoardChanged();
     }
 
     /// <summary>Stops a running pour where it is, without its remaining stages (a level start lays the board out afresh).</summary>
@@ -158,7 +161,13 @@ public sealed partial class PlayController
         LevelInfo? level = LevelController.CurrentLevel;
         if (level == null || done != level.NumColor) return;
         IsWin = true;
-        Preference.Instance.DataGame.WinCount += 1;
+        // The daily board stands beside the levels: its win moves neither the level nor the gift meter on.
+        if (Daily.IsOn) Daily.OnWon();
+        else
+        {
+            Preference.Instance.DataGame.WinCount += 1;
+            PourlyGame.Run.Stats.CountLevelWon(atPar: null);
+        }
         StartRoutine(_Victory());
     }
 
@@ -166,7 +175,7 @@ public sealed partial class PlayController
     {
         GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TADA);
         int level = Preference.Instance.DataGame.CurrentLevel;
-        GameController.AnalyticsController.LogLevelEvent("win_game_", level);
+        if (!Daily.IsOn) GameController.AnalyticsController.LogLevelEvent("win_game_", level);
         yield return new WaitForSeconds(0.5f);
         SpawnWinEffect(new Vector2(0, 5));
         yield return new WaitForSeconds(0.1f);
