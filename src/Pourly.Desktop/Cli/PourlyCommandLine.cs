@@ -7,7 +7,7 @@ namespace Pourly.Desktop;
 /// <summary>
 /// The command line:
 ///   pourly [--script FILE] [--headless] [--fixed-step] [--seed N] [--data-dir DIR]
-///   pourly level N [--seed S] [--solve]
+///   pourly level N [--seed S] [--solve] [--par]
 /// A command line that cannot be read prints what is wrong and the usage on stderr, exit code 2.
 /// </summary>
 public static class PourlyCommandLine
@@ -87,8 +87,10 @@ public static class PourlyCommandLine
             CustomParser = result => SeedValue(result, "--seed"),
         };
         var solve = new Option<bool>("--solve") { Description = "Also solve the level and print the moves" };
-        var levelCommand = new Command("level", "Print the starting bottles of a level") { level, levelSeed, solve };
-        levelCommand.SetAction(result => LevelCommand.Run(result.GetValue(level), result.GetValue(levelSeed), result.GetValue(solve), output, errors));
+        var par = new Option<bool>("--par") { Description = "Also print the level's par, the proven fewest pours (with --solve, a shortest solution)" };
+        var levelCommand = new Command("level", "Print the starting bottles of a level") { level, levelSeed, solve, par };
+        levelCommand.SetAction(result => LevelCommand.Run(
+            result.GetValue(level), result.GetValue(levelSeed), result.GetValue(solve), result.GetValue(par), output, errors));
         root.Subcommands.Add(levelCommand);
         return root;
     }

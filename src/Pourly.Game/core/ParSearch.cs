@@ -1,0 +1,146 @@
+using System.Diagnostics;
+
+namespace Pourly.Game.Core;
+
+/// <summary>
+/// Par: the fewest pours that take a board to a won one (as many complete bottles as it has colours), under
+/// the game's pour rule, with no undo. A pour of several layers counts once; complete bottles are neither
+/// source nor target, as in play.
+/// <para>
+/// The proof is an A* search with unit cost per pour and an admissible lower bound (see <see cref="ParSpace.Bound"/>);
+/// boards are canonical with their bottles sorted, identical bottles are tried once, and a won board is
+/// taken the moment it is reached, which the bound makes safe. When the budget runs out first, a second,
+/// greedier search with the bound weighted three times looks for any line, which gives an upper bound.
+/// </para>
+/// Pure and safe from any thread: each thread keeps its own working memory.
+/// </summary>
+public static class ParSearch
+{
+    /// <summary>How much the quick search leans on the bound; it finds a line in a small share of the exact search's boards.</summary>
+    private const int QuickWeight = 3;
+
+    [ThreadStatic]
+    private static ParSpace? _space;
+
+    public static ParResult Find(IReadOnlyList<int[]> bottles, int colorCount, ParBudget budget = default)
+    {
+        ArgumentNullException.ThrowIfNull(bottles);
+        ArgumentOutOfRangeException.ThrowIfNegative(colorCount);
+        int n = bottles.Count;
+        if (n == 0 || n > BoardKey.MaxBottles)
+        {
+            throw new ArgumentException($"A board holds 1 to {BoardKey.MaxBottles} bottles, not {n}.", nameof(bottles));
+        }
+        Span<ushort> root = stackalloc ushort[n];
+        for (int i = 0; i < n; i++)
+        {
+            if (bottles[i] is not { } contents || !PackedBottle.TryPack(contents, out root[i]))
+            {
+                throw new ArgumentException(
+                    $"Bottle {i} is not four slots packed from the bottom with colours 0 to {PackedBottle.MaxColorId}.",
+                    nameof(bottles));
+            }
+        }
+        if (ParSpace.CompleteCount(root) == colorCount) return new ParResult(ParKind.Exact, 0, [], 1);
+
+        Span<ushort> sorted = stackalloc ushort[n];
+        root.CopyTo(sorted);
+        BoardKey.Sort(sorted);
+        bool useBound = BoundHolds(sorted, colorCount);
+        ParSpace space = _space ??= new ParSpace();
+        long start = Stopwatch.GetTimestamp();
+        long deadline = Deadline(start, budget.TimeLimitMs);
+
+        int goal = space.Search(sorted, colorCount, useBound, 1, deadline, budget.BoardLimit);
+        if (goal >= 0) return Answer(ParKind.Exact, root, space, goal);
+        if (goal == -1) return new ParResult(ParKind.NoWin, -1, [], space.Count);
+
+        // Out of budget: the quick search gets a budget as big again for a line to bound par from above.
+        int stored = space.Count;
+        long again = Stopwatch.GetTimestamp();
+        goal = space.Search(sorted, colorCount, useBound, QuickWeight, Deadline(again, budget.TimeLimitMs), budget.BoardLimit);
+        if (goal >= 0) return Answer(ParKind.AtMost, root, space, goal, stored);
+        // Seeing every board without a win proves there is none, whatever the weight.
+        if (goal == -1) return new ParResult(ParKind.NoWin, -1, [], space.Count);
+        return new ParResult(ParKind.Unknown, -1, [], stored);
+    }
+
+    /// <summary>
+    /// The bound is 0 on every won board only when each colour on it fills exactly one bottle and the
+    /// board has as many colours as the win asks for (every board the game deals). On any other board
+    /// the search runs with no bound, breadth first, which is exact too.
+    /// </summary>
+    private static bool BoundHolds(ReadOnlySpan<ushort> board, int colorCount)
+    {
+        Span<int> layers = stackalloc int[16];
+        foreach (ushort code in board)
+        {
+            for (int slot = 0; slot < BottleRules.Capacity; slot++)
+            {
+                int nibble = (code >> (4 * slot)) & 0xF;
+                if (nibble != 0) layers[nibble]++;
+            }
+        }
+        int colours = 0;
+        foreach (int count in layers)
+        {
+            if (count == 0) continue;
+            if (count != BottleRules.Capacity) return false;
+            colours++;
+        }
+        return colours == colorCount;
+    }
+
+    private static long Deadline(long start, int milliseconds)
+    {
+        double ticks = milliseconds * (double)Stopwatch.Frequency / 1000.0;
+        return ticks >= long.MaxValue - start ? long.MaxValue : start + (long)ticks;
+    }
+
+    private static ParResult Answer(ParKind kind, ReadOnlySpan<ushort> root, ParSpace space, int goal, int stored = -1)
+    {
+        List<BoardKey> path = space.PathTo(goal);
+        PourMove[] line = Replay(root, path);
+        return new ParResult(kind, line.Length, line, stored >= 0 ? stored : space.Count);
+    }
+
+    /// <summary>
+    /// Turns the canonical boards of a line back into pours on the board as given: at each step, the pour
+    /// whose result, sorted, is the next board on the line.
+    /// </summary>
+    private static PourMove[] Replay(ReadOnlySpan<ushort> root, List<BoardKey> path)
+    {
+        int n = root.Length;
+        Span<ushort> board = stackalloc ushort[n];
+        Span<ushort> child = stackalloc ushort[n];
+        root.CopyTo(board);
+        var line = new PourMove[path.Count - 1];
+        for (int step = 1; step < path.Count; step++)
+        {
+            line[step - 1] = FindPour(board, child, path[step]);
+            PourMove pour = line[step - 1];
+            PackedBottle.Pour(ref board[pour.Target], ref board[pour.Source], PackedBottle.PourCount(board[pour.Target], board[pour.Source]));
+        }
+        return line;
+    }
+
+    private static PourMove FindPour(ReadOnlySpan<ushort> board, Span<ushort> child, in BoardKey next)
+    {
+        int n = board.Length;
+        for (int s = 0; s < n; s++)
+        {
+            if (board[s] == 0 || PackedBottle.IsComplete(board[s])) continue;
+            for (int t = 0; t < n; t++)
+            {
+                if (t == s) continue;
+                int layers = PackedBottle.PourCount(board[t], board[s]);
+                if (layers == 0) continue;
+                board.CopyTo(child);
+                PackedBottle.Pour(ref child[t], ref child[s], layers);
+                BoardKey.Sort(child);
+                if (BoardKey.FromSorted(child).Equals(next)) return new PourMove(s, t);
+            }
+        }
+        throw new InvalidOperationException("A step of the line found is no pour of the board before it.");
+    }
+}

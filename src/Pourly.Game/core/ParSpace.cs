@@ -1,0 +1,258 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Pourly.Game.Core;
+
+/// <summary>
+/// The working memory of one par search, kept per thread and reused: the stored boards (canonical keys,
+/// each with its parent, its pours so far and its lower bound), a hash table over them, and a bucket
+/// queue by priority. A board's priority is pours so far + weight × lower bound; weight 1 gives the
+/// exact search, a larger weight a quick search for some winning line.
+/// </summary>
+internal sealed class ParSpace
+{
+    private const int InitialNodes = 1 << 12;
+    private const int InitialTable = 1 << 13;
+    private const int TimeCheckMask = 255;
+
+    /// <summary>Same-colour runs in each bottle code: the lower bound's first term.</summary>
+    private static readonly byte[] Runs = BuildRuns();
+
+    private BoardKey[] _keys = new BoardKey[InitialNodes];
+    private int[] _parent = new int[InitialNodes];
+    private ushort[] _pours = new ushort[InitialNodes];
+    private byte[] _bound = new byte[InitialNodes];
+    private bool[] _closed = new bool[InitialNodes];
+    private int _count;
+
+    private int[] _table = new int[InitialTable];
+    private int _tableMask;
+
+    private int[][] _buckets = new int[64][];
+    private int[] _bucketLength = new int[64];
+    private int _lowestBucket, _highestBucket;
+
+    public int Count => _count;
+
+    /// <summary>
+    /// Searches from the sorted board <paramref name="root"/> for one with <paramref name="colorCount"/> complete
+    /// bottles. Returns the stored index of the won board, -1 when every reachable board was seen without a win,
+    /// or -2 when the budget ran out.
+    /// </summary>
+    public int Search(ReadOnlySpan<ushort> root, int colorCount, bool useBound, int weight, long deadline, int boardLimit)
+    {
+        Reset();
+        int n = root.Length;
+        Span<ushort> board = stackalloc ushort[n];
+        Span<ushort> child = stackalloc ushort[n];
+        AddNode(BoardKey.FromSorted(root), -1, 0, useBound ? Bound(root) : 0, weight);
+        int expanded = 0;
+
+        while (TryPop(out int node, out int priority))
+        {
+            if (_closed[node] || _pours[node] + weight * _bound[node] != priority) continue;
+            _closed[node] = true;
+            if ((++expanded & TimeCheckMask) == 0 && Stopwatch.GetTimestamp() > deadline) return -2;
+            _keys[node].Unpack(board);
+            int pours = _pours[node] + 1;
+
+            for (int s = 0; s < n; s++)
+            {
+                ushort from = board[s];
+                // Complete bottles are never lifted; of identical bottles only the first is tried.
+                if (from == 0 || PackedBottle.IsComplete(from) || (s > 0 && board[s - 1] == from)) continue;
+                bool singleColor = PackedBottle.IsSingleColor(from);
+                for (int t = 0; t < n; t++)
+                {
+                    if (t == s) continue;
+                    ushort to = board[t];
+                    int before = t - 1 == s ? t - 2 : t - 1;
+                    if (before >= 0 && board[before] == to) continue;
+                    // A one-colour bottle poured into an empty one gives the same board again.
+                    if (to == 0 && singleColor) continue;
+                    int layers = PackedBottle.PourCount(to, from);
+                    if (layers == 0) continue;
+
+                    board.CopyTo(child);
+                    PackedBottle.Pour(ref child[t], ref child[s], layers);
+                    BoardKey.Sort(child);
+                    if (CompleteCount(child) == colorCount)
+                    {
+                        return AddNode(BoardKey.FromSorted(child), node, pours, 0, weight, push: false);
+                    }
+                    BoardKey key = BoardKey.FromSorted(child);
+                    int found = Find(key);
+                    if (found >= 0)
+                    {
+                        if (_closed[found] || _pours[found] <= pours) continue;
+                        _pours[found] = (ushort)pours;
+                        _parent[found] = node;
+                        Push(pours + weight * _bound[found], found);
+                        continue;
+                    }
+                    if (_count >= boardLimit) return -2;
+                    AddNode(key, node, pours, useBound ? Bound(child) : 0, weight);
+                }
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The canonical boards from the root to <paramref name="node"/>, root first.</summary>
+    public List<BoardKey> PathTo(int node)
+    {
+        var path = new List<BoardKey>();
+        for (int i = node; i >= 0; i = _parent[i]) path.Add(_keys[i]);
+        path.Reverse();
+        return path;
+    }
+
+    /// <summary>
+    /// The lower bound: same-colour runs on the board less the colours at the bottom of some bottle. A pour
+    /// lowers it by at most one (it merges at most one run, and a new bottom colour appears only in an empty
+    /// bottle, where no run merges), and it is 0 on a board where every colour is one run at a bottom.
+    /// </summary>
+    public static int Bound(ReadOnlySpan<ushort> board)
+    {
+        int runs = 0, bottoms = 0;
+        foreach (ushort code in board)
+        {
+            runs += Runs[code];
+            if (code != 0) bottoms |= 1 << (code & 0xF);
+        }
+        return runs - BitOperations.PopCount((uint)bottoms);
+    }
+
+    public static int CompleteCount(ReadOnlySpan<ushort> board)
+    {
+        int complete = 0;
+        foreach (ushort code in board)
+        {
+            if (PackedBottle.IsComplete(code)) complete++;
+        }
+        return complete;
+    }
+
+    private void Reset()
+    {
+        for (int i = 0; i <= _highestBucket && i < _bucketLength.Length; i++) _bucketLength[i] = 0;
+        _lowestBucket = int.MaxValue;
+        _highestBucket = 0;
+        _count = 0;
+        _tableMask = InitialTable - 1;
+        Array.Clear(_table, 0, InitialTable);
+    }
+
+    private int AddNode(in BoardKey key, int parent, int pours, int bound, int weight, bool push = true)
+    {
+        if (_count == _keys.Length) GrowNodes();
+        int node = _count++;
+        _keys[node] = key;
+        _parent[node] = parent;
+        _pours[node] = (ushort)pours;
+        _bound[node] = (byte)bound;
+        _closed[node] = false;
+        if ((_count * 2) > _tableMask + 1) GrowTable();
+        else Insert(node);
+        if (push) Push(pours + weight * bound, node);
+        return node;
+    }
+
+    private int Find(in BoardKey key)
+    {
+        int i = (int)key.Hash() & _tableMask;
+        while (true)
+        {
+            int slot = _table[i];
+            if (slot == 0) return -1;
+            if (_keys[slot - 1].Equals(key)) return slot - 1;
+            i = (i + 1) & _tableMask;
+        }
+    }
+
+    private void Insert(int node)
+    {
+        int i = (int)_keys[node].Hash() & _tableMask;
+        while (_table[i] != 0) i = (i + 1) & _tableMask;
+        _table[i] = node + 1;
+    }
+
+    /// <summary>Doubles the table (within the array kept from earlier searches when it is big enough) and puts every stored board back in.</summary>
+    private void GrowTable()
+    {
+        int size = (_tableMask + 1) * 2;
+        if (_table.Length < size) _table = new int[size];
+        else Array.Clear(_table, 0, size);
+        _tableMask = size - 1;
+        for (int node = 0; node < _count; node++) Insert(node);
+    }
+
+    private void GrowNodes()
+    {
+        int size = _keys.Length * 2;
+        Array.Resize(ref _keys, size);
+        Array.Resize(ref _parent, size);
+        Array.Resize(ref _pours, size);
+        Array.Resize(ref _bound, size);
+        Array.Resize(ref _closed, size);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Push(int priority, int node)
+    {
+        if (priority >= _buckets.Length)
+        {
+            int size = Math.Max(_buckets.Length * 2, priority + 1);
+            Array.Resize(ref _buckets, size);
+            Array.Resize(ref _bucketLength, size);
+        }
+        int[] bucket = _buckets[priority] ??= new int[64];
+        int length = _bucketLength[priority];
+        if (length == bucket.Length)
+        {
+            Array.Resize(ref bucket, length * 2);
+            _buckets[priority] = bucket;
+        }
+        bucket[length] = node;
+        _bucketLength[priority] = length + 1;
+        if (priority < _lowestBucket) _lowestBucket = priority;
+        if (priority > _highestBucket) _highestBucket = priority;
+    }
+
+    /// <summary>The newest board of the lowest priority: among equals the deepest goes first, which reaches a win soonest.</summary>
+    private bool TryPop(out int node, out int priority)
+    {
+        for (int p = _lowestBucket; p <= _highestBucket; p++)
+        {
+            int length = _bucketLength[p];
+            if (length == 0) continue;
+            _lowestBucket = p;
+            _bucketLength[p] = length - 1;
+            node = _buckets[p][length - 1];
+            priority = p;
+            return true;
+        }
+        node = -1;
+        priority = 0;
+        return false;
+    }
+
+    private static byte[] BuildRuns()
+    {
+        var runs = new byte[1 << 16];
+        for (int code = 0; code < runs.Length; code++)
+        {
+            int count = 0, last = 0;
+            for (int slot = 0; slot < BottleRules.Capacity; slot++)
+            {
+                int nibble = (code >> (4 * slot)) & 0xF;
+                if (nibble == 0) break;
+                if (nibble != last) count++;
+                last = nibble;
+            }
+            runs[code] = (byte)count;
+        }
+        return runs;
+    }
+}
