@@ -71,6 +71,7 @@ public sealed class DailyPlay : Component
             _board = DailyBoard.Build(Date);
             _boardDate = Date;
             Par = null;
+            AskPar(_board, Date);
         }
         PoursMade = 0;
         WonFirstTime = false;
@@ -110,10 +111,35 @@ public sealed class DailyPlay : Component
         record.Save(Host.Preferences, Host.Log.Error);
     }
 
-    /// <summary>The par search has answered for the day's board.</summary>
-    internal void SetPar(DateOnly date, int? par)
+    /// <summary>How a search is sent off the main loop: to the solver's own thread. A test may run the work when it chooses.</summary>
+    public Action<Action> Dispatch = work => SearchWorker.Shared.Post(work);
+
+    /// <summary>The day's par is worked out once per board on the solver's worker; the board is dealt without waiting for it.</summary>
+    private void AskPar(LevelInfo board, DateOnly date)
     {
-        if (date != _boardDate) return;
+        int[][] bottles = board.ColorsData.Select(b => (int[])b.Clone()).ToArray();
+        int colours = board.NumColor;
+        MainThreadQueue answers = Host.MainThread;
+        Dispatch(() =>
+        {
+            int? par = null;
+            try
+            {
+                ParResult found = ParSearch.Find(bottles, colours);
+                if (found.Kind == ParKind.Exact) par = found.Pours;
+            }
+            catch (Exception)
+            {
+                // A board the search cannot take shows no par; the game goes on.
+            }
+            answers.PostFromWorker(() => SetPar(date, par));
+        });
+    }
+
+    /// <summary>The par search has answered for the day's board; an answer for another day's board is dropped.</summary>
+    private void SetPar(DateOnly date, int? par)
+    {
+        if (date != _boardDate || !Exists(this)) return;
         Par = par;
         ShowPours();
     }
