@@ -12,6 +12,9 @@ namespace Pourly.Game.Scenes;
 /// </summary>
 public static class OptionDialogTemplate
 {
+    /// <summary>A teal of its own, so the statistics stand apart from the settings' blue.</summary>
+    private static readonly Color StatsColor = new(0.16f, 0.66f, 0.70f);
+
     public static Node Build(EngineHost host)
     {
         (Node root, Node group, Image backdrop) = DialogFrame.Frame(host, "DialogOption", 860, 1340, "options", out _);
@@ -24,7 +27,7 @@ public static class OptionDialogTemplate
         d.ButtonRate = Ui.Button(host, "ButtonRate", group, width: 640, height: 140, x: 0, y: -150, color: Ui.Orange, icon: "Sprites/UI/icon_rate", key: "rate_us");
         d.ButtonClose = Ui.Button(host, "ButtonClose", group, width: 640, height: 140, x: 0, y: -330, color: Ui.Green, icon: "Sprites/UI/icon_next", key: "resume");
         d.ButtonDaily = Ui.Button(host, "ButtonDaily", group, width: 640, height: 140, x: 0, y: 360, color: Ui.Red, icon: "Sprites/UI/icon_daily", key: DialogOption.DAILY_KEY);
-        d.ButtonStats = Ui.Button(host, "ButtonStats", group, width: 640, height: 140, x: 0, y: -500, color: Ui.Blue, icon: "Sprites/UI/icon_stats", key: "stats");
+        d.ButtonStats = Ui.Button(host, "ButtonStats", group, width: 640, height: 140, x: 0, y: -500, color: StatsColor, icon: "Sprites/UI/icon_stats", key: "stats");
         FocusWidgets.Attach(host, root, start: d.ButtonSetting, back: d.ButtonClose);
         return root;
     }
