@@ -63,6 +63,9 @@ public sealed partial class PlayController
     /// <summary>The running pour's timeline; a level start stops it.</summary>
     private Sequence? _pour;
 
+    /// <summary>A pour has begun (its record is in <see cref="GameActions"/>): one pour made, whatever becomes of it later.</summary>
+    public event Action? PourStarted;
+
     /// <summary>
     /// One pour of <paramref name="n"/> layers: the record at the tap, then the timeline of
     /// <see cref="PourTimeline"/> (1.0 + 0.7 n s, or quicker with fast pours on), during which taps are refused.
@@ -81,6 +84,7 @@ public sealed partial class PlayController
         }
         StopPour();
         _pour = PourTimeline.Build(this, source, target, n, FastPourPreference.Rate(Host.Preferences), () => OnPourLanded(source));
+        PourStarted?.Invoke();
     }
 
     /// <summary>The copy is home: the source shows again, taps are taken again, and the win is checked.</summary>

@@ -48,6 +48,9 @@ public sealed partial class PlayController : StageController
 
     private bool _isSetUp;
 
+    /// <summary>A level start or replay has laid its starting board out (for a long build, once the build is done).</summary>
+    public event Action<LevelInfo>? LevelLaidOut;
+
     private static DataGame Data => Preference.Instance.DataGame;
 
     protected override void Start() => SetUp();
@@ -131,6 +134,7 @@ public sealed partial class PlayController : StageController
         ApplyRowVisibility();
 
         GameController.AnalyticsController.LogLevelEvent("start_game_", level);
+        LevelLaidOut?.Invoke(info);
     }
 
     /// <summary>The second row shows exactly when widget 5 does, the third when widget 10 does; then the board is fitted.</summary>
