@@ -15,6 +15,13 @@ if (args.Length > 0 && args[0] == "--hint-report")
     return;
 }
 
+// The par search against the independent C solver, board by board in one run.
+if (args.Length > 0 && args[0] == "--par-report")
+{
+    Environment.ExitCode = ParReport.Run(args);
+    return;
+}
+
 // Generation against its bare loop, in CPU time and short turns: steadier than wall time on a busy machine.
 if (args.Length > 0 && args[0] == "--generation-report")
 {

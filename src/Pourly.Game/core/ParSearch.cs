@@ -99,48 +99,30 @@ public static class ParSearch
 
     private static ParResult Answer(ParKind kind, ReadOnlySpan<ushort> root, ParSpace space, int goal, int stored = -1)
     {
-        List<BoardKey> path = space.PathTo(goal);
-        PourMove[] line = Replay(root, path);
+        PourMove[] line = Replay(root, space.PathTo(goal));
         return new ParResult(kind, line.Length, line, stored >= 0 ? stored : space.Count);
     }
 
-    /// <summary>
-    /// Turns the canonical boards of a line back into pours on the board as given: at each step, the pour
-    /// whose result, sorted, is the next board on the line.
-    /// </summary>
-    private static PourMove[] Replay(ReadOnlySpan<ushort> root, List<BoardKey> path)
+    /// <summary>Turns the pours of a line, known by what their bottles held, back into bottle numbers of the board as given.</summary>
+    private static PourMove[] Replay(ReadOnlySpan<ushort> root, List<(ushort From, ushort To)> path)
     {
         int n = root.Length;
         Span<ushort> board = stackalloc ushort[n];
-        Span<ushort> child = stackalloc ushort[n];
         root.CopyTo(board);
-        var line = new PourMove[path.Count - 1];
-        for (int step = 1; step < path.Count; step++)
+        var line = new PourMove[path.Count];
+        for (int step = 0; step < path.Count; step++)
         {
-            line[step - 1] = FindPour(board, child, path[step]);
-            PourMove pour = line[step - 1];
-            PackedBottle.Pour(ref board[pour.Target], ref board[pour.Source], PackedBottle.PourCount(board[pour.Target], board[pour.Source]));
+            (ushort from, ushort to) = path[step];
+            int s = board.IndexOf(from);
+            int t = -1;
+            for (int i = 0; i < n && t < 0; i++)
+            {
+                if (i != s && board[i] == to) t = i;
+            }
+            if (s < 0 || t < 0) throw new InvalidOperationException("A step of the line found is no pour of the board before it.");
+            PackedBottle.Pour(ref board[t], ref board[s], PackedBottle.PourCount(board[t], board[s]));
+            line[step] = new PourMove(s, t);
         }
         return line;
-    }
-
-    private static PourMove FindPour(ReadOnlySpan<ushort> board, Span<ushort> child, in BoardKey next)
-    {
-        int n = board.Length;
-        for (int s = 0; s < n; s++)
-        {
-            if (board[s] == 0 || PackedBottle.IsComplete(board[s])) continue;
-            for (int t = 0; t < n; t++)
-            {
-                if (t == s) continue;
-                int layers = PackedBottle.PourCount(board[t], board[s]);
-                if (layers == 0) continue;
-                board.CopyTo(child);
-                PackedBottle.Pour(ref child[t], ref child[s], layers);
-                BoardKey.Sort(child);
-                if (BoardKey.FromSorted(child).Equals(next)) return new PourMove(s, t);
-            }
-        }
-        throw new InvalidOperationException("A step of the line found is no pour of the board before it.");
     }
 }

@@ -24,6 +24,9 @@ internal sealed class ParSpace
     private ushort[] _pours = new ushort[InitialNodes];
     private byte[] _bound = new byte[InitialNodes];
     private bool[] _closed = new bool[InitialNodes];
+    // The pour that reached each board, as the codes of its source and target bottles before it.
+    private ushort[] _fromCode = new ushort[InitialNodes];
+    private ushort[] _toCode = new ushort[InitialNodes];
     private int _count;
 
     private int[] _table = new int[InitialTable];
@@ -46,7 +49,7 @@ internal sealed class ParSpace
         int n = root.Length;
         Span<ushort> board = stackalloc ushort[n];
         Span<ushort> child = stackalloc ushort[n];
-        AddNode(BoardKey.FromSorted(root), -1, 0, useBound ? Bound(root) : 0, weight);
+        AddNode(BoardKey.FromSorted(root), -1, 0, useBound ? Bound(root) : 0, weight, 0, 0);
         int expanded = 0;
 
         while (TryPop(out int node, out int priority))
@@ -79,7 +82,7 @@ internal sealed class ParSpace
                     BoardKey.Sort(child);
                     if (CompleteCount(child) == colorCount)
                     {
-                        return AddNode(BoardKey.FromSorted(child), node, pours, 0, weight, push: false);
+                        return AddNode(BoardKey.FromSorted(child), node, pours, 0, weight, from, to, push: false);
                     }
                     BoardKey key = BoardKey.FromSorted(child);
                     int found = Find(key);
@@ -88,22 +91,27 @@ internal sealed class ParSpace
                         if (_closed[found] || _pours[found] <= pours) continue;
                         _pours[found] = (ushort)pours;
                         _parent[found] = node;
+                        _fromCode[found] = from;
+                        _toCode[found] = to;
                         Push(pours + weight * _bound[found], found);
                         continue;
                     }
                     if (_count >= boardLimit) return -2;
-                    AddNode(key, node, pours, useBound ? Bound(child) : 0, weight);
+                    AddNode(key, node, pours, useBound ? Bound(child) : 0, weight, from, to);
                 }
             }
         }
         return -1;
     }
 
-    /// <summary>The canonical boards from the root to <paramref name="node"/>, root first.</summary>
-    public List<BoardKey> PathTo(int node)
+    /// <summary>
+    /// The pours from the root to <paramref name="node"/>, root first, each as the codes its source and
+    /// target bottles held before it: any bottles holding those make the same pour, up to bottle order.
+    /// </summary>
+    public List<(ushort From, ushort To)> PathTo(int node)
     {
-        var path = new List<BoardKey>();
-        for (int i = node; i >= 0; i = _parent[i]) path.Add(_keys[i]);
+        var path = new List<(ushort, ushort)>();
+        for (int i = node; _parent[i] >= 0; i = _parent[i]) path.Add((_fromCode[i], _toCode[i]));
         path.Reverse();
         return path;
     }
@@ -144,7 +152,7 @@ internal sealed class ParSpace
         Array.Clear(_table, 0, InitialTable);
     }
 
-    private int AddNode(in BoardKey key, int parent, int pours, int bound, int weight, bool push = true)
+    private int AddNode(in BoardKey key, int parent, int pours, int bound, int weight, ushort from, ushort to, bool push = true)
     {
         if (_count == _keys.Length) GrowNodes();
         int node = _count++;
@@ -153,6 +161,8 @@ internal sealed class ParSpace
         _pours[node] = (ushort)pours;
         _bound[node] = (byte)bound;
         _closed[node] = false;
+        _fromCode[node] = from;
+        _toCode[node] = to;
         if ((_count * 2) > _tableMask + 1) GrowTable();
         else Insert(node);
         if (push) Push(pours + weight * bound, node);
@@ -196,6 +206,8 @@ internal sealed class ParSpace
         Array.Resize(ref _pours, size);
         Array.Resize(ref _bound, size);
         Array.Resize(ref _closed, size);
+        Array.Resize(ref _fromCode, size);
+        Array.Resize(ref _toCode, size);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

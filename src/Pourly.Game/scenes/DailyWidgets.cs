@@ -8,10 +8,11 @@ namespace Pourly.Game.Scenes;
 /// <summary>The daily board's parts of the play stage: its pours line under the level box, and its result on the victory popup.</summary>
 internal static class DailyWidgets
 {
-    internal static DailyPlay Build(Node stage, UIPlay hud, PlayController play)
+    internal static DailyPlay Build(Node stage, UIPlay hud, PlayController play, ParTracker par)
     {
         DailyPlay daily = stage.AddComponent<DailyPlay>();
         daily.PlayController = play;
+        daily.ParTracker = par;
         Node levelBox = hud.TextLevel.Node.Parent!;
         daily.LabelLevel = levelBox.Find("LabelLevel")!.GetComponent<UILocalization>()!;
         TextLabel pours = Ui.Label("TextDailyPours", hud.Node, "", fontSize: 44, width: 720, height: 64, color: Color.White, shadow: true);
@@ -34,8 +35,7 @@ internal static class DailyWidgets
         Ui.Picture(host, "ImageDaily", result, "Sprites/UI/icon_daily", width: 200, height: 200, y: 170, color: Ui.Purple);
         Ui.Label("LabelDaily", result, "", fontSize: 46, width: 760, height: 60, y: 40, color: Ui.Ink, key: "daily_board");
         shown.TextDailyDate = Ui.Label("TextDailyDate", result, "", fontSize: 46, width: 760, height: 60, y: -20, color: Ui.Ink);
-        shown.TextDailyResult = Values(Ui.Label("TextDailyResult", result, "", fontSize: 58, width: 780, height: 80, y: -110, color: Ui.Orange, shadow: false));
-        shown.TextDailyStreak = Values(Ui.Label("TextDailyStreak", result, "", fontSize: 46, width: 780, height: 64, y: -200, color: Ui.Ink));
+        shown.TextDailyStreak = Values(Ui.Label("TextDailyStreak", result, "", fontSize: 50, width: 780, height: 70, y: -120, color: Ui.Orange));
         result.SetActive(false);
         return shown;
     }

@@ -6,8 +6,8 @@ using Pourly.Game.Data;
 namespace Pourly.Game.UI;
 
 /// <summary>
-/// What the victory popup shows for a won daily board in the gift meter's place: the day, the pours
-/// made against par and the streak of days solved. The gift is not in play on the daily board, so its
+/// What the victory popup shows for a won daily board in the gift meter's place: the day and the
+/// streak of days solved (the pours made against par are the popup's own par line, above). The gift is not in play on the daily board, so its
 /// nodes are put away while this shows and given back for the next level's win.
 /// </summary>
 public sealed class DailyWinPanel : Component
@@ -15,7 +15,6 @@ public sealed class DailyWinPanel : Component
     /// <summary>The popup's gift meter, its box and its label: hidden while the daily result shows.</summary>
     public Node[] GiftNodes = [];
     public TextLabel TextDailyDate = null!;
-    public UILocalizationValues TextDailyResult = null!;
     public UILocalizationValues TextDailyStreak = null!;
 
     public void Show(DailyPlay daily)
@@ -24,9 +23,6 @@ public sealed class DailyWinPanel : Component
         foreach (Node n in GiftNodes) n.SetActive(false);
         Node.SetActive(true);
         TextDailyDate.Text = DailyBoard.Format(daily.Date);
-        if (daily.Par is not int par) TextDailyResult.Show("daily_result", daily.PoursMade);
-        else if (daily.PoursMade <= par) TextDailyResult.Show("daily_result_at_par", daily.PoursMade);
-        else TextDailyResult.Show("daily_result_par", daily.PoursMade, par);
         DailyStreak streak = PourlyGame.Run.Daily.Streak;
         TextDailyStreak.Show("daily_streak", streak.Current, streak.Best);
     }

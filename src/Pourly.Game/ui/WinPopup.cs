@@ -26,6 +26,8 @@ public sealed class WinPopup : BaseController
     public Slider SliderPercent = null!;
     public TextLabel TextCoin = null!;
     public Image ImageCoin = null!;
+    /// <summary>The pours made against the level's par, under the title.</summary>
+    public ParText? TextPar;
     public float NextWithGiftY = -470f, NextWithoutGiftY = -330f;
     /// <summary>Takes the gift meter's place when the daily board is won.</summary>
     public DailyWinPanel DailyPanel = null!;
@@ -53,6 +55,7 @@ public sealed class WinPopup : BaseController
         if (data.WinCount > GIFT_WINS) data.WinCount = GIFT_WINS;
         int wins = data.WinCount;
         Node.SetActive(true);
+        TextPar?.Localize();
         ImageBackground.Color = new Color(0, 0, 0, 0);
         ImageBackground.TweenFade(0.4f, _time);
         Node.LocalScale = Vector2.Zero;
@@ -91,6 +94,7 @@ public sealed class WinPopup : BaseController
     private void ShowDaily()
     {
         Node.SetActive(true);
+        TextPar?.Localize();
         ImageBackground.Color = new Color(0, 0, 0, 0);
         ImageBackground.TweenFade(0.4f, _time);
         Node.LocalScale = Vector2.Zero;

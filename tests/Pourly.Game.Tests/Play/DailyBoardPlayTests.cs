@@ -75,7 +75,7 @@ public class DailyBoardPlayTests
         WinPopup popup = game.Play.UiPlay.WinPopup;
         Assert.False(popup.ButtonClaim.Node.ActiveSelf);
         Assert.False(popup.SliderPercent.Node.ActiveInHierarchy);
-        Assert.Equal("Par! Pours: 24", Text(game, "TextDailyResult"));
+        Assert.Equal($"Par! {DayPar} pours", Text(game, "TextPar"));
         Assert.Equal("Days in a row: 1 · best 1", Text(game, "TextDailyStreak"));
         Assert.Equal($"Pours: {DayPar} · par {DayPar}", Text(game, "TextDailyPours"));
 
@@ -107,7 +107,7 @@ public class DailyBoardPlayTests
         Assert.Equal(1, game.Data.WinCount);
         Assert.True(popup.SliderPercent.Node.ActiveInHierarchy);
         Assert.Equal("10%", popup.TextPercent.Text);
-        Assert.Null(game.Host.FindNode("TextDailyResult"));
+        Assert.Null(game.Host.FindNode("TextDailyStreak"));
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public sealed class DailyPlay : Component
     public UILocalizationValues TextDailyPours = null!;
     /// <summary>The word over the level number: "Level" for a level, the daily board's name while it is on.</summary>
     public UILocalization LabelLevel = null!;
+    /// <summary>The par of the starting board and the pours made since it was dealt (the daily board's are this board's).</summary>
+    public ParTracker ParTracker = null!;
 
     public const string LEVEL_KEY = "level", DAILY_KEY = "daily_board";
 
@@ -32,10 +34,10 @@ public sealed class DailyPlay : Component
     public DateOnly Date { get; private set; }
 
     /// <summary>Pours made on the daily board since it was dealt; an undone pour still counts.</summary>
-    public int PoursMade { get; private set; }
+    public int PoursMade => ParTracker.PoursMade;
 
-    /// <summary>The fewest pours of the day's board once known (exactly proven); null while unknown.</summary>
-    public int? Par { get; private set; }
+    /// <summary>The fewest pours of the day's board once proven; null while unknown.</summary>
+    public int? Par => ParTracker.Par is { Kind: ParKind.Exact } par ? par.Pours : null;
 
     /// <summary>Set by a win: whether it was the first win of the day's board, which moved the streak on.</summary>
     public bool WonFirstTime { get; private set; }
@@ -70,10 +72,7 @@ public sealed class DailyPlay : Component
         {
             _board = DailyBoard.Build(Date);
             _boardDate = Date;
-            Par = null;
-            AskPar(_board, Date);
         }
-        PoursMade = 0;
         WonFirstTime = false;
         return _board;
     }
@@ -88,12 +87,9 @@ public sealed class DailyPlay : Component
         KeepBoard();
     }
 
-    internal void OnPourStarted()
-    {
-        if (!IsOn) return;
-        PoursMade = PoursMade == int.MaxValue ? PoursMade : PoursMade + 1;
-        ShowPours();
-    }
+    protected override void Awake() => ParTracker.Changed += ShowPours;
+
+    protected override void OnDestroy() => ParTracker.Changed -= ShowPours;
 
     /// <summary>After a pour landed, an undo or the extra bottle: the board as it stands is kept.</summary>
     internal void OnBoardChanged()
@@ -109,39 +105,6 @@ public sealed class DailyPlay : Component
         record.Solve(Date, PoursMade);
         if (WonFirstTime) PourlyGame.Run.Stats.CountDailySolved();
         record.Save(Host.Preferences, Host.Log.Error);
-    }
-
-    /// <summary>How a search is sent off the main loop: to the solver's own thread. A test may run the work when it chooses.</summary>
-    public Action<Action> Dispatch = work => SearchWorker.Shared.Post(work);
-
-    /// <summary>The day's par is worked out once per board on the solver's worker; the board is dealt without waiting for it.</summary>
-    private void AskPar(LevelInfo board, DateOnly date)
-    {
-        int[][] bottles = board.ColorsData.Select(b => (int[])b.Clone()).ToArray();
-        int colours = board.NumColor;
-        MainThreadQueue answers = Host.MainThread;
-        Dispatch(() =>
-        {
-            int? par = null;
-            try
-            {
-                ParResult found = ParSearch.Find(bottles, colours);
-                if (found.Kind == ParKind.Exact) par = found.Pours;
-            }
-            catch (Exception)
-            {
-                // A board the search cannot take shows no par; the game goes on.
-            }
-            answers.PostFromWorker(() => SetPar(date, par));
-        });
-    }
-
-    /// <summary>The par search has answered for the day's board; an answer for another day's board is dropped.</summary>
-    private void SetPar(DateOnly date, int? par)
-    {
-        if (date != _boardDate || !Exists(this)) return;
-        Par = par;
-        ShowPours();
     }
 
     private void KeepBoard()
@@ -183,7 +146,7 @@ public sealed class DailyPlay : Component
         }
         PlayController.GameActions.Clear();
         foreach (PourMove move in left.Undo) PlayController.GameActions.Add(new GameAction(inUse[move.Source], inUse[move.Target]));
-        PoursMade = left.Pours;
+        ParTracker.Resume(left.Pours);
     }
 
     /// <summary>The level box and the pours line for what is on: the date and the daily board's name, or the player's level as the level start wrote it.</summary>

@@ -63,6 +63,9 @@ public sealed partial class PlayController
     /// <summary>The running pour's timeline; a level start stops it.</summary>
     private Sequence? _pour;
 
+    /// <summary>A pour has begun (its record is in <see cref="GameActions"/>): one pour made, whatever becomes of it later.</summary>
+    public event Action? PourStarted;
+
     /// <summary>
     /// One pour of <paramref name="n"/> layers: the record at the tap, then the timeline of
     /// <see cref="PourTimeline"/> (1.0 + 0.7 n s, or quicker with fast pours on), during which taps are refused.
@@ -73,7 +76,6 @@ public sealed partial class PlayController
         IsPour = true;
         GameActions.Add(new GameAction(source, target));
         PourlyGame.Run.Stats.CountPour();
-        Daily.OnPourStarted();
 
         // The copy may still be on its way up if the lift had not finished: it takes over now.
         if (!BottleTemp.Node.ActiveSelf)
@@ -83,6 +85,7 @@ public sealed partial class PlayController
         }
         StopPour();
         _pour = PourTimeline.Build(this, source, target, n, FastPourPreference.Rate(Host.Preferences), () => OnPourLanded(source));
+        PourStarted?.Invoke();
     }
 
     /// <summary>The copy is home: the source shows again, taps are taken again, and the win is checked.</summary>
@@ -166,7 +169,7 @@ public sealed partial class PlayController
         else
         {
             Preference.Instance.DataGame.WinCount += 1;
-            PourlyGame.Run.Stats.CountLevelWon(atPar: null);
+            PourlyGame.Run.Stats.CountLevelWon(Daily.ParTracker.AtPar);
         }
         StartRoutine(_Victory());
     }

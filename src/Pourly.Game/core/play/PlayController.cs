@@ -50,6 +50,9 @@ public sealed partial class PlayController : StageController
 
     private bool _isSetUp;
 
+    /// <summary>A level start or replay has laid its starting board out (for a long build, once the build is done).</summary>
+    public event Action<LevelInfo>? LevelLaidOut;
+
     private static DataGame Data => Preference.Instance.DataGame;
 
     protected override void Start() => SetUp();
@@ -145,6 +148,7 @@ public sealed partial class PlayController : StageController
             Bottles[i].CheckDone();
         }
         ApplyRowVisibility();
+        LevelLaidOut?.Invoke(info);
     }
 
     /// <summary>The second row shows exactly when widget 5 does, the third when widget 10 does; then the board is fitted.</summary>
