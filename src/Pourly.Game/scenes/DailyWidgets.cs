@@ -26,7 +26,7 @@ internal static class DailyWidgets
     internal static DailyWinPanel BuildWinPanel(EngineHost host, WinPopup popup)
     {
         Node panel = popup.ButtonNext.Node.Parent!;
-        Node result = Ui.Node("DailyResult", panel, width: 820, height: 560, y: 80);
+        Node result = Ui.Node("DailyResult", panel, width: 820, height: 560, y: 40);
         DailyWinPanel shown = result.AddComponent<DailyWinPanel>();
         string[] giftNodes = ["Gift", "LabelGift", "SliderPercent", "TextPercent", "Reward"];
         shown.GiftNodes = giftNodes

@@ -166,6 +166,32 @@ public class DailyBoardPlayTests
     }
 
     [Fact]
+    public void A_board_left_during_a_pour_comes_back_as_it_was_when_the_pour_before_landed()
+    {
+        GameFixture game = Game(Day);
+        TapDaily(game);
+        IReadOnlyList<PourMove> line = ParSearch.Find(InUse(game), 12).Line;
+        Solver.Pour(game, line[0]);
+        List<int[]> landed = InUse(game);
+        game.Tap("Bottle" + line[1].Source);
+        game.Run(0.35f);
+        game.Tap("Bottle" + line[1].Target);
+        // Half-way through the pour, when the layers have left the one bottle and not all reached the other.
+        game.Run(0.9f);
+        Assert.True(game.Play.IsPour);
+        game.Tap("ButtonMenu");
+        game.Run(0.4f);
+        game.Tap("ButtonDaily");
+        game.Run(0.2f);
+        Assert.False(game.Play.Daily.IsOn);
+
+        TapDaily(game);
+        Assert.Equal(landed, InUse(game));
+        Assert.Equal(1, game.Play.Daily.PoursMade);
+        Assert.Single(game.Play.GameActions);
+    }
+
+    [Fact]
     public void Replay_deals_the_day_again_from_its_start()
     {
         GameFixture game = Game(Day);

@@ -39,9 +39,6 @@ public sealed class DailyPlay : Component
     /// <summary>The fewest pours of the day's board once proven; null while unknown.</summary>
     public int? Par => ParTracker.Par is { Kind: ParKind.Exact } par ? par.Pours : null;
 
-    /// <summary>Set by a win: whether it was the first win of the day's board, which moved the streak on.</summary>
-    public bool WonFirstTime { get; private set; }
-
     /// <summary>Puts today's board on the play stage, as it was left if it was left today.</summary>
     public void Open()
     {
@@ -73,7 +70,6 @@ public sealed class DailyPlay : Component
             _board = DailyBoard.Build(Date);
             _boardDate = Date;
         }
-        WonFirstTime = false;
         return _board;
     }
 
@@ -101,15 +97,20 @@ public sealed class DailyPlay : Component
     internal void OnWon()
     {
         DailyRecord record = PourlyGame.Run.Daily;
-        WonFirstTime = !record.IsSolved(Date);
+        // The same day solved again moves neither the streak nor the count of days solved.
+        bool firstTime = !record.IsSolved(Date);
         record.Solve(Date, PoursMade);
-        if (WonFirstTime) PourlyGame.Run.Stats.CountDailySolved();
+        if (firstTime) PourlyGame.Run.Stats.CountDailySolved();
         record.Save(Host.Preferences, Host.Log.Error);
     }
 
+    /// <summary>
+    /// The board as it stands is kept, unless it is won or a pour is running: mid-pour a layer may have left one
+    /// bottle and not yet reached the other, so the board as it was when the last pour landed stays kept.
+    /// </summary>
     private void KeepBoard()
     {
-        if (!IsOn || PlayController.IsWin || PlayController.LevelController.CurrentLevel != _board) return;
+        if (!IsOn || PlayController.IsWin || PlayController.IsPour || PlayController.LevelController.CurrentLevel != _board) return;
         PourlyGame.Run.Daily.KeepProgress(Snapshot());
     }
 
