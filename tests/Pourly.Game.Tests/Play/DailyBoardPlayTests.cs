@@ -29,7 +29,10 @@ public class DailyBoardPlayTests
         game.Run(0.2f);
     }
 
-    private static List<int[]> InUse(GameFixture game) =>
+    /// <summary>A shortest line of the day's board as it was dealt.</summary>
+    private static IReadOnlyList<PourMove> DayLine(GameFixture game) => ParSearch.Find(InUse(game), 12).Line;
+
+    internal static List<int[]> InUse(GameFixture game) =>
         game.Play.Bottles.Where(PlayController.IsInUse).Select(b => (int[])b.WaterIds.Clone()).ToList();
 
     private static string Text(GameFixture game, string node) => game.Host.FindNode(node)!.GetComponent<TextLabel>()!.Text;
@@ -116,7 +119,7 @@ public class DailyBoardPlayTests
         var store = new MemoryPreferenceStore();
         GameFixture game = Game(Day, store);
         TapDaily(game);
-        IReadOnlyList<PourMove> line = ParSearch.Find(InUse(game), 12).Line;
+        IReadOnlyList<PourMove> line = DayLine(game);
         for (int i = 0; i < 3; i++) Solver.Pour(game, line[i]);
         game.Tap("ButtonUndo");
         game.Tap("ButtonMoreBotte");
@@ -170,7 +173,7 @@ public class DailyBoardPlayTests
     {
         GameFixture game = Game(Day);
         TapDaily(game);
-        IReadOnlyList<PourMove> line = ParSearch.Find(InUse(game), 12).Line;
+        IReadOnlyList<PourMove> line = DayLine(game);
         Solver.Pour(game, line[0]);
         List<int[]> landed = InUse(game);
         game.Tap("Bottle" + line[1].Source);
@@ -179,10 +182,7 @@ public class DailyBoardPlayTests
         // Half-way through the pour, when the layers have left the one bottle and not all reached the other.
         game.Run(0.9f);
         Assert.True(game.Play.IsPour);
-        game.Tap("ButtonMenu");
-        game.Run(0.4f);
-        game.Tap("ButtonDaily");
-        game.Run(0.2f);
+        TapDaily(game);
         Assert.False(game.Play.Daily.IsOn);
 
         TapDaily(game);
@@ -196,7 +196,7 @@ public class DailyBoardPlayTests
     {
         GameFixture game = Game(Day);
         TapDaily(game);
-        IReadOnlyList<PourMove> line = ParSearch.Find(InUse(game), 12).Line;
+        IReadOnlyList<PourMove> line = DayLine(game);
         Solver.Pour(game, line[0]);
         Solver.Pour(game, line[1]);
         game.Tap("ButtonReplay");

@@ -10,21 +10,12 @@ namespace Pourly.Game.Tests.Play;
 [Collection(DataStaticsCollection.Name)]
 public class StatsStoryTests
 {
-    private static int Par(GameFixture game) =>
-        ParSearch.Find(game.Play.Bottles.Where(PlayController.IsInUse).Select(b => b.WaterIds).ToList(), game.Play.LevelController.CurrentLevel!.NumColor).Pours;
-
-    private static void PourShortestLine(GameFixture game)
-    {
-        var bottles = game.Play.Bottles.Where(PlayController.IsInUse).Select(b => (int[])b.WaterIds.Clone()).ToList();
-        foreach (PourMove move in ParSearch.Find(bottles, game.Play.LevelController.CurrentLevel!.NumColor).Line) Solver.Pour(game, move);
-        Assert.True(game.Host.RunUntil(() => game.Play.UiPlay.WinPopup.Node.ActiveSelf, 5f));
-        game.Run(0.9f);
-    }
+    private static int Par(GameFixture game) => ParSearch.Find(DailyBoardPlayTests.InUse(game), game.Play.LevelController.CurrentLevel!.NumColor).Pours;
 
     /// <summary>One or two pours the board allows that no shortest line starts with: par after them is no less than par before, less what they cost.</summary>
     private static List<PourMove> Astray(GameFixture game)
     {
-        var bottles = game.Play.Bottles.Where(PlayController.IsInUse).Select(b => (int[])b.WaterIds.Clone()).ToList();
+        List<int[]> bottles = DailyBoardPlayTests.InUse(game);
         int colours = game.Play.LevelController.CurrentLevel!.NumColor;
         int par = ParSearch.Find(bottles, colours).Pours;
         foreach ((PourMove first, List<int[]> once) in Pours(bottles))
@@ -71,7 +62,7 @@ public class StatsStoryTests
         int par1 = Par(game);
         Solver.Pour(game, new PourMove(0, 2));
         game.Tap("ButtonUndo");
-        PourShortestLine(game);
+        DailyBoardPlayTests.WinAlongShortestLine(game);
         Next(game);
 
         // Level 2: a hint, then a pour or two that no shortest line starts with, and a shortest line from there: over par.
@@ -82,7 +73,7 @@ public class StatsStoryTests
         foreach (PourMove move in astray) Solver.Pour(game, move);
         int over = astray.Count + Par(game) - par2;
         Assert.True(over > 0);
-        PourShortestLine(game);
+        DailyBoardPlayTests.WinAlongShortestLine(game);
         Next(game);
 
         DailyBoardPlayTests.TapDaily(game);
