@@ -19,8 +19,8 @@ public static class ParSearch
     /// <summary>How much the quick search leans on the bound; it finds a line in a small share of the exact search's boards.</summary>
     private const int QuickWeight = 3;
 
-    [ThreadStatic]
-    private static ParSpace? _space;
+    /// <summary>Each thread's working memory, made on its first search and kept for the next.</summary>
+    private static readonly ThreadLocal<ParSpace> Spaces = new(() => new ParSpace());
 
     public static ParResult Find(IReadOnlyList<int[]> bottles, int colorCount, ParBudget budget = default)
     {
@@ -47,7 +47,7 @@ public static class ParSearch
         root.CopyTo(sorted);
         BoardKey.Sort(sorted);
         bool useBound = BoundHolds(sorted, colorCount);
-        ParSpace space = _space ??= new ParSpace();
+        ParSpace space = Spaces.Value!;
         long start = Stopwatch.GetTimestamp();
         long deadline = Deadline(start, budget.TimeLimitMs);
 
