@@ -19,6 +19,9 @@ public static class ParSearch
     /// <summary>How much the quick search leans on the bound; it finds a line in a small share of the exact search's boards.</summary>
     private const int QuickWeight = 3;
 
+    /// <summary>Boards the first quick search may store before the exact search starts without its line.</summary>
+    private const int QuickBoards = 20_000;
+
     /// <summary>Each thread's working memory, made on its first search and kept for the next.</summary>
     private static readonly ThreadLocal<ParSpace> Spaces = new(() => new ParSpace());
 
@@ -48,17 +51,30 @@ public static class ParSearch
         BoardKey.Sort(sorted);
         bool useBound = BoundHolds(sorted, colorCount);
         ParSpace space = Spaces.Value!;
+        int h0 = useBound ? ParSpace.Bound(sorted) : 0;
         long start = Stopwatch.GetTimestamp();
         long deadline = Deadline(start, budget.TimeLimitMs);
 
-        int goal = space.Search(sorted, colorCount, useBound, 1, deadline, budget.BoardLimit);
-        if (goal >= 0) return Answer(ParKind.Exact, root, space, goal);
-        if (goal == -1) return new ParResult(ParKind.NoWin, -1, [], space.Count);
+        // First a quick line, which often proves itself shortest at once (as long as the bound), and
+        // otherwise spares the exact search every board that cannot beat it.
+        int quickLimit = Math.Min(budget.BoardLimit, QuickBoards);
+        int quick = space.Search(sorted, colorCount, useBound, QuickWeight, deadline, quickLimit);
+        PourMove[]? line = quick >= 0 ? Replay(root, space.PathTo(quick)) : null;
+        if (quick == -1) return new ParResult(ParKind.NoWin, -1, [], space.Count);
+        if (line != null && line.Length == h0) return new ParResult(ParKind.Exact, line.Length, line, space.Count);
 
-        // Out of budget: the quick search gets a budget as big again for a line to bound par from above.
+        int goal = space.Search(sorted, colorCount, useBound, 1, deadline, budget.BoardLimit, line?.Length ?? int.MaxValue);
+        if (goal >= 0) return Answer(ParKind.Exact, root, space, goal);
+        if (goal == -1)
+        {
+            // Nothing shorter than the quick line: it is a shortest one.
+            return line != null ? new ParResult(ParKind.Exact, line.Length, line, space.Count) : new ParResult(ParKind.NoWin, -1, [], space.Count);
+        }
+        if (line != null) return new ParResult(ParKind.AtMost, line.Length, line, space.Count);
+
+        // Out of budget with no line yet: the quick search gets a budget as big again for one.
         int stored = space.Count;
-        long again = Stopwatch.GetTimestamp();
-        goal = space.Search(sorted, colorCount, useBound, QuickWeight, Deadline(again, budget.TimeLimitMs), budget.BoardLimit);
+        goal = space.Search(sorted, colorCount, useBound, QuickWeight, Deadline(Stopwatch.GetTimestamp(), budget.TimeLimitMs), budget.BoardLimit);
         if (goal >= 0) return Answer(ParKind.AtMost, root, space, goal, stored);
         // Seeing every board without a win proves there is none, whatever the weight.
         if (goal == -1) return new ParResult(ParKind.NoWin, -1, [], space.Count);
