@@ -158,8 +158,8 @@ public class ParTrackerTests
     [InlineData(ParKind.Exact, 1, 1, "Par! 1 pour")]
     // With the extra bottle a player can beat a par proven without it.
     [InlineData(ParKind.Exact, 11, 9, "Par! 9 pours")]
-    [InlineData(ParKind.AtMost, 12, 14, "14 pours · par at most 12")]
-    [InlineData(ParKind.AtMost, 12, 12, "12 pours · par at most 12")]
+    [InlineData(ParKind.AtMost, 12, 14, "14 pours · par ≤ 12")]
+    [InlineData(ParKind.AtMost, 12, 12, "12 pours · par ≤ 12")]
     [InlineData(ParKind.NoWin, -1, 14, "")]
     [InlineData(ParKind.Unknown, -1, 14, "")]
     public void The_par_line_says_how_the_pours_made_compare(ParKind kind, int pours, int made, string line)
