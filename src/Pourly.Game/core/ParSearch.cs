@@ -35,15 +35,7 @@ public static class ParSearch
             throw new ArgumentException($"A board holds 1 to {BoardKey.MaxBottles} bottles, not {n}.", nameof(bottles));
         }
         Span<ushort> root = stackalloc ushort[n];
-        for (int i = 0; i < n; i++)
-        {
-            if (bottles[i] is not { } contents || !PackedBottle.TryPack(contents, out root[i]))
-            {
-                throw new ArgumentException(
-                    $"Bottle {i} is not four slots packed from the bottom with colours 0 to {PackedBottle.MaxColorId}.",
-                    nameof(bottles));
-            }
-        }
+        PackedBottle.PackBoard(bottles, root, nameof(bottles));
         if (ParSpace.CompleteCount(root) == colorCount) return new ParResult(ParKind.Exact, 0, [], 1);
 
         Span<ushort> sorted = stackalloc ushort[n];

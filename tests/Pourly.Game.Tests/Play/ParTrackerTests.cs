@@ -26,6 +26,16 @@ public class ParTrackerTests
         return game;
     }
 
+    /// <summary>Level 5 started, its searches kept in <paramref name="asked"/> for the test to run when it chooses.</summary>
+    private static GameFixture Level5Asking(List<Action> asked)
+    {
+        var game = new GameFixture().StartPlaying();
+        Tracker(game).Dispatch = asked.Add;
+        game.Data.CurrentLevel = 5;
+        game.Play.StartGame();
+        return game;
+    }
+
     private static List<int[]> Board(GameFixture game) =>
         game.Play.Bottles.Where(PlayController.IsInUse).Select(b => (int[])b.WaterIds.Clone()).ToList();
 
@@ -41,11 +51,8 @@ public class ParTrackerTests
     [Fact]
     public void A_level_start_asks_for_the_par_of_its_starting_board_without_waiting_for_it()
     {
-        var game = new GameFixture().StartPlaying();
         var asked = new List<Action>();
-        Tracker(game).Dispatch = asked.Add;
-        game.Data.CurrentLevel = 5;
-        game.Play.StartGame();
+        var game = Level5Asking(asked);
         List<int[]> board = Board(game);
 
         Assert.Single(asked);
@@ -61,11 +68,8 @@ public class ParTrackerTests
     [Fact]
     public void An_answer_for_a_board_a_replay_has_replaced_is_dropped()
     {
-        var game = new GameFixture().StartPlaying();
         var asked = new List<Action>();
-        Tracker(game).Dispatch = asked.Add;
-        game.Data.CurrentLevel = 5;
-        game.Play.StartGame();
+        var game = Level5Asking(asked);
         game.Tap("ButtonReplay");
 
         Assert.Equal(2, asked.Count);
