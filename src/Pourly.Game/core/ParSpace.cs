@@ -65,6 +65,8 @@ internal sealed class ParSpace
             if ((++expanded & TimeCheckMask) == 0 && Stopwatch.GetTimestamp() > deadline) return -2;
             _keys[node].Unpack(board);
             int pours = _pours[node] + 1;
+            // A pour makes at most its target complete (a complete bottle is never a source).
+            int complete = CompleteCount(board);
 
             for (int s = 0; s < n; s++)
             {
@@ -85,14 +87,13 @@ internal sealed class ParSpace
 
                     board.CopyTo(child);
                     PackedBottle.Pour(ref child[t], ref child[s], layers);
+                    bool completes = PackedBottle.IsComplete(child[t]);
                     BoardKey.Sort(child);
-                    if (CompleteCount(child) == colorCount)
+                    if (completes && complete + 1 == colorCount)
                     {
                         if (pours >= cutoff) continue;
                         return AddNode(BoardKey.FromSorted(child), node, pours, 0, weight, from, to, push: false);
                     }
-                    int bound = useBound ? Bound(child) : 0;
-                    if (pours + bound >= cutoff) continue;
                     BoardKey key = BoardKey.FromSorted(child);
                     int found = Find(key);
                     if (found >= 0)
@@ -105,6 +106,8 @@ internal sealed class ParSpace
                         Push(Priority(pours, _bound[found], weight), found);
                         continue;
                     }
+                    int bound = useBound ? Bound(child) : 0;
+                    if (pours + bound >= cutoff) continue;
                     if (_count >= boardLimit) return -2;
                     AddNode(key, node, pours, bound, weight, from, to);
                 }
