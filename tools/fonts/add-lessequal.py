@@ -52,7 +52,8 @@ def main(path):
     for table in font["cmap"].tables:
         if table.isUnicode():
             table.cmap[LESS_EQUAL] = name
-    font.save(path)
+    # The tables stay in the order the subsetter wrote them.
+    font.save(path, reorderTables=False)
 
 
 if __name__ == "__main__":
