@@ -137,7 +137,8 @@ public static class ParReport
         }
     }
 
-    private static string RepoRoot()
+    /// <summary>The checkout this runs from: the folder that holds Pourly.sln.</summary>
+    internal static string RepoRoot()
     {
         string? dir = AppContext.BaseDirectory;
         while (dir != null && !File.Exists(Path.Combine(dir, "Pourly.sln"))) dir = Path.GetDirectoryName(dir);

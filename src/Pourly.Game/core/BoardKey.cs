@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Pourly.Game.Core;
 
@@ -46,6 +47,15 @@ internal readonly struct BoardKey
     /// <summary>The key of bottle codes already in rising order.</summary>
     public static BoardKey FromSorted(ReadOnlySpan<ushort> sorted)
     {
+        if (BitConverter.IsLittleEndian)
+        {
+            // Lane i of the words is code i in memory order: the codes copied in as they stand make the words.
+            Span<ushort> lanes = stackalloc ushort[4 * 4];
+            lanes.Clear();
+            sorted.CopyTo(lanes);
+            ReadOnlySpan<ulong> words = MemoryMarshal.Cast<ushort, ulong>(lanes);
+            return new BoardKey(words[0], words[1], words[2], words[3] | Present);
+        }
         ulong w0 = 0, w1 = 0, w2 = 0, w3 = 0;
         for (int i = 0; i < sorted.Length; i++)
         {

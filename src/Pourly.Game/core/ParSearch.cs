@@ -19,8 +19,11 @@ public static class ParSearch
     /// <summary>How much the quick search leans on the bound; it finds a line in a small share of the exact search's boards.</summary>
     private const int QuickWeight = 3;
 
-    [ThreadStatic]
-    private static ParSpace? _space;
+    /// <summary>Boards the first quick search may store before the exact search starts without its line.</summary>
+    private const int QuickBoards = 20_000;
+
+    /// <summary>Each thread's working memory, made on its first search and kept for the next.</summary>
+    private static readonly ThreadLocal<ParSpace> Spaces = new(() => new ParSpace());
 
     public static ParResult Find(IReadOnlyList<int[]> bottles, int colorCount, ParBudget budget = default)
     {
@@ -32,33 +35,38 @@ public static class ParSearch
             throw new ArgumentException($"A board holds 1 to {BoardKey.MaxBottles} bottles, not {n}.", nameof(bottles));
         }
         Span<ushort> root = stackalloc ushort[n];
-        for (int i = 0; i < n; i++)
-        {
-            if (bottles[i] is not { } contents || !PackedBottle.TryPack(contents, out root[i]))
-            {
-                throw new ArgumentException(
-                    $"Bottle {i} is not four slots packed from the bottom with colours 0 to {PackedBottle.MaxColorId}.",
-                    nameof(bottles));
-            }
-        }
+        PackedBottle.PackBoard(bottles, root, nameof(bottles));
         if (ParSpace.CompleteCount(root) == colorCount) return new ParResult(ParKind.Exact, 0, [], 1);
 
         Span<ushort> sorted = stackalloc ushort[n];
         root.CopyTo(sorted);
         BoardKey.Sort(sorted);
         bool useBound = BoundHolds(sorted, colorCount);
-        ParSpace space = _space ??= new ParSpace();
+        ParSpace space = Spaces.Value!;
+        int h0 = useBound ? ParSpace.Bound(sorted) : 0;
         long start = Stopwatch.GetTimestamp();
         long deadline = Deadline(start, budget.TimeLimitMs);
 
-        int goal = space.Search(sorted, colorCount, useBound, 1, deadline, budget.BoardLimit);
-        if (goal >= 0) return Answer(ParKind.Exact, root, space, goal);
-        if (goal == -1) return new ParResult(ParKind.NoWin, -1, [], space.Count);
+        // First a quick line, which often proves itself shortest at once (as long as the bound), and
+        // otherwise spares the exact search every board that cannot beat it.
+        int quickLimit = Math.Min(budget.BoardLimit, QuickBoards);
+        int quick = space.Search(sorted, colorCount, useBound, QuickWeight, deadline, quickLimit);
+        PourMove[]? line = quick >= 0 ? Replay(root, space.PathTo(quick)) : null;
+        if (quick == -1) return new ParResult(ParKind.NoWin, -1, [], space.Count);
+        if (line != null && line.Length == h0) return new ParResult(ParKind.Exact, line.Length, line, space.Count);
 
-        // Out of budget: the quick search gets a budget as big again for a line to bound par from above.
+        int goal = space.Search(sorted, colorCount, useBound, 1, deadline, budget.BoardLimit, line?.Length ?? int.MaxValue);
+        if (goal >= 0) return Answer(ParKind.Exact, root, space, goal);
+        if (goal == -1)
+        {
+            // Nothing shorter than the quick line: it is a shortest one.
+            return line != null ? new ParResult(ParKind.Exact, line.Length, line, space.Count) : new ParResult(ParKind.NoWin, -1, [], space.Count);
+        }
+        if (line != null) return new ParResult(ParKind.AtMost, line.Length, line, space.Count);
+
+        // Out of budget with no line yet: the quick search gets a budget as big again for one.
         int stored = space.Count;
-        long again = Stopwatch.GetTimestamp();
-        goal = space.Search(sorted, colorCount, useBound, QuickWeight, Deadline(again, budget.TimeLimitMs), budget.BoardLimit);
+        goal = space.Search(sorted, colorCount, useBound, QuickWeight, Deadline(Stopwatch.GetTimestamp(), budget.TimeLimitMs), budget.BoardLimit);
         if (goal >= 0) return Answer(ParKind.AtMost, root, space, goal, stored);
         // Seeing every board without a win proves there is none, whatever the weight.
         if (goal == -1) return new ParResult(ParKind.NoWin, -1, [], space.Count);

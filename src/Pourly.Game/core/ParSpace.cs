@@ -7,8 +7,9 @@ namespace Pourly.Game.Core;
 /// <summary>
 /// The working memory of one par search, kept per thread and reused: the stored boards (canonical keys,
 /// each with its parent, its pours so far and its lower bound), a hash table over them, and a bucket
-/// queue by priority. A board's priority is pours so far + weight × lower bound; weight 1 gives the
-/// exact search, a larger weight a quick search for some winning line.
+/// queue by priority. A board's priority is pours so far + weight × lower bound, and among equals the
+/// board with more pours so far (nearer a win) first; weight 1 gives the exact search, a larger weight a
+/// quick search for some winning line.
 /// </summary>
 internal sealed class ParSpace
 {
@@ -32,18 +33,23 @@ internal sealed class ParSpace
     private int[] _table = new int[InitialTable];
     private int _tableMask;
 
-    private int[][] _buckets = new int[64][];
-    private int[] _bucketLength = new int[64];
-    private int _lowestBucket, _highestBucket;
+    private int[][] _buckets = new int[1 << 12][];
+    private int[] _bucketLength = new int[1 << 12];
+    private int _lowestBucket, _highestBucket, _lowestUsed;
+
+    /// <summary>Pours so far count for the order among equal priorities up to this many.</summary>
+    private const int DepthSlots = 128;
 
     public int Count => _count;
 
     /// <summary>
     /// Searches from the sorted board <paramref name="root"/> for one with <paramref name="colorCount"/> complete
-    /// bottles. Returns the stored index of the won board, -1 when every reachable board was seen without a win,
+    /// bottles in fewer than <paramref name="cutoff"/> pours (boards that cannot lead to one are never stored).
+    /// Returns the stored index of the won board, -1 when every board that could was seen without a win,
     /// or -2 when the budget ran out.
     /// </summary>
-    public int Search(ReadOnlySpan<ushort> root, int colorCount, bool useBound, int weight, long deadline, int boardLimit)
+    public int Search(ReadOnlySpan<ushort> root, int colorCount, bool useBound, int weight, long deadline, int boardLimit,
+        int cutoff = int.MaxValue)
     {
         Reset();
         int n = root.Length;
@@ -54,11 +60,13 @@ internal sealed class ParSpace
 
         while (TryPop(out int node, out int priority))
         {
-            if (_closed[node] || _pours[node] + weight * _bound[node] != priority) continue;
+            if (_closed[node] || Priority(_pours[node], _bound[node], weight) != priority) continue;
             _closed[node] = true;
             if ((++expanded & TimeCheckMask) == 0 && Stopwatch.GetTimestamp() > deadline) return -2;
             _keys[node].Unpack(board);
             int pours = _pours[node] + 1;
+            // A pour makes at most its target complete (a complete bottle is never a source).
+            int complete = CompleteCount(board);
 
             for (int s = 0; s < n; s++)
             {
@@ -79,9 +87,11 @@ internal sealed class ParSpace
 
                     board.CopyTo(child);
                     PackedBottle.Pour(ref child[t], ref child[s], layers);
+                    bool completes = PackedBottle.IsComplete(child[t]);
                     BoardKey.Sort(child);
-                    if (CompleteCount(child) == colorCount)
+                    if (completes && complete + 1 == colorCount)
                     {
+                        if (pours >= cutoff) continue;
                         return AddNode(BoardKey.FromSorted(child), node, pours, 0, weight, from, to, push: false);
                     }
                     BoardKey key = BoardKey.FromSorted(child);
@@ -93,11 +103,13 @@ internal sealed class ParSpace
                         _parent[found] = node;
                         _fromCode[found] = from;
                         _toCode[found] = to;
-                        Push(pours + weight * _bound[found], found);
+                        Push(Priority(pours, _bound[found], weight), found);
                         continue;
                     }
+                    int bound = useBound ? Bound(child) : 0;
+                    if (pours + bound >= cutoff) continue;
                     if (_count >= boardLimit) return -2;
-                    AddNode(key, node, pours, useBound ? Bound(child) : 0, weight, from, to);
+                    AddNode(key, node, pours, bound, weight, from, to);
                 }
             }
         }
@@ -144,8 +156,9 @@ internal sealed class ParSpace
 
     private void Reset()
     {
-        for (int i = 0; i <= _highestBucket && i < _bucketLength.Length; i++) _bucketLength[i] = 0;
+        for (int i = _lowestUsed; i <= _highestBucket && i < _bucketLength.Length; i++) _bucketLength[i] = 0;
         _lowestBucket = int.MaxValue;
+        _lowestUsed = int.MaxValue;
         _highestBucket = 0;
         _count = 0;
         _tableMask = InitialTable - 1;
@@ -165,7 +178,7 @@ internal sealed class ParSpace
         _toCode[node] = to;
         if ((_count * 2) > _tableMask + 1) GrowTable();
         else Insert(node);
-        if (push) Push(pours + weight * bound, node);
+        if (push) Push(Priority(pours, bound, weight), node);
         return node;
     }
 
@@ -229,10 +242,16 @@ internal sealed class ParSpace
         bucket[length] = node;
         _bucketLength[priority] = length + 1;
         if (priority < _lowestBucket) _lowestBucket = priority;
+        if (priority < _lowestUsed) _lowestUsed = priority;
         if (priority > _highestBucket) _highestBucket = priority;
     }
 
-    /// <summary>The newest board of the lowest priority: among equals the deepest goes first, which reaches a win soonest.</summary>
+    /// <summary>The bucket of a board: by pours + weight × bound, then by more pours first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Priority(int pours, int bound, int weight) =>
+        (pours + weight * bound) * DepthSlots + (DepthSlots - 1 - Math.Min(pours, DepthSlots - 1));
+
+    /// <summary>The newest board of the lowest bucket.</summary>
     private bool TryPop(out int node, out int priority)
     {
         for (int p = _lowestBucket; p <= _highestBucket; p++)

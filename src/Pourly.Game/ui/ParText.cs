@@ -18,11 +18,12 @@ public sealed class ParText : UILocalization
 
     private bool _isListening;
 
-    protected override void Start()
+    // The popup wakes as it is shown, mid-frame: its line is written at once, not on the next frame.
+    protected override void Awake()
     {
+        _textObject = new TextObject(Node);
         Tracker.Changed += Localize;
         _isListening = true;
-        base.Start();
     }
 
     protected override void OnDestroy()
