@@ -73,18 +73,28 @@ public sealed unsafe class RaylibAudioDevice : IDesktopAudio
 
     public void Update() { }
 
-    /// <summary>How long the close waits at most for the last fade-outs to be played.</summary>
+    /// <summary>How long the close waits at most for the mixer to reach the end of its last fade-outs.</summary>
     private static readonly TimeSpan FadeOnClose = TimeSpan.FromMilliseconds(80);
 
     /// <summary>
-    /// Fades out whatever still sounds and gives the audio thread the moment it needs to play the
-    /// fade (a closed stream stops mid-wave, and that clicks), then closes the device.
+    /// How long a mixed sample takes to be heard: the stream's and the sound server's buffers.
+    /// NOTE: measured under PulseAudio, a close 80 ms after the fade was mixed still cut it at -22 dBFS.
+    /// </summary>
+    private static readonly TimeSpan OutputLatency = TimeSpan.FromMilliseconds(150);
+
+    /// <summary>
+    /// Fades out whatever still sounds and keeps the stream open until the fade has been heard (a
+    /// closed stream stops mid-wave, and that clicks), then closes the device. A silent device closes at once.
     /// </summary>
     public void Dispose()
     {
-        _mixer.StopAll();
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (_mixer.IsSounding && waited.Elapsed < FadeOnClose) Thread.Sleep(2);
+        if (_mixer.IsSounding)
+        {
+            _mixer.StopAll();
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (_mixer.IsSounding && waited.Elapsed < FadeOnClose) Thread.Sleep(2);
+            Thread.Sleep(OutputLatency);
+        }
         _effects.Dispose();
         Raylib.CloseAudioDevice();
     }
