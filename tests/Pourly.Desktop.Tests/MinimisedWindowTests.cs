@@ -56,7 +56,7 @@ public sealed class MinimisedWindowTests
         File.Exists(temp.PreferencesFile) ? File.GetLastWriteTimeUtc(temp.PreferencesFile) : DateTime.MinValue;
 
     /// <summary>openbox on a virtual display, ready once it has claimed the screen.</summary>
-    private sealed class WindowManager : IDisposable
+    internal sealed class WindowManager : IDisposable
     {
         private readonly Process _process;
 
