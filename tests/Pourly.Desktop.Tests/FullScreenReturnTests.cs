@@ -10,7 +10,7 @@ public sealed class FullScreenReturnTests
     public void Leaving_full_screen_puts_the_window_back_where_it_was_each_time_even_if_the_manager_moves_it_on_the_way()
     {
         using var display = new VirtualDisplay(1280, 1024);
-        using var windowManager = MinimisedWindowTests.WindowManager.Start(display);
+        using var windowManager = WindowManager.Start(display);
         using var temp = new TempDirectory();
         ScreenRect before = default;
         var full = new List<ScreenRect>();
