@@ -113,7 +113,7 @@ public static class AssistWidgets
     private static HintMarker BuildMarker(EngineHost host, Node playArea, PlayController play)
     {
         // Sized and given the chosen tube's glow when it is shown.
-        Node glow = Ui.Node("HintGlow", playArea, width: BottleWidgets.WIDTH, height: BottleWidgets.HEIGHT);
+        Node glow = Ui.Node("HintGlow", playArea, width: Bottle.WIDTH, height: Bottle.HEIGHT);
         // Under the board: the glass and its rim lie over the glow's inner edge.
         glow.SetSiblingIndex(0);
         Image image = glow.Image(host, null, new Color(1f, 0.86f, 0.32f));
