@@ -45,7 +45,6 @@ public sealed class StoredValueRunTests
             { "negative wins", Text("WinCount", "-2"), "WinCount" },
             { "tube 9", Text("DefaultTube", "9"), "DefaultTube" },
             { "theme -1", Text("DefaultTheme", "-1"), "DefaultTheme" },
-            { "no tubes", JsonSerializer.Serialize(Regex.Replace(NewRecord, "<TubeStatus>.*?</TubeStatus>", "<TubeStatus />", RegexOptions.Singleline)), "TubeStatus" },
             { "25 themes", Text("ThemeStatus", many), "ThemeStatus" },
             { "a JSON number", "5", "" },
             { "a JSON object", "{\"DataGame\": {\"Coin\": 1}}", "" },

@@ -17,10 +17,14 @@ public static class LevelReport
     /// </summary>
     public static readonly ParBudget CommandLineParBudget = new(60_000, 10_000_000);
 
+    /// <summary>
+    /// The description of the board the game shows at <paramref name="level"/> when its shared generator
+    /// stands where <paramref name="random"/> does (a seeded run's start, say).
+    /// </summary>
     public static string Build(int level, SharedRandom random, bool solve, bool par = false,
         int stateBudget = BoardSolver.DefaultStateBudget, CancellationToken cancel = default)
     {
-        LevelInfo info = LevelGenerator.GetLevelInfo(level, random, cancel);
+        LevelInfo info = LevelGenerator.GetLevelInfo(level, LevelRandom.For(level, random), cancel);
         return Describe(level, info, solve, par, stateBudget);
     }
 

@@ -31,6 +31,7 @@ public static class LoadScene
         dialogs.ShopPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_SHOP)!;
         dialogs.OptionPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_OPTION)!;
         dialogs.StatsPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_STATS)!;
+        dialogs.CrashPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_CRASH)!;
         new Node("ScreenManager", root).AddComponent<ScreenManager>();
         new Node("PlayClock", root).AddComponent<PlayClock>();
         new Node("AudioController", root).AddComponent<AudioController>();

@@ -33,7 +33,7 @@ public class FastPourTests
     {
         var trace = new List<(string, float)>();
         int sourceSize = BottleRules.Size(game.Bottle(0).WaterIds), targetSize = BottleRules.Size(game.Bottle(1).WaterIds);
-        int sounds = game.Audio.Played.Count, stops = game.Audio.StopAllCount;
+        int sounds = game.Audio.Played.Count, stops = game.Audio.StopOneShotsCount;
         bool streamShown = false, streamGone = false, gained = false, lost = false;
         game.Tap("Bottle1");
         float t = 2 * Frame;
@@ -42,7 +42,7 @@ public class FastPourTests
         {
             for (; sounds < game.Audio.Played.Count; sounds++)
                 trace.Add(("sound " + Path.GetFileNameWithoutExtension(((HeadlessClip)game.Audio.Played[sounds].Clip).Path), t));
-            if (game.Audio.StopAllCount > stops) { stops = game.Audio.StopAllCount; trace.Add(("sound stopped", t)); }
+            if (game.Audio.StopOneShotsCount > stops) { stops = game.Audio.StopOneShotsCount; trace.Add(("sound stopped", t)); }
             if (!streamShown && stream.ActiveSelf) { streamShown = true; trace.Add(("stream", t)); }
             if (streamShown && !streamGone && !stream.ActiveSelf) { streamGone = true; trace.Add(("stream gone", t)); }
             if (!gained && BottleRules.Size(game.Bottle(1).WaterIds) != targetSize) { gained = true; trace.Add(("target gains", t)); }

@@ -117,15 +117,16 @@ public class PanelFocusTests
         setting.Node.GetComponentsInChildren(expected);
         Assert.Equal(expected.Where(b => b.Node.ActiveInHierarchy).Select(b => b.Node.Name).Order(), round.Order());
         Assert.Contains("ButtonSymbols", round);
+        Assert.Contains("ButtonMusic", round);
         Assert.Contains("ButtonLANG", round);
 
         bool sound = game.Data.IsSound;
-        game.Script("key Up", "key Up", "key Up", "key Up", "key Up"); // up the column to the close button
+        game.Script("key Up", "key Up", "key Up", "key Up", "key Up", "key Up"); // up the column to the close button
         Assert.Equal("ButtonClose", Ringed(setting));
         game.Script("pad Down", "pad A");
         Assert.NotEqual(sound, game.Data.IsSound);
 
-        game.Script("pad Down", "pad Down", "pad A");
+        game.Script("pad Down", "pad Down", "pad Down", "pad A");
         Assert.True(setting.GoChooseLANG.Node.ActiveSelf);
         Assert.Equal("ButtonsChooseLANG0", Ringed(setting)); // the list has the ring now
         game.Script("pad Down", "pad A");
