@@ -61,7 +61,7 @@ public sealed class StartupFileRunTests
         Assert.Single(run.Errors.Split('\n'), l => l.Contains("the stored window placement is not used", StringComparison.Ordinal));
         Assert.True(run.Errors.Length < 2000, $"{name}: the stored value went to stderr");
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(temp.PreferencesFile));
-        string kept = prefs.RootElement.GetProperty(WindowPlacement.PreferenceKey).GetString()!;
+        string kept = prefs.RootElement.GetProperty("window").GetString()!;
         Assert.NotEqual(storedJson, JsonSerializer.Serialize(kept));
         // What is kept is the window the game opened, which the screen shows.
         WindowPlacement? placement = WindowPlacement.Parse(kept);
@@ -71,7 +71,7 @@ public sealed class StartupFileRunTests
     }
 
     /// <summary>The files the game reads or writes in its data folder.</summary>
-    private static readonly string[] DataFiles = ["prefs.json", "notifications.json", "analytics.jsonl", DataFolderLock.LockFileName, DataFolderLock.OwnerFileName];
+    private static readonly string[] DataFiles = ["prefs.json", "notifications.json", "analytics.jsonl", "pourly.lock", "pourly.owner"];
 
     private static readonly string[] Kinds = ["link to /dev/zero", "link to /dev/urandom", "link to /dev/full", "named pipe", "3 GB sparse file", "folder"];
 

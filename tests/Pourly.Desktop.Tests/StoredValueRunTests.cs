@@ -79,7 +79,7 @@ public sealed class StoredValueRunTests
         Assert.True(Scene.Load(Path.Combine(temp.Path, "won.json")).Node("Bottle1").GetProperty("complete").GetBoolean(), $"{name}: level 0 could not be won");
 
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(temp.PreferencesFile));
-        string kept = Assert.Single(prefs.RootElement.EnumerateObject(), p => p.Name.StartsWith(Preference.UNREADABLE_PREFIX, StringComparison.Ordinal)).Value.GetString()!;
+        string kept = Assert.Single(prefs.RootElement.EnumerateObject(), p => p.Name.StartsWith("zentrabox.unreadable.", StringComparison.Ordinal)).Value.GetString()!;
         Assert.Equal(original, kept);
         Assert.True(DataGameXml.TryRead(prefs.RootElement.GetProperty(Key).GetString(), out DataGame? saved, out var problems), name);
         Assert.Empty(problems);
@@ -95,7 +95,7 @@ public sealed class StoredValueRunTests
 
     [Theory]
     [InlineData(int.MaxValue)]
-    [InlineData(DataGame.MAX_STORED_LEVEL)] // a real level, whose board takes many seconds to build
+    [InlineData(1_000_000)] // the highest stored level, a real level, whose board takes many seconds to build
     public void A_signal_one_second_into_a_start_at_a_huge_level_ends_the_run_at_once_and_the_old_record_stays(int level)
     {
         using var temp = new TempDirectory();
@@ -110,14 +110,14 @@ public sealed class StoredValueRunTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(took < TimeSpan.FromSeconds(1), $"ended {took.TotalSeconds:0.00} s after the signal");
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(temp.PreferencesFile));
-        if (level <= DataGame.MAX_STORED_LEVEL)
+        if (level <= 1_000_000)
         {
             // Nothing half-made was saved: the record is the one the run started from.
             Assert.Equal(stored, prefs.RootElement.GetProperty(Key).GetString());
         }
         else
         {
-            Assert.Equal(stored, prefs.RootElement.EnumerateObject().Single(p => p.Name.StartsWith(Preference.UNREADABLE_PREFIX, StringComparison.Ordinal)).Value.GetString());
+            Assert.Equal(stored, prefs.RootElement.EnumerateObject().Single(p => p.Name.StartsWith("zentrabox.unreadable.", StringComparison.Ordinal)).Value.GetString());
             Assert.True(DataGameXml.TryRead(prefs.RootElement.GetProperty(Key).GetString(), out DataGame? saved, out _));
             Assert.Equal((0, 321), (saved.CurrentLevel, saved.Coin));
         }

@@ -92,8 +92,8 @@ public sealed class SaveCrashTests : IDisposable
         XElement root = XDocument.Parse(xml).Root!;
         Assert.Equal(DataGameXml.ROOT, root.Name.LocalName);
         Assert.Equal(Fields, root.Elements().Select(e => e.Name.LocalName));
-        Assert.Equal(DataGame.SKIN_SLOTS, root.Element("TubeStatus")!.Elements("boolean").Count());
-        Assert.Equal(DataGame.SKIN_SLOTS, root.Element("ThemeStatus")!.Elements("boolean").Count());
+        Assert.Equal(20, root.Element("TubeStatus")!.Elements("boolean").Count());
+        Assert.Equal(20, root.Element("ThemeStatus")!.Elements("boolean").Count());
         Assert.NotNull(root.Element("GameConfig")!.Element("TimeCanWatchAds"));
 
         Assert.True(DataGameXml.TryRead(xml, out DataGame? record, out IReadOnlyList<string> problems), $"run {run}: {string.Join("; ", problems)}");
