@@ -21,13 +21,14 @@ public sealed class MinimisedWindowTests
         TimeSpan? savedAfterMinimise = null, endedAfterSignal = null;
         bool hidden = false, savedOnQuit = false;
 
-        ProcessResult run = Pourly.Run(["--data-dir", temp.DataDir], temp.Path, display.Environment, timeout: TimeSpan.FromSeconds(40),
-            whileRunning: game =>
+        ProcessResult run = Pourly.Run(["--script", temp.Write("beat.txt", Heartbeat.Script()), "--data-dir", temp.DataDir], temp.Path, display.Environment,
+            timeout: TimeSpan.FromSeconds(40), whileRunning: game =>
             {
                 string window = display.GameWindow();
                 display.Run("xdotool", "windowactivate", "--sync", window);
-                // Past the curtain, with the focus settled: the saves of the start are behind us.
-                Thread.Sleep(2500);
+                // Past the curtain (2.5 s of the game's frames), with the focus settled: the saves of the start are behind us.
+                Heartbeat.Passes(temp);
+                Poll.Until(() => Heartbeat.Frame(temp), frame => frame >= 150);
                 DateTime before = LastSave(temp);
 
                 display.Run("xdotool", "windowminimize", "--sync", window);
@@ -35,7 +36,8 @@ public sealed class MinimisedWindowTests
                 if (SpinWait.SpinUntil(() => LastSave(temp) > before, TimeSpan.FromSeconds(5))) savedAfterMinimise = clock.Elapsed;
                 hidden = display.Run("xprop", "-id", window, "WM_STATE").Output.Contains("Iconic", StringComparison.Ordinal);
 
-                // Minimised for a while (the loop must not sit blocked), then logged out.
+                // Minimised for a while, then logged out. A dwell, not a wait on the game: nothing of it can be
+                // seen from outside while it is hidden, and a loop that sat blocked would have settled into it by then.
                 Thread.Sleep(2000);
                 DateTime beforeQuit = LastSave(temp);
                 clock.Restart();
