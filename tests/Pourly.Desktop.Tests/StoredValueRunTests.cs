@@ -15,7 +15,8 @@ public sealed class StoredValueRunTests
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
     // Level 0 played to its win: one pour fills the second bottle.
-    private const string PlayLevelZero = "wait 1.5\ndump start.json\ntap Bottle0\nwait 0.3\ntap Bottle1\nwait 3\ndump won.json\nquit\n";
+    private static string PlayLevelZero(TempDirectory temp) =>
+        $"wait 1.5\ndump {Path.Combine(temp.Path, "start.json")}\ntap Bottle0\nwait 0.3\ntap Bottle1\nwait 3\ndump {Path.Combine(temp.Path, "won.json")}\nquit\n";
 
     private static string NewRecord => DataGameXml.Write(new DataGame());
 
@@ -58,16 +59,24 @@ public sealed class StoredValueRunTests
         };
     }
 
+    // Each row runs the launcher in the test process; one runs the executable, so the whole way out of a real process is kept.
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void A_bad_stored_value_starts_a_playable_game_keeps_the_original_aside_and_writes_a_valid_record(string name, string storedJson, string field)
+    public void A_bad_stored_value_starts_a_playable_game_keeps_the_original_aside_and_writes_a_valid_record(string name, string storedJson, string field) =>
+        PlayOn(name, storedJson, field, args => InProcess.Run(args));
+
+    [Fact]
+    public void A_bad_stored_value_in_a_real_process_starts_a_playable_game_and_writes_a_valid_record() =>
+        PlayOn("negative level", JsonSerializer.Serialize(WithField("CurrentLevel", "-4")), "CurrentLevel", args => Pourly.Run(args, Path.GetTempPath(), NoDisplay));
+
+    private static void PlayOn(string name, string storedJson, string field, Func<string[], ProcessResult> launch)
     {
         using var temp = new TempDirectory();
         Seed(temp, storedJson);
         string original = JsonDocument.Parse(storedJson).RootElement is { ValueKind: JsonValueKind.String } s ? s.GetString()! : storedJson;
-        string script = temp.Write("play.txt", PlayLevelZero);
+        string script = temp.Write("play.txt", PlayLevelZero(temp));
 
-        ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir, "--seed", "1"], temp.Path, NoDisplay);
+        ProcessResult run = launch(["--headless", "--script", script, "--data-dir", temp.DataDir, "--seed", "1"]);
 
         Assert.True(run.ExitCode == 0, $"{name}: {run}");
         Assert.DoesNotContain("   at ", run.Errors); // no stack trace

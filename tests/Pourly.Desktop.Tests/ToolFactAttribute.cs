@@ -61,3 +61,12 @@ public sealed class LinuxTheoryAttribute : TheoryAttribute
         if (!OperatingSystem.IsLinux()) Skip = "needs Linux (its devices and system calls)";
     }
 }
+
+/// <summary>The fact form of <see cref="LinuxTheoryAttribute"/>.</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "needs Linux (its devices and system calls)";
+    }
+}

@@ -11,7 +11,8 @@ namespace Pourly.Desktop;
 /// </summary>
 public static class GameLauncher
 {
-    public static int Run(RunOptions options, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null)
+    /// <param name="environment">Where the variables and the program's folder are read; the process's own when null.</param>
+    public static int Run(RunOptions options, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null, RunEnvironment? environment = null)
     {
         LoadedScript? script = null;
         if (options.ScriptPath != null)
@@ -34,15 +35,16 @@ public static class GameLauncher
                     errors.WriteLine(TerminalText.Escape($"pourly: cannot make sure no other Pourly uses {TerminalText.Quote(dataDirectory)} ({problem}); starting anyway"));
                     break;
             }
-            return RunHolding(options, script, dataDirectory, output, errors, sceneInstead);
+            return RunHolding(options, script, dataDirectory, output, errors, sceneInstead, environment ?? RunEnvironment.OfProcess);
         }
     }
 
-    private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, TextWriter output, TextWriter errors, SceneSetup? sceneInstead)
+    private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, TextWriter output, TextWriter errors, SceneSetup? sceneInstead,
+        RunEnvironment environment)
     {
         // Reading the settings (and compiling the configuration library) overlaps the window's opening.
-        Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(ResourceRoot.ShippedFolder(AppContext.BaseDirectory), errors));
-        string resourceRoot = ResourceRoot.Resolve();
+        Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(ResourceRoot.ShippedFolder(environment.ProgramFolder), errors, environment));
+        string resourceRoot = ResourceRoot.Resolve(environment);
         if (!Directory.Exists(resourceRoot))
             errors.WriteLine($"pourly: no assets folder at {TerminalText.Quote(resourceRoot)} (set {ResourceRoot.EnvironmentVariable}); pictures, texts and sounds will be missing");
         var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors, sceneInstead);
