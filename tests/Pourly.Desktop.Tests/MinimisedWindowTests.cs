@@ -19,16 +19,16 @@ public sealed class MinimisedWindowTests
         using var windowManager = WindowManager.Start(display);
         using var temp = new TempDirectory();
         TimeSpan? savedAfterMinimise = null, endedAfterSignal = null;
-        bool hidden = false, savedOnQuit = false;
+        bool started = false, hidden = false, savedOnQuit = false;
 
         ProcessResult run = Pourly.Run(["--script", temp.Write("beat.txt", Heartbeat.Script()), "--data-dir", temp.DataDir], temp.Path, display.Environment,
             timeout: TimeSpan.FromSeconds(40), whileRunning: game =>
             {
                 string window = display.GameWindow();
                 display.Run("xdotool", "windowactivate", "--sync", window);
-                // Past the curtain (2.5 s of the game's frames), with the focus settled: the saves of the start are behind us.
-                Heartbeat.Passes(temp);
-                Poll.Until(() => Heartbeat.Frame(temp), frame => frame >= 150);
+                // Past the curtain (2.5 s of the game's time), with the focus settled: the saves of the start are behind us.
+                started = Poll.Until(() => Heartbeat.Time(temp), time => time >= 2.5) >= 2.5;
+                if (!started) return;
                 DateTime before = LastSave(temp);
 
                 display.Run("xdotool", "windowminimize", "--sync", window);
@@ -46,7 +46,8 @@ public sealed class MinimisedWindowTests
                 savedOnQuit = LastSave(temp) > beforeQuit;
             });
 
-        Assert.True(hidden, "the window manager did not minimise the window");
+        Assert.True(started, $"the game never got past its start; {run}");
+        Assert.True(hidden, $"the window manager did not minimise the window; {run}");
         Assert.True(savedAfterMinimise is { } saved && saved < Second, $"saved {savedAfterMinimise?.TotalMilliseconds:0} ms after the minimise; {run}");
         Assert.True(endedAfterSignal is { } ended && ended < Second, $"ended {endedAfterSignal?.TotalMilliseconds:0} ms after SIGTERM; {run}");
         Assert.Equal(0, run.ExitCode);

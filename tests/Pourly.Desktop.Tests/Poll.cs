@@ -25,10 +25,7 @@ public static class Poll
         return value;
     }
 
-    /// <summary>Whether <paramref name="file"/> came to hold a whole JSON document (a dump may be read half-written) before the deadline.</summary>
-    public static bool ForJson(string file, TimeSpan? deadline = null) => Until(() => JsonFile(file), d => d != null, deadline) != null;
-
-    /// <summary>The file's document, or null while it is missing or half-written.</summary>
+    /// <summary>The file's document, or null while it is missing or cannot be read.</summary>
     public static JsonElement? JsonFile(string file)
     {
         try

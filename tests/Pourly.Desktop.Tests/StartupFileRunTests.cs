@@ -6,8 +6,9 @@ namespace Pourly.Desktop.Tests;
 /// A damaged window placement in the data folder, seen from outside in a real window: every run
 /// reaches play and quits normally, nothing unhandled reaches stderr, and the bad value is not carried on.
 /// (The special files in its place are <see cref="SpecialDataFileRunTests"/>.)
+/// Not in the X server collection: each row is one plain window on a server of its own (which takes
+/// another number when it loses one to a server starting beside it), so the rows run beside the window tests.
 /// </summary>
-[Collection(XServerCollection.Name)]
 public sealed class StartupFileRunTests
 {
     /// <summary>Into play with a bottle lifted, the scene written to play.json in the test's folder, then a normal quit.</summary>

@@ -171,7 +171,8 @@ public sealed class WindowRunTests
         ProcessResult run = Play(display, temp, "wait 1.5\ndump before.json\nscreenshot shot.png\n", id =>
         {
             window = Poll.Until(() => display.Geometry(id), g => (g.Width, g.Height) == (1080, 1920));
-            if (!Poll.ForJson(before)) return;
+            // The scene written before the first beat is finished once a beat is.
+            if (Poll.Until(() => Heartbeat.Frame(temp), f => f >= 0) < 0) return;
             (float x, float y) = Centre(SceneDump.Rect(before, "Bottle0"));
             display.Run("xdotool", "mousemove", "--window", id, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture),
                 "mousedown", "1", "sleep", "0.1", "mouseup", "1");
