@@ -60,10 +60,24 @@ public static class TestDisplays
         }
     }
 
-    /// <summary>Whether an X server (of any run, this one's or not) holds display <paramref name="number"/>.</summary>
-    private static bool Locked(int number) =>
-        File.Exists($"/tmp/.X{number.ToString(CultureInfo.InvariantCulture)}-lock") ||
-        File.Exists($"/tmp/.X11-unix/X{number.ToString(CultureInfo.InvariantCulture)}");
+    /// <summary>
+    /// Whether an X server (of any run, this one's or not) holds display <paramref name="number"/>: its lock
+    /// file names a process that is alive. A server that was killed leaves its lock behind, which the
+    /// next server on the number clears away itself.
+    /// </summary>
+    private static bool Locked(int number)
+    {
+        string lockFile = $"/tmp/.X{number.ToString(CultureInfo.InvariantCulture)}-lock";
+        try
+        {
+            if (!File.Exists(lockFile)) return false;
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
 
     private static void Release(int number)
     {

@@ -29,10 +29,9 @@ public sealed class VirtualDisplay : IDisposable
         }
         if (!File.Exists(ready))
         {
-            try { if (!_server.HasExited) _server.Kill(entireProcessTree: true); }
-            catch (InvalidOperationException) { }
+            Stop(_server, dispose: false);
             string why = _server.StandardError.ReadToEnd();
-            Stop(_server);
+            _server.Dispose();
             _number?.Dispose();
             _temp.Dispose();
             throw new InvalidOperationException("the virtual display did not start: " + why);
@@ -58,12 +57,37 @@ public sealed class VirtualDisplay : IDisposable
         return Process.Start(info)!;
     }
 
-    private static void Stop(Process server)
+    /// <summary>
+    /// Asks xvfb-run's children (the X server and the placeholder command) to stop, so the server removes
+    /// its lock file and socket, and xvfb-run cleans up after them; killed, the server would leave its
+    /// number locked for good to xvfb-run -a. Whatever is left after a while is killed.
+    /// </summary>
+    private static void Stop(Process server, bool dispose = true)
     {
-        try { if (!server.HasExited) server.Kill(entireProcessTree: true); }
+        try
+        {
+            if (!server.HasExited)
+            {
+                foreach (int child in Children(server.Id)) _ = Signals.Send(child, Signals.SIGTERM);
+                if (!server.WaitForExit(5000)) server.Kill(entireProcessTree: true);
+            }
+        }
         catch (InvalidOperationException) { }
         server.WaitForExit();
-        server.Dispose();
+        if (dispose) server.Dispose();
+    }
+
+    private static IEnumerable<int> Children(int pid)
+    {
+        string list = $"/proc/{pid.ToString(CultureInfo.InvariantCulture)}/task/{pid.ToString(CultureInfo.InvariantCulture)}/children";
+        try
+        {
+            return File.ReadAllText(list).Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
     }
 
     public static bool Available => Shell.Has("xvfb-run") && Shell.Has("xdotool") && Shell.Has("xprop") && Shell.Has("xrdb");
