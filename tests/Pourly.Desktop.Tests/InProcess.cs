@@ -41,7 +41,9 @@ public static class InProcess
                 exitCode = Aborted;
             }
             finally { OneAtATime.Release(); }
-        }, MainThreadStack) { Name = "in-process run", IsBackground = true };
+        }, MainThreadStack);
+        run.Name = "in-process run";
+        run.IsBackground = true;
         run.Start();
         // A run that hangs keeps the others waiting: they time out too, and the test says so.
         bool ended = run.Join(timeout ?? Pourly.DefaultTimeout);
