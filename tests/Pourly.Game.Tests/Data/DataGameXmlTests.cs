@@ -149,7 +149,7 @@ public class DataGameXmlTests
     [Theory]
     [InlineData("<CurrentLevel> 42 </CurrentLevel>", 42)]
     [InlineData("<CurrentLevel>\n7\n</CurrentLevel>", 7)]
-    [InlineData("<CurrentLevel>1000000</CurrentLevel>", DataGame.MAX_STORED_LEVEL)]
+    [InlineData("<CurrentLevel>1000000</CurrentLevel>", 1_000_000)]
     public void Whole_numbers_ignore_white_space_around_them(string inner, int expected)
     {
         Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner), out var record, out _));
@@ -375,7 +375,7 @@ public class DataGameXmlTests
         }
         else
         {
-            Assert.Contains($"more than {DataGameXml.MAX_ELEMENT_DEPTH} deep", problems[0]);
+            Assert.Contains("more than 8 deep", problems[0]);
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class PreferenceTests : IDisposable
     public void Dispose() => Preference.Configure(new FakePreferenceStore(), null);
 
     private string[] KeptAsideKeys() =>
-        _store.Values.Keys.Where(k => k.StartsWith(Preference.UNREADABLE_PREFIX, StringComparison.Ordinal)).ToArray();
+        _store.Values.Keys.Where(k => k.StartsWith("zentrabox.unreadable.", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void A_first_run_stores_the_new_record_at_once()

@@ -47,9 +47,9 @@ public class RemoteConfigTests
         Assert.Equal(45f, TimeCanWatchAds);
         Assert.Empty(run.Errors);
         Assert.Equal(1, server.Requests);
-        Assert.Contains("<TimeCanWatchAds>30</TimeCanWatchAds>", run.Game.Store.GetString(Preference.Instance.DATA));
+        Assert.Contains("<TimeCanWatchAds>30</TimeCanWatchAds>", run.Game.Store.GetString("zentrabox"));
         run.Game.Host.NotifyPause(true);
-        Assert.Contains("<TimeCanWatchAds>45</TimeCanWatchAds>", run.Game.Store.GetString(Preference.Instance.DATA));
+        Assert.Contains("<TimeCanWatchAds>45</TimeCanWatchAds>", run.Game.Store.GetString("zentrabox"));
         run.Game.Run(2f);
         Assert.Equal(1, server.Requests); // once per run
     }
