@@ -102,6 +102,7 @@ public sealed class UIPlay : Component
         {
             ButtonMoreBotte.Node.SetActive(false);
             PlayController.AddMoreBottle();
+            PlayController.Daily.OnBoardChanged();
             GameController.AnalyticsController.LogEvent("watchads_morebottle");
         });
     }
@@ -118,6 +119,8 @@ public sealed class UIPlay : Component
             PlayController.UndoPoured();
             data.NumUndo -= 1;
             ShowUndoCount();
+            Host.Run().Stats.CountUndo();
+            PlayController.Daily.OnBoardChanged();
             GameController.AnalyticsController.LogEvent("undo");
             return;
         }
