@@ -4,7 +4,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StandardStreams.FillClosedOnes();
         WindowsConsole.AttachToParent();
-        return PourlyCommandLine.Run(args, Console.Out, Console.Error);
+        // A closed or broken stdout or stderr costs the messages, never the game.
+        using var output = new DroppingWriter(() => Console.Out);
+        using var errors = new DroppingWriter(() => Console.Error);
+        return PourlyCommandLine.Run(args, output, errors);
     }
 }

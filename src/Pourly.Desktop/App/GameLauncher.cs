@@ -34,18 +34,18 @@ public static class GameLauncher
                     errors.WriteLine(TerminalText.Escape($"pourly: cannot make sure no other Pourly uses {TerminalText.Quote(dataDirectory)} ({problem}); starting anyway"));
                     break;
             }
-            return RunHolding(options, script, dataDirectory, output, errors, sceneInstead);
+            return RunHolding(options, script, dataDirectory, folderLock, output, errors, sceneInstead);
         }
     }
 
-    private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, TextWriter output, TextWriter errors, SceneSetup? sceneInstead)
+    private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, DataFolderLock? folderLock, TextWriter output, TextWriter errors, SceneSetup? sceneInstead)
     {
         // Reading the settings (and compiling the configuration library) overlaps the window's opening.
         Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(ResourceRoot.ShippedFolder(AppContext.BaseDirectory), errors));
         string resourceRoot = ResourceRoot.Resolve();
         if (!Directory.Exists(resourceRoot))
             errors.WriteLine($"pourly: no assets folder at {TerminalText.Quote(resourceRoot)} (set {ResourceRoot.EnvironmentVariable}); pictures, texts and sounds will be missing");
-        var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors, sceneInstead);
+        var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors, sceneInstead, folderLock);
         return options.Headless ? HeadlessRun.Run(context) : WindowedRun.Run(context);
     }
 }

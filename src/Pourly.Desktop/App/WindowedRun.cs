@@ -21,7 +21,7 @@ public static class WindowedRun
         _ = Task.Run(PngRowDecoder.WarmUp);
         EngineLog log = GameLog.Create(context);
         // One store for the game's record and the window's placement, so neither write loses the other.
-        var preferences = new JsonFilePreferenceStore(context.PreferencesPath, log);
+        var preferences = new JsonFilePreferenceStore(context.PreferencesPath, log, context.FolderClaim);
         RaylibWindow? window = RaylibWindow.Open(context.Errors, preferences, context.ResourceRoot);
         if (window == null) return ExitCodes.Failed;
         IDesktopAudio audio = RaylibAudioDevice.Open(log);
@@ -44,7 +44,7 @@ public static class WindowedRun
                 Window = window,
             });
             using var signals = new QuitSignals();
-            using var session = new GameSession(host, context, renderer);
+            using var session = new GameSession(host, context, renderer, () => signals.Requested);
             while (true)
             {
                 window.BeginFrame(host.Time.TargetFrameRate);

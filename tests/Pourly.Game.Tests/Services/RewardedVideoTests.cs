@@ -33,6 +33,8 @@ public class RewardedVideoTests
         Assert.Equal(-1, ranOn); // not inside the service's event
         game.Host.RunFrames(1);
         Assert.Equal(rewardedOn + 1, ranOn);
+        Assert.True(video.IsShowing); // the reward is reported when it is earned, while "reward earned" still shows
+        Assert.True(game.Host.RunUntil(() => !video.IsShowing, 1f));
 
         // Closed early: the video ends without a reward.
         bool second = false;
@@ -117,5 +119,25 @@ public class RewardedVideoTests
         Assert.False(video.IsShowing);
         Assert.Equal(0, game.Data.NumUndo);
         Assert.Equal(0, Count("watchads_undo"));
+    }
+
+    [Theory]
+    [InlineData("the close button")]
+    [InlineData("its own close")]
+    public void Once_the_reward_is_earned_every_way_of_closing_the_overlay_delivers_it_exactly_once(string closing)
+    {
+        (GameFixture game, LocalRewardedVideo video, _) = Start();
+        game.Tap("ButtonMoreBotte");
+        Assert.True(video.IsShowing);
+        // The video lasts 1 s; "reward earned" shows from then on, until the overlay closes itself.
+        game.Run(1.2f);
+        Assert.True(video.IsShowing);
+        if (closing == "the close button") game.Tap("ButtonCloseVideo");
+        game.Run(3f);
+
+        Assert.False(video.IsShowing);
+        Assert.True(game.Bottle(2).Node.ActiveSelf);
+        Assert.Equal(1, Count("watchads_morebottle"));
+        Assert.Equal(1, Count("watch_ads_reward"));
     }
 }

@@ -5,8 +5,10 @@ namespace Pourly.Game.Services.Platform;
 
 /// <summary>
 /// The desktop's rewarded video service: a video overlay above every screen (see
-/// <see cref="VideoOverlay"/>). Watched to the end it reports the reward; closed early it reports
-/// only that it closed. Whether a video is available, and how long it lasts, are build settings.
+/// <see cref="VideoOverlay"/>). Watched to the end it reports the reward at once, while "reward
+/// earned" still shows, so however the overlay goes after that (its own close, the close button) the
+/// reward comes exactly once; closed before the end it reports only that it closed. Whether a video
+/// is available, and how long it lasts, are build settings.
 /// </summary>
 public sealed class LocalRewardedVideo(EngineHost host, BuildSettings settings) : IRewardedVideoSdk
 {
@@ -55,16 +57,21 @@ public sealed class LocalRewardedVideo(EngineHost host, BuildSettings settings) 
         RewardedVideoAvailabilityChangedEvent?.Invoke(false);
         RewardedVideoAdOpenedEvent?.Invoke();
         RewardedVideoAdStartedEvent?.Invoke();
-        overlay.Play(MathF.Max(0.5f, settings.VideoSeconds), () => RewardedVideoAdEndedEvent?.Invoke(), OnClosed);
+        overlay.Play(MathF.Max(0.5f, settings.VideoSeconds), OnWatched, OnClosed);
     }
 
-    /// <summary>The close button: the video ends without a reward.</summary>
+    /// <summary>The close button: before the end the video ends without a reward; after it, the reward is already on its way.</summary>
     public void CloseEarly() => _overlay?.CloseEarly();
 
-    private void OnClosed(bool rewarded)
+    private void OnWatched()
+    {
+        RewardedVideoAdEndedEvent?.Invoke();
+        RewardedVideoAdRewardedEvent?.Invoke(PLACEMENT);
+    }
+
+    private void OnClosed()
     {
         IsShowing = false;
-        if (rewarded) RewardedVideoAdRewardedEvent?.Invoke(PLACEMENT);
         RewardedVideoAdClosedEvent?.Invoke();
         RewardedVideoAvailabilityChangedEvent?.Invoke(IsRewardedVideoAvailable());
     }

@@ -8,7 +8,8 @@ namespace Pourly.Game.Services.Platform;
 /// <summary>
 /// The screen of the desktop's stand-in video: a countdown and a progress bar on real time, which
 /// stand still while the app is in the background, then "reward earned" for a moment; the close
-/// button ends it early. It only shows and counts: <see cref="LocalRewardedVideo"/> tells the game.
+/// button ends it at any time (before the end, without the reward; once "reward earned" shows, the
+/// reward has been reported already). It only shows and counts: <see cref="LocalRewardedVideo"/> tells the game.
 /// </summary>
 public sealed class VideoOverlay : Component
 {
@@ -20,7 +21,7 @@ public sealed class VideoOverlay : Component
     public Button ButtonCloseVideo = null!;
 
     private Routine? _playing;
-    private Action<bool>? _closed;
+    private Action? _closed;
 
     /// <summary>Seconds of the current video watched so far.</summary>
     public float Watched { get; private set; }
@@ -29,8 +30,8 @@ public sealed class VideoOverlay : Component
 
     protected override void Awake() => ButtonCloseVideo.OnClick.AddListener(CloseEarly);
 
-    /// <summary>Plays <paramref name="length"/> seconds; <paramref name="ended"/> when watched to the end, <paramref name="closed"/> (rewarded or not) once gone.</summary>
-    public void Play(float length, Action ended, Action<bool> closed)
+    /// <summary>Plays <paramref name="length"/> seconds; <paramref name="ended"/> when watched to the end, <paramref name="closed"/> once gone, however it went.</summary>
+    public void Play(float length, Action ended, Action closed)
     {
         Watched = 0;
         _closed = closed;
@@ -56,22 +57,22 @@ public sealed class VideoOverlay : Component
             yield return null;
             if (!Paused) shown += Time.UnscaledDeltaTime;
         }
-        Close(rewarded: true);
+        Close();
     }
 
-    /// <summary>The close button: the video ends without a reward.</summary>
+    /// <summary>The close button, or any other early close: the overlay goes at once (a video not watched to its end earns nothing).</summary>
     public void CloseEarly()
     {
         if (_closed == null) return;
         StopRoutine(_playing);
-        Close(rewarded: false);
+        Close();
     }
 
-    private void Close(bool rewarded)
+    private void Close()
     {
-        Action<bool>? closed = _closed;
+        Action? closed = _closed;
         _closed = null;
         Node.SetActive(false);
-        closed?.Invoke(rewarded);
+        closed?.Invoke();
     }
 }
