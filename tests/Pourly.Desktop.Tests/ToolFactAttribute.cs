@@ -55,3 +55,12 @@ public sealed class LinuxTheoryAttribute : TheoryAttribute
         if (!OperatingSystem.IsLinux()) Skip = "needs Linux (its devices and system calls)";
     }
 }
+
+/// <summary>The theory form of <see cref="UnixFactAttribute"/>.</summary>
+public sealed class UnixTheoryAttribute : TheoryAttribute
+{
+    public UnixTheoryAttribute()
+    {
+        if (OperatingSystem.IsWindows()) Skip = "needs a Unix system";
+    }
+}
