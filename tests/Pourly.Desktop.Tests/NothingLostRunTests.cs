@@ -17,7 +17,8 @@ public sealed class NothingLostRunTests
     // Level 0 won with one pour, then quit (saved) or stay until told otherwise.
     private const string Win = "wait 1.2\ntap Bottle0\nwait 0.3\ntap Bottle1\nwait 4\nquit\n";
     private const string WinThenStay = "wait 1.2\ntap Bottle0\nwait 0.3\ntap Bottle1\nwait 4\ndump won.json\nwait 100000\n";
-    private const string Stay = "dump started.json\nwait 100000\n";
+    // Past the start's own saves and the services' first frames, then idle until told to quit.
+    private const string Stay = "frames 60\ndump started.json\nwait 100000\n";
 
     private static ProcessResult Headless(TempDirectory temp, string script, IEnumerable<string>? wrapper = null, Action<Process>? whileRunning = null) =>
         Pourly.Run(["--headless", "--script", temp.Write(Guid.NewGuid().ToString("N") + ".txt", script), "--data-dir", temp.DataDir],

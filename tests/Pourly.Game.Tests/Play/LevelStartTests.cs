@@ -89,7 +89,8 @@ public class LevelStartTests
     public void A_build_that_outlasts_the_wait_keeps_the_curtain_up_until_its_worker_ends_then_shows_that_board()
     {
         var game = new GameFixture().StartPlaying();
-        var finished = new TaskCompletionSource<LevelInfo>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Finished from this thread, its answer is queued for the main loop at once: nothing waits on another thread's timing.
+        var finished = new TaskCompletionSource<LevelInfo>();
         long seedGiven = 0;
         game.Play.LevelController.BuildWorker = (_, seed, _) =>
         {
