@@ -90,7 +90,8 @@ public sealed class NothingLostRunTests
     {
         using var temp = new TempDirectory();
         TimeSpan took = TimeSpan.MaxValue;
-        ProcessResult run = Headless(temp, WinThenStay, whileRunning: process =>
+        // A run started under nohup inherits SIGHUP ignored, and rightly keeps it so: the test starts it at the defaults.
+        ProcessResult run = Headless(temp, WinThenStay, wrapper: Signals.AtDefaults, whileRunning: process =>
         {
             WaitFor(temp, "won.json");
             Signals.After(TimeSpan.Zero, Signals.SIGHUP, t => took = t)(process);
