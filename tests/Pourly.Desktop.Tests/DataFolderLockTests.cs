@@ -18,6 +18,12 @@ public sealed class DataFolderLockTests : IDisposable
 
     private DataFolderLock.Outcome Take(out DataFolderLock? taken) => DataFolderLock.TryTake(_temp.DataDir, _errors, out taken, out _, out _);
 
+    /// <summary>
+    /// A lock let go of in this process can stay held for a moment longer: a process another test starts
+    /// just then holds a copy of every open file until it has started its program.
+    /// </summary>
+    private static bool SoonEnough(Func<bool> condition) => SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10));
+
     private DataFolderLock First()
     {
         Assert.Equal(DataFolderLock.Outcome.Taken, Take(out DataFolderLock? first));
@@ -69,7 +75,7 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(DataFolderLock.Outcome.Taken, Take(out DataFolderLock? second));
         using (second) Assert.Equal(FolderClaim.Lost, first.Confirm());
         // The new game has gone: the old one holds the folder again, told that another may have written meanwhile.
-        Assert.Equal(FolderClaim.Retaken, first.Confirm());
+        Assert.True(SoonEnough(() => first.Confirm() == FolderClaim.Retaken));
         Assert.Equal(DataFolderLock.Outcome.HeldByAnother, Take(out _));
     }
 
@@ -79,7 +85,8 @@ public sealed class DataFolderLockTests : IDisposable
         DataFolderLock first = First();
         first.Dispose();
         Assert.Equal(FolderClaim.Lost, first.Confirm());
-        Assert.Equal(DataFolderLock.Outcome.Taken, Take(out DataFolderLock? next));
+        DataFolderLock? next = null;
+        Assert.True(SoonEnough(() => Take(out next) == DataFolderLock.Outcome.Taken));
         next?.Dispose();
     }
 }

@@ -93,8 +93,22 @@ public sealed class DataFolderLock : IFolderClaim, IDisposable
         {
             if (_disposed) return FolderClaim.Lost;
             if (_heldFile != null && StillAtPath()) return FolderClaim.Held;
-            Release();
-            return Take(out _) == Outcome.HeldByAnother ? FolderClaim.Lost : FolderClaim.Retaken;
+            // What is held stays held until the new locks are taken: letting go first would open a moment
+            // in which another game could take the folder (or a process being started keep the old lock).
+            FileStream? oldFile = _heldFile;
+            int oldFolder = _heldFolder;
+            _heldFile = null;
+            _heldFolder = -1;
+            Outcome outcome = Take(out _, oldFolder);
+            if (outcome == Outcome.Taken)
+            {
+                oldFile?.Dispose();
+                if (_heldFolder != oldFolder) PosixFiles.CloseReadOnly(oldFolder);
+                return FolderClaim.Retaken;
+            }
+            _heldFile = oldFile;
+            _heldFolder = oldFolder;
+            return outcome == Outcome.HeldByAnother ? FolderClaim.Lost : FolderClaim.Retaken;
         }
     }
 
@@ -113,60 +127,82 @@ public sealed class DataFolderLock : IFolderClaim, IDisposable
         }
     }
 
-    private Outcome Take(out string? problem)
+    /// <param name="folderHeld">The folder descriptor this run already holds a lock on, when it takes the folder again; -1 at the start.</param>
+    private Outcome Take(out string? problem, int folderHeld = -1)
     {
         problem = null;
         string path = LockPath;
+        int folder = -1;
         try
         {
             Directory.CreateDirectory(_folder);
-            if (!TryLockFolder()) return Outcome.HeldByAnother;
+            switch (TryLockFolder(out folder))
+            {
+                // Held: by another game, or (taking it again) by this one, when only the lock file went.
+                // The lock file tells which: another game holds that too.
+                case FolderLock.Held when folderHeld < 0: return Outcome.HeldByAnother;
+                case FolderLock.Held: folder = folderHeld; break;
+            }
             // A pipe or a folder in its place would hang the open or fail it on every start: it is moved aside.
             if (DataFile.NotRegular(path) is string notRegular) MoveAside(path, notRegular);
             // FileShare.None is an exclusive advisory lock on Unix (flock) and a sharing lock on Windows.
-            _heldFile = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            _heldFile.SetLength(0);
-            _heldFile.Write(_token);
-            _heldFile.Flush();
+            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            _heldFile = file;
+            _heldFolder = folder;
+            file.SetLength(0);
+            file.Write(_token);
+            file.Flush();
             RecordOwner();
             return Outcome.Taken;
         }
         catch (IOException e) when (IsHeld(e, path))
         {
-            Release();
+            LetGoOfNew(folder, folderHeld);
             return Outcome.HeldByAnother;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Release();
+            LetGoOfNew(folder, folderHeld);
             problem = e.Message;
             return Outcome.Unavailable;
         }
     }
 
-    /// <summary>
-    /// Locks the folder itself; false when another game holds it. Where folders cannot be locked (or
-    /// opened for reading) the lock file alone keeps the claim, as it did before.
-    /// </summary>
-    private bool TryLockFolder()
+    /// <summary>After a take that failed part-way: what it had just locked goes, what was held before stays.</summary>
+    private void LetGoOfNew(int folder, int folderHeld)
     {
-        if (!PosixFiles.Available) return true;
+        _heldFile?.Dispose();
+        _heldFile = null;
+        if (folder != folderHeld) PosixFiles.CloseReadOnly(folder);
+        _heldFolder = -1;
+    }
+
+    private enum FolderLock { Taken, Held, NotLockable }
+
+    /// <summary>
+    /// Locks the folder itself. Where folders cannot be locked (or opened for reading) the lock file
+    /// alone keeps the claim, as it did before.
+    /// </summary>
+    private FolderLock TryLockFolder(out int fd)
+    {
+        fd = -1;
+        if (!PosixFiles.Available) return FolderLock.NotLockable;
         try
         {
-            int fd = PosixFiles.OpenForReading(_folder);
-            if (fd < 0) return true;
-            if (PosixFiles.LockExclusiveNow(fd) == 0)
+            int opened = PosixFiles.OpenForReading(_folder);
+            if (opened < 0) return FolderLock.NotLockable;
+            if (PosixFiles.LockExclusiveNow(opened) == 0)
             {
-                _heldFolder = fd;
-                return true;
+                fd = opened;
+                return FolderLock.Taken;
             }
             int error = PosixFiles.LastError;
-            PosixFiles.CloseReadOnly(fd);
-            return !PosixFiles.IsWouldBlock(error);
+            PosixFiles.CloseReadOnly(opened);
+            return PosixFiles.IsWouldBlock(error) ? FolderLock.Held : FolderLock.NotLockable;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return true;
+            return FolderLock.NotLockable;
         }
     }
 
@@ -210,21 +246,16 @@ public sealed class DataFolderLock : IFolderClaim, IDisposable
         }
     }
 
-    private void Release()
-    {
-        _heldFile?.Dispose();
-        _heldFile = null;
-        PosixFiles.CloseReadOnly(_heldFolder);
-        _heldFolder = -1;
-    }
-
     /// <summary>Lets go of the folder. The file stays: removing it would let a third run lock a new file while a second still holds the old one.</summary>
     public void Dispose()
     {
         lock (_sync)
         {
             _disposed = true;
-            Release();
+            _heldFile?.Dispose();
+            _heldFile = null;
+            PosixFiles.CloseReadOnly(_heldFolder);
+            _heldFolder = -1;
         }
     }
 }
