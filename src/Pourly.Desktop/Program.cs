@@ -6,6 +6,7 @@ public static class Program
     {
         StandardStreams.FillClosedOnes();
         WindowsConsole.AttachToParent();
+        GameLauncher.GuardsProcess = true;
         // A closed or broken stdout or stderr costs the messages, never the game.
         using var output = new DroppingWriter(() => Console.Out);
         using var errors = new DroppingWriter(() => Console.Error);

@@ -45,6 +45,6 @@ public sealed class CommandLineHelpTests
             Assert.Single(lines, l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
         int codes = Array.IndexOf(lines, "Exit codes:");
         Assert.True(codes > 0, output.ToString());
-        Assert.Equal(["0", "1", "2", "3", "130"], lines[(codes + 1)..].TakeWhile(l => l != "").Select(l => l.TrimStart().Split(' ')[0]));
+        Assert.Equal(["0", "1", "2", "3", "70", "130"], lines[(codes + 1)..].TakeWhile(l => l != "").Select(l => l.TrimStart().Split(' ')[0]));
     }
 }

@@ -26,26 +26,46 @@ public static class GameLauncher
         DataFolderLock.Outcome outcome = DataFolderLock.TryTake(dataDirectory, errors, out DataFolderLock? folderLock, out int? ownerPid, out string? problem);
         using (folderLock)
         {
-            switch (outcome)
+            // The game already on the folder keeps its log to itself: a second launch writes none.
+            if (outcome == DataFolderLock.Outcome.HeldByAnother) return SecondLaunch.Answer(options.Headless, ownerPid, dataDirectory, output, errors);
+            using RunLog log = RunLog.Start(dataDirectory, RunLogHeader.Build());
+            using var logged = new LoggedErrors(errors, log);
+            if (outcome == DataFolderLock.Outcome.Unavailable)
+                logged.WriteLine(TerminalText.Escape($"pourly: cannot make sure no other Pourly uses {TerminalText.Quote(dataDirectory)} ({problem}); starting anyway"));
+            var guard = new CrashGuard(log, logged);
+            if (GuardsProcess) guard.GuardProcess();
+            try
             {
-                case DataFolderLock.Outcome.HeldByAnother:
-                    return SecondLaunch.Answer(options.Headless, ownerPid, dataDirectory, output, errors);
-                case DataFolderLock.Outcome.Unavailable:
-                    errors.WriteLine(TerminalText.Escape($"pourly: cannot make sure no other Pourly uses {TerminalText.Quote(dataDirectory)} ({problem}); starting anyway"));
-                    break;
+                return RunHolding(options, script, dataDirectory, folderLock, output, logged, sceneInstead, guard, log);
             }
-            return RunHolding(options, script, dataDirectory, folderLock, output, errors, sceneInstead);
+            catch (Exception failure)
+            {
+                return guard.Fail(failure);
+            }
         }
     }
 
-    private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, DataFolderLock? folderLock, TextWriter output, TextWriter errors, SceneSetup? sceneInstead)
+    /// <summary>
+    /// Set by the game's own process: a failure on any thread of it ends the run with a crash report.
+    /// Runs inside another program (a test) report only what reaches their main thread.
+    /// </summary>
+    public static bool GuardsProcess { get; set; }
+
+    private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, DataFolderLock? folderLock, TextWriter output, TextWriter errors,
+        SceneSetup? sceneInstead, CrashGuard guard, RunLog log)
     {
         // Reading the settings (and compiling the configuration library) overlaps the window's opening.
         Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(ResourceRoot.ShippedFolder(AppContext.BaseDirectory), errors));
         string resourceRoot = ResourceRoot.Resolve();
         if (!Directory.Exists(resourceRoot))
             errors.WriteLine($"pourly: no assets folder at {TerminalText.Quote(resourceRoot)} (set {ResourceRoot.EnvironmentVariable}); pictures, texts and sounds will be missing");
-        var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors, sceneInstead, folderLock);
+        var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors, sceneInstead, folderLock)
+        {
+            Log = log,
+            Guard = guard,
+            LastCrashReport = CrashReport.TakeUnseen(log.Folder),
+            TestFault = TestFaults.FromEnvironment(errors),
+        };
         return options.Headless ? HeadlessRun.Run(context) : WindowedRun.Run(context);
     }
 }

@@ -30,6 +30,7 @@ public static class LoadScene
         dialogs.SettingPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_SETTING)!;
         dialogs.ShopPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_SHOP)!;
         dialogs.OptionPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_OPTION)!;
+        dialogs.CrashPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_CRASH)!;
         new Node("ScreenManager", root).AddComponent<ScreenManager>();
         new Node("AudioController", root).AddComponent<AudioController>();
         new Node("AnalyticsController", root).AddComponent<AnalyticsController>();

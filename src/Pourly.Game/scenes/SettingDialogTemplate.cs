@@ -50,6 +50,7 @@ public static class SettingDialogTemplate
         labels.StateWords = [d.TextOnOffSound, d.TextOnOffVibrate, null, symbolsState, fastState, fullState];
         labels.Neighbours = [null, null, d.ButtonLANG.Node, null, null, null];
 
+        SettingFootTemplate.Attach(host, group);
         // The list covers the rows, the last one included, and leaves the title in view.
         d.GoChooseLANG = LanguageList(host, group, (firstRow + y) / 2, out d.ButtonsChooseLANG);
         FocusWidgets.Attach(host, root, start: d.ButtonSound, back: d.ButtonClose);
