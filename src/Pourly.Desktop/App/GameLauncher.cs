@@ -11,7 +11,8 @@ namespace Pourly.Desktop;
 /// </summary>
 public static class GameLauncher
 {
-    public static int Run(RunOptions options, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null)
+    /// <param name="environment">Where the variables and the program's folder are read; the process's own when null.</param>
+    public static int Run(RunOptions options, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null, RunEnvironment? environment = null)
     {
         LoadedScript? script = null;
         if (options.ScriptPath != null)
@@ -36,7 +37,7 @@ public static class GameLauncher
             if (GuardsProcess) guard.GuardProcess();
             try
             {
-                return RunHolding(options, script, dataDirectory, folderLock, output, logged, sceneInstead, guard, log);
+                return RunHolding(options, script, dataDirectory, folderLock, output, logged, sceneInstead, guard, log, environment ?? RunEnvironment.OfProcess);
             }
             catch (Exception failure)
             {
@@ -52,11 +53,11 @@ public static class GameLauncher
     public static bool GuardsProcess { get; set; }
 
     private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, DataFolderLock? folderLock, TextWriter output, TextWriter errors,
-        SceneSetup? sceneInstead, CrashGuard guard, RunLog log)
+        SceneSetup? sceneInstead, CrashGuard guard, RunLog log, RunEnvironment environment)
     {
         // Reading the settings (and compiling the configuration library) overlaps the window's opening.
-        Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(ResourceRoot.ShippedFolder(AppContext.BaseDirectory), errors));
-        string resourceRoot = ResourceRoot.Resolve();
+        Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(ResourceRoot.ShippedFolder(environment.ProgramFolder), errors, environment));
+        string resourceRoot = ResourceRoot.Resolve(environment);
         if (!Directory.Exists(resourceRoot))
             errors.WriteLine($"pourly: no assets folder at {TerminalText.Quote(resourceRoot)} (set {ResourceRoot.EnvironmentVariable}); pictures, texts and sounds will be missing");
         var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors, sceneInstead, folderLock)

@@ -38,6 +38,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     private bool _showAtOnce;
     private double _frameStart = double.NaN;
     private bool? _wantFullScreen;
+    private readonly FullScreenReturn _fullScreen = new();
 
     /// <summary>The frame rate while the game is paused: enough to notice a close, a signal or the way back.</summary>
     public const int PausedFramesPerSecond = 10;
@@ -127,7 +128,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         if (Raylib.GetScreenWidth() != p.Width || Raylib.GetScreenHeight() != p.Height) Raylib.SetWindowSize(p.Width, p.Height);
         Raylib.SetWindowPosition(p.X, p.Y);
         _placement = p with { FullScreen = false };
-        if (p.FullScreen) Raylib.ToggleBorderlessWindowed(); // raylib keeps the windowed place to return to
+        if (p.FullScreen) _fullScreen.Enter(_placement);
         UpdateViewport();
     }
 
@@ -178,8 +179,13 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         FrameTime = double.IsNaN(_frameStart) ? 0 : (float)(now - _frameStart);
         _frameStart = now;
         // F11 and Alt+Enter reach the game's input and come back here as a wish, like the settings' switch.
-        if (_wantFullScreen is bool want && want != IsFullScreenNow()) Raylib.ToggleBorderlessWindowed();
+        if (_wantFullScreen is bool want && want != IsFullScreenNow())
+        {
+            if (want) _fullScreen.Enter(_placement);
+            else _fullScreen.Leave();
+        }
         _wantFullScreen = null;
+        _fullScreen.Settle();
         TrackPlacement();
         if (targetFps != _targetFps)
         {
@@ -190,7 +196,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         UpdateViewport();
     }
 
-    private static bool IsFullScreenNow() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    private static bool IsFullScreenNow() => FullScreenReturn.IsFullScreenNow;
 
     /// <summary>Full screen as the settings see it: the state asked for, until the next frame applies it.</summary>
     public bool IsFullScreen => _wantFullScreen ?? _placement.FullScreen;
@@ -315,7 +321,8 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     private void TrackPlacement()
     {
         bool fullScreen = IsFullScreenNow();
-        if (!fullScreen && !Raylib.IsWindowMinimized())
+        // On its way back from full screen the window is not yet where the player left it.
+        if (!fullScreen && !Raylib.IsWindowMinimized() && !_fullScreen.Settling)
         {
             Vector2 at = Raylib.GetWindowPosition();
             _placement = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);

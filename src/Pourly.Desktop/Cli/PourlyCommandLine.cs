@@ -15,9 +15,10 @@ namespace Pourly.Desktop;
 public static class PourlyCommandLine
 {
     /// <param name="sceneInstead">A scene to run in the game's place (the engine tour sample), or null for the game.</param>
-    public static int Run(string[] args, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null)
+    /// <param name="environment">Where a run reads variables and finds its program's folder; the process's own when null.</param>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null, RunEnvironment? environment = null)
     {
-        RootCommand root = Build(output, errors, sceneInstead);
+        RootCommand root = Build(output, errors, sceneInstead, environment);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -44,7 +45,7 @@ public static class PourlyCommandLine
         return meant == null ? "" : $" Did you mean {TerminalText.Quote(meant)}?";
     }
 
-    private static RootCommand Build(TextWriter output, TextWriter errors, SceneSetup? sceneInstead)
+    private static RootCommand Build(TextWriter output, TextWriter errors, SceneSetup? sceneInstead, RunEnvironment? environment)
     {
         var script = new Option<string>("--script")
         {
@@ -83,7 +84,7 @@ public static class PourlyCommandLine
             DataDir = result.GetValue(dataDir),
             StartupProbe = result.GetValue(startupProbe),
             RaylibLimiter = result.GetValue(raylibLimiter),
-        }, output, errors, sceneInstead));
+        }, output, errors, sceneInstead, environment));
 
         var level = new Argument<int>("N")
         {

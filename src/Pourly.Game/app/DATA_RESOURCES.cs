@@ -37,6 +37,8 @@ public static class DATA_RESOURCES
         public const string EFFECT_TADA = BASE + "tada";
         public const string EFFECT_COIN_FLY = BASE + "coin_fly";
         public const string EFFECT_COIN_BONUS = BASE + "coins_bonus";
+        /// <summary>The tune that loops under the board.</summary>
+        public const string MUSIC_BGM = "Audios/Music/bgm";
 
         /// <summary>The effects the game's code plays.</summary>
         public static readonly string[] EFFECTS =

@@ -11,10 +11,14 @@ namespace Pourly.Game.Core;
 /// </summary>
 public static class LevelReport
 {
+    /// <summary>
+    /// The description of the board the game shows at <paramref name="level"/> when its shared generator
+    /// stands where <paramref name="random"/> does (a seeded run's start, say).
+    /// </summary>
     public static string Build(int level, SharedRandom random, bool solve, int stateBudget = BoardSolver.DefaultStateBudget,
         CancellationToken cancel = default)
     {
-        LevelInfo info = LevelGenerator.GetLevelInfo(level, random, cancel);
+        LevelInfo info = LevelGenerator.GetLevelInfo(level, LevelRandom.For(level, random), cancel);
         SolveResult? result = solve ? new BoardSolver().Solve(info, stateBudget) : null;
         return Format(level, info, result);
     }

@@ -94,8 +94,9 @@ public sealed class Preference
     }
 
     /// <summary>
-    /// Repairs what the rest of the game relies on: skin arrays of twenty entries, skin 0 unlocked,
-    /// chosen skins in range. The reader has already reported and kept aside anything it repairs.
+    /// Repairs what the rest of the game relies on: skin arrays of twenty entries (a missing or empty
+    /// one becomes twenty locked skins, silently), skin 0 unlocked, chosen skins in range. The reader
+    /// has already reported and kept aside anything else it repairs.
     /// </summary>
     public void FixData()
     {

@@ -19,7 +19,7 @@ public static class IconSprites
         ("icon_check", Check), ("icon_lock", Lock), ("icon_sound_on", SoundOn), ("icon_sound_off", SoundOff),
         ("icon_vibrate", Vibrate), ("icon_vibrate_off", VibrateOff), ("icon_language", Language),
         ("icon_rate", Rate), ("icon_next", Next), ("icon_gift", Gift), ("icon_fullscreen", FullScreen),
-        ("icon_fast", Fast),
+        ("icon_fast", Fast), ("icon_music", Music),
     };
 
     public static IEnumerable<string> Names => Icons.Select(i => i.Name);
@@ -220,6 +220,25 @@ public static class IconSprites
         using var p = Line(8);
         c.DrawLine(60, 36, 82, 60, p);
         c.DrawLine(82, 36, 60, 60, p);
+    }
+
+    /// <summary>Two beamed quavers: round heads, upright stems, a thick slanted beam.</summary>
+    private static void Music(SKCanvas c)
+    {
+        using var solid = Solid();
+        c.DrawOval(new SKRect(14, 60, 40, 82), solid);
+        c.DrawOval(new SKRect(54, 52, 80, 74), solid);
+        using var stem = Line(7);
+        stem.StrokeCap = SKStrokeCap.Butt;
+        c.DrawLine(36.5f, 70, 36.5f, 26, stem);
+        c.DrawLine(76.5f, 62, 76.5f, 18, stem);
+        using var beam = new SKPath();
+        beam.MoveTo(33, 22);
+        beam.LineTo(80, 12);
+        beam.LineTo(80, 28);
+        beam.LineTo(33, 38);
+        beam.Close();
+        c.DrawPath(beam, solid);
     }
 
     private static void Phone(SKCanvas c)

@@ -86,6 +86,13 @@ public sealed partial class PlayController : StageController
     {
         base.OnStageOpen();
         StartGame();
+        GameController.AudioController.PlayLoop(DATA_RESOURCES.AUDIO.MUSIC_BGM);
+    }
+
+    public override void OnStageClose()
+    {
+        base.OnStageClose();
+        GameController.AudioController.StopBackgroundMusic(DATA_RESOURCES.AUDIO.MUSIC_BGM);
     }
 
     public void StartGame()
