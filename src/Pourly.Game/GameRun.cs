@@ -68,6 +68,25 @@ public sealed class GameRun
     /// <summary>The text service the game's labels and lookups read through, once the language service has made it.</summary>
     public LocalizationCore? Text { get; set; }
 
+    /// <summary>The player's date today: the build's fixed date if it has one, else the machine's local date.</summary>
+    public DateOnly Today => Settings.Today ?? DateOnly.FromDateTime(DateTime.Now);
+
+    /// <summary>The daily board's streak, result and board in progress, read from beside the record on first use.</summary>
+    public DailyRecord Daily => _daily ??= DailyRecord.Load(Host.Preferences, Host.Log.Error);
+
+    /// <summary>The player's statistics, read from beside the record on first use.</summary>
+    public PlayStats Stats => _stats ??= PlayStats.Load(Host.Preferences, Host.Log.Error);
+
+    private DailyRecord? _daily;
+    private PlayStats? _stats;
+
+    /// <summary>Writes what is kept beside the record and was read this run; called whenever the record is saved.</summary>
+    internal void SaveSideRecords()
+    {
+        _daily?.Save(Host.Preferences, Host.Log.Error);
+        _stats?.Save(Host.Preferences, Host.Log.Error);
+    }
+
     /// <summary>True from the first frame a player can play: the curtain gone from the play stage, its level built and laid out.</summary>
     public bool FirstInteractiveFrameShown { get; private set; }
 

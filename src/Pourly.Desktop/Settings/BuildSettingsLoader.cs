@@ -69,6 +69,8 @@ public static class BuildSettingsLoader
                 MinRemoteConfigTimeoutSeconds, MaxRemoteConfigTimeoutSeconds, defaults.RemoteConfigTimeoutSeconds, errors),
             VideoAvailable = ParseBool(nameof(BuildSettings.VideoAvailable), Read(nameof(BuildSettings.VideoAvailable)), defaults.VideoAvailable, errors),
             VideoSeconds = ParseSeconds(nameof(BuildSettings.VideoSeconds), Read(nameof(BuildSettings.VideoSeconds)), 0, MaxVideoSeconds, defaults.VideoSeconds, errors),
+            // POURLY_TODAY arrives as the top-level key "TODAY"; the file has no such setting.
+            Today = TodaySetting.Read(config["TODAY"], errors),
         };
     }
 

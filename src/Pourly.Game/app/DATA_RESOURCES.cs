@@ -14,6 +14,7 @@ public static class DATA_RESOURCES
         public const string DIALOG_SETTING = BASE + "DialogSetting";
         public const string DIALOG_SHOP = BASE + "DialogShop";
         public const string DIALOG_OPTION = BASE + "DialogOption";
+        public const string DIALOG_STATS = BASE + "DialogStats";
         public const string DIALOG_CRASH = BASE + "DialogCrash";
         /// <summary>The desktop's stand-in video, shown above every screen.</summary>
         public const string VIDEO_OVERLAY = BASE + "VideoOverlay";

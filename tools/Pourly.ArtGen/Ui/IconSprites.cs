@@ -19,7 +19,7 @@ public static class IconSprites
         ("icon_check", Check), ("icon_lock", Lock), ("icon_sound_on", SoundOn), ("icon_sound_off", SoundOff),
         ("icon_vibrate", Vibrate), ("icon_vibrate_off", VibrateOff), ("icon_language", Language),
         ("icon_rate", Rate), ("icon_next", Next), ("icon_gift", Gift), ("icon_fullscreen", FullScreen),
-        ("icon_fast", Fast), ("icon_music", Music),
+        ("icon_fast", Fast), ("icon_music", Music), ("icon_daily", Daily), ("icon_stats", Stats),
     };
 
     public static IEnumerable<string> Names => Icons.Select(i => i.Name);
@@ -313,6 +313,31 @@ public static class IconSprites
             chevron.LineTo(x, 74);
             c.DrawPath(chevron, p);
         }
+    }
+
+    /// <summary>A calendar page: two rings over a header bar, and the day marked with a dot.</summary>
+    private static void Daily(SKCanvas c)
+    {
+        using var frame = Line(9);
+        c.DrawRoundRect(new SKRect(16, 22, 80, 82), 10, 10, frame);
+        using var solid = Solid();
+        c.DrawRect(new SKRect(16, 24, 80, 42), solid);
+        c.DrawRoundRect(new SKRect(16, 22, 80, 42), 10, 10, solid);
+        using var ring = Line(8);
+        c.DrawLine(34, 12, 34, 28, ring);
+        c.DrawLine(62, 12, 62, 28, ring);
+        c.DrawRoundRect(new SKRect(52, 52, 68, 68), 3, 3, solid);
+    }
+
+    /// <summary>Three rising bars on a base line.</summary>
+    private static void Stats(SKCanvas c)
+    {
+        using var solid = Solid();
+        c.DrawRoundRect(new SKRect(18, 52, 34, 78), 3, 3, solid);
+        c.DrawRoundRect(new SKRect(40, 36, 56, 78), 3, 3, solid);
+        c.DrawRoundRect(new SKRect(62, 16, 78, 78), 3, 3, solid);
+        using var baseLine = Line(7);
+        c.DrawLine(12, 86, 84, 86, baseLine);
     }
 
     private static void Rate(SKCanvas c)

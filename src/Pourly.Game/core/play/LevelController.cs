@@ -37,6 +37,13 @@ public sealed class LevelController : Component
         return CurrentLevel;
     }
 
+    /// <summary>Takes a board built elsewhere (the daily board) as the level built last; a long build still running is dropped.</summary>
+    public void UseBoard(LevelInfo info)
+    {
+        if (CancelBuild()) GameController.DialogManager.DialogLoad.Hide();
+        CurrentLevel = info;
+    }
+
     public static bool BuildsInBackground(int level) => LevelRandom.BuildsInBackground(level);
 
     /// <summary>
