@@ -33,8 +33,6 @@ public class RewardedVideoTests
         Assert.Equal(-1, ranOn); // not inside the service's event
         game.Host.RunFrames(1);
         Assert.Equal(rewardedOn + 1, ranOn);
-        Assert.True(video.IsShowing); // the reward is reported when it is earned, while "reward earned" still shows
-        Assert.True(game.Host.RunUntil(() => !video.IsShowing, 1f));
 
         // Closed early: the video ends without a reward.
         bool second = false;

@@ -5,10 +5,8 @@ namespace Pourly.Game.Services.Platform;
 
 /// <summary>
 /// The desktop's rewarded video service: a video overlay above every screen (see
-/// <see cref="VideoOverlay"/>). Watched to the end it reports the reward at once, while "reward
-/// earned" still shows, so however the overlay goes after that (its own close, the close button) the
-/// reward comes exactly once; closed before the end it reports only that it closed. Whether a video
-/// is available, and how long it lasts, are build settings.
+/// <see cref="VideoOverlay"/>). Watched to the end it reports the reward when the overlay closes,
+/// by itself or by its close button; closed before the end it reports only that it closed. Whether a video is available, and how long it lasts, are build settings.
 /// </summary>
 public sealed class LocalRewardedVideo(EngineHost host, BuildSettings settings) : IRewardedVideoSdk
 {
@@ -57,21 +55,16 @@ public sealed class LocalRewardedVideo(EngineHost host, BuildSettings settings) 
         RewardedVideoAvailabilityChangedEvent?.Invoke(false);
         RewardedVideoAdOpenedEvent?.Invoke();
         RewardedVideoAdStartedEvent?.Invoke();
-        overlay.Play(MathF.Max(0.5f, settings.VideoSeconds), OnWatched, OnClosed);
+        overlay.Play(MathF.Max(0.5f, settings.VideoSeconds), () => RewardedVideoAdEndedEvent?.Invoke(), OnClosed);
     }
 
-    /// <summary>The close button: before the end the video ends without a reward; after it, the reward is already on its way.</summary>
+    /// <summary>The close button: before the end the video ends without a reward; after it, with the reward.</summary>
     public void CloseEarly() => _overlay?.CloseEarly();
 
-    private void OnWatched()
-    {
-        RewardedVideoAdEndedEvent?.Invoke();
-        RewardedVideoAdRewardedEvent?.Invoke(PLACEMENT);
-    }
-
-    private void OnClosed()
+    private void OnClosed(bool rewarded)
     {
         IsShowing = false;
+        if (rewarded) RewardedVideoAdRewardedEvent?.Invoke(PLACEMENT);
         RewardedVideoAdClosedEvent?.Invoke();
         RewardedVideoAvailabilityChangedEvent?.Invoke(IsRewardedVideoAvailable());
     }

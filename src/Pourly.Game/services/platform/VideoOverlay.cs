@@ -8,8 +8,9 @@ namespace Pourly.Game.Services.Platform;
 /// <summary>
 /// The screen of the desktop's stand-in video: a countdown and a progress bar on real time, which
 /// stand still while the app is in the background, then "reward earned" for a moment; the close
-/// button ends it at any time (before the end, without the reward; once "reward earned" shows, the
-/// reward has been reported already). It only shows and counts: <see cref="LocalRewardedVideo"/> tells the game.
+/// button ends it at any time. Closed before the end it earns nothing; once "reward earned" shows,
+/// however it is closed (by itself or by the button) it closes rewarded, exactly once. It only shows
+/// and counts: <see cref="LocalRewardedVideo"/> tells the game.
 /// </summary>
 public sealed class VideoOverlay : Component
 {
@@ -21,7 +22,9 @@ public sealed class VideoOverlay : Component
     public Button ButtonCloseVideo = null!;
 
     private Routine? _playing;
-    private Action? _closed;
+    private Action<bool>? _closed;
+    /// <summary>Set once the current video has been watched to its end: from then on every close is a rewarded one.</summary>
+    private bool _earned;
 
     /// <summary>Seconds of the current video watched so far.</summary>
     public float Watched { get; private set; }
@@ -30,10 +33,11 @@ public sealed class VideoOverlay : Component
 
     protected override void Awake() => ButtonCloseVideo.OnClick.AddListener(CloseEarly);
 
-    /// <summary>Plays <paramref name="length"/> seconds; <paramref name="ended"/> when watched to the end, <paramref name="closed"/> once gone, however it went.</summary>
-    public void Play(float length, Action ended, Action closed)
+    /// <summary>Plays <paramref name="length"/> seconds; <paramref name="ended"/> when watched to the end, <paramref name="closed"/> (rewarded or not) once gone.</summary>
+    public void Play(float length, Action ended, Action<bool> closed)
     {
         Watched = 0;
+        _earned = false;
         _closed = closed;
         Node.SetActive(true);
         _playing = StartRoutine(_Play(length, ended));
@@ -51,28 +55,29 @@ public sealed class VideoOverlay : Component
         }
         Progress.Value = 1;
         Countdown.Text = "video_reward_earned".Translate();
+        _earned = true;
         ended();
         for (float shown = 0; shown < EARNED_SECONDS;)
         {
             yield return null;
             if (!Paused) shown += Time.UnscaledDeltaTime;
         }
-        Close();
+        Close(rewarded: true);
     }
 
-    /// <summary>The close button, or any other early close: the overlay goes at once (a video not watched to its end earns nothing).</summary>
+    /// <summary>The close button: before the end the video ends without a reward; while "reward earned" shows, with it.</summary>
     public void CloseEarly()
     {
         if (_closed == null) return;
         StopRoutine(_playing);
-        Close();
+        Close(rewarded: _earned);
     }
 
-    private void Close()
+    private void Close(bool rewarded)
     {
-        Action? closed = _closed;
+        Action<bool>? closed = _closed;
         _closed = null;
         Node.SetActive(false);
-        closed?.Invoke();
+        closed?.Invoke(rewarded);
     }
 }
