@@ -17,8 +17,20 @@ public class DailyBoardPlayTests
     /// <summary>The proven fewest pours of the daily board of 2027-01-04 (`pourly daily 2027-01-04 --par`).</summary>
     private const int DayPar = 24;
 
-    internal static GameFixture Game(DateOnly today, MemoryPreferenceStore? store = null) =>
-        new GameFixture(store, settings: new BuildSettings { VideoSeconds = 1f, Today = today }).StartPlaying();
+    /// <summary>
+    /// The game on <paramref name="today"/>, its par and hint searches worked out the moment they are
+    /// asked for (the answer comes on the next frame), so no step waits on the worker thread's speed.
+    /// The first level is dealt again once they are, for the par of its own board.
+    /// </summary>
+    internal static GameFixture Game(DateOnly today, MemoryPreferenceStore? store = null)
+    {
+        GameFixture game = new GameFixture(store, settings: new BuildSettings { VideoSeconds = 1f, Today = today }).StartPlaying();
+        game.Host.FindObjectOfType<ParTracker>()!.Dispatch = work => work();
+        game.Host.FindObjectOfType<BoardSearch>()!.Dispatch = work => work();
+        game.Play.StartGame();
+        game.Host.RunFrames(1);
+        return game;
+    }
 
     /// <summary>The menu button, then the options dialog's daily button, as a player taps them.</summary>
     internal static void TapDaily(GameFixture game)
