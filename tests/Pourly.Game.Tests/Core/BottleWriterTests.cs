@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Pourly.Game.Tests.Play;
 
 namespace Pourly.Game.Tests.Core;
 
@@ -14,9 +13,6 @@ public partial class BottleWriterTests
     // array handed to something that fills, copies into or reorders it.
     [GeneratedRegex(@"\bWaterIds\s*\[[^\]]*\]\s*(?:[-+*/%&|^]?=(?![=>])|\+\+|--)|(?<!\bint\[\]\s*)\bWaterIds\s*=(?![=>])|(?:\+\+|--)\s*(?:\w+\.)*WaterIds\s*\[|\bArray\.(?:Fill|Clear|Reverse|Sort|Resize)\s*\(\s*(?:ref\s+)?(?:\w+\.)*WaterIds\b|\bArray\.Copy\s*\([^;]*,\s*(?:\w+\.)*WaterIds\b|\.(?:Try)?CopyTo\s*\(\s*(?:\w+\.)*WaterIds\b|\bref\s+(?:\w+\.)*WaterIds\b|\bWaterIds\.AsSpan\(\)\s*\.\s*(?:Fill|Clear|Reverse|Sort)\b")]
     private static partial Regex Write();
-
-    private static string WithoutComments(string code) =>
-        Regex.Replace(Regex.Replace(code, @"/\*.*?\*/", "", RegexOptions.Singleline), @"//[^\n]*", "");
 
     [Theory]
     [InlineData("WaterIds[slot] = idColor;")]
@@ -49,19 +45,15 @@ public partial class BottleWriterTests
     [Fact]
     public void No_game_file_writes_a_bottles_contents_but_through_the_rules()
     {
-        string game = Path.Combine(Path.GetDirectoryName(GameFixture.AssetsRoot)!, "src", "Pourly.Game");
-        string[] files = Directory.GetFiles(game, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
-                        && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
-            .ToArray();
+        string[] files = GameSources.Files().ToArray();
         Assert.Contains(files, f => f.EndsWith("Bottle.cs", StringComparison.Ordinal));
 
         var writes = new List<string>();
         foreach (string file in files)
         {
-            string[] lines = WithoutComments(File.ReadAllText(file)).Split('\n');
+            string[] lines = GameSources.CodeOnly(File.ReadAllText(file)).Split('\n');
             for (int i = 0; i < lines.Length; i++)
-                if (Write().IsMatch(lines[i])) writes.Add($"{Path.GetRelativePath(game, file)}: {lines[i].Trim()}");
+                if (Write().IsMatch(lines[i])) writes.Add($"{Path.GetRelativePath(GameSources.Folder, file)}: {lines[i].Trim()}");
         }
         Assert.Empty(writes);
     }

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Pourly.Game.Tests.Play;
 
 namespace Pourly.Game.Tests.Core;
 
@@ -17,29 +16,18 @@ public partial class FolderArrowTests
     [GeneratedRegex(@"(?<![.\w])[A-Za-z_]\w*\b")]
     private static partial Regex Name();
 
-    private static readonly string Game = Path.Combine(Path.GetDirectoryName(GameFixture.AssetsRoot)!, "src", "Pourly.Game");
-
     /// <summary>Each folder's files, comments and strings taken out, keyed by the folder's path below the game.</summary>
     private static readonly Lazy<Dictionary<string, List<(string File, string Code)>>> Folders = new(() =>
     {
         var folders = new Dictionary<string, List<(string, string)>>(StringComparer.Ordinal);
-        foreach (string file in Directory.GetFiles(Game, "*.cs", SearchOption.AllDirectories))
+        foreach (string file in GameSources.Files())
         {
-            string folder = Path.GetRelativePath(Game, Path.GetDirectoryName(file)!).Replace('\\', '/');
-            if (folder.Split('/')[0] is "bin" or "obj") continue;
+            string folder = Path.GetRelativePath(GameSources.Folder, Path.GetDirectoryName(file)!).Replace('\\', '/');
             if (!folders.TryGetValue(folder, out List<(string, string)>? files)) folders[folder] = files = new();
-            files.Add((Path.GetRelativePath(Game, file), Strip(File.ReadAllText(file))));
+            files.Add((Path.GetRelativePath(GameSources.Folder, file), GameSources.CodeOnly(File.ReadAllText(file))));
         }
         return folders;
     });
-
-    private static string Strip(string code)
-    {
-        code = Regex.Replace(code, @"/\*.*?\*/", "", RegexOptions.Singleline);
-        code = Regex.Replace(code, @"//[^\n]*", "");
-        code = Regex.Replace(code, @"@""(?:[^""]|"""")*""", "\"\"");
-        return Regex.Replace(code, @"""(?:\\.|[^""\\\n])*""", "\"\"");
-    }
 
     private static HashSet<string> TypesOf(string folder) =>
         Folders.Value[folder].SelectMany(f => Declaration().Matches(f.Code).Select(m => m.Groups[1].Value)).ToHashSet(StringComparer.Ordinal);
@@ -80,7 +68,7 @@ public partial class FolderArrowTests
     {
         Assert.Contains(Name().Matches("var hud = new UIPlay();").Select(m => m.Value), n => n == "UIPlay");
         Assert.DoesNotContain(Name().Matches("host.Templates.Load(x); Haptics.Pulse(y);").Select(m => m.Value), n => n is "Templates" or "Pulse");
-        Assert.DoesNotContain(Name().Matches(Strip("// UIPlay in a comment\nstring s = \"UIPlay\";")).Select(m => m.Value), n => n == "UIPlay");
+        Assert.DoesNotContain(Name().Matches(GameSources.CodeOnly("// UIPlay in a comment\nstring s = \"UIPlay\";")).Select(m => m.Value), n => n == "UIPlay");
         Assert.Contains("UIPlay", TypesOf("ui"));
     }
 }
