@@ -38,6 +38,13 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     private bool _showAtOnce;
     private double _frameStart = double.NaN;
     private bool? _wantFullScreen;
+    private double _lastShown = double.NegativeInfinity;
+    private bool _wasMinimised;
+    private bool _wasFullScreen;
+    private readonly ExposeWatch _exposes = new();
+
+    /// <summary>How long the window may go without being shown again while nothing changes: a safety net for a picture the system lost without saying so.</summary>
+    public const double ShowAgainAfterSeconds = 1.0;
 
     /// <summary>The frame rate while the game is paused: enough to notice a close, a signal or the way back.</summary>
     public const int PausedFramesPerSecond = 10;
@@ -181,6 +188,11 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         if (_wantFullScreen is bool want && want != IsFullScreenNow()) Raylib.ToggleBorderlessWindowed();
         _wantFullScreen = null;
         TrackPlacement();
+        bool minimised = Raylib.IsWindowMinimized(), fullScreen = IsFullScreenNow();
+        // What the window showed may be gone: shown again from the top, drawn whole.
+        PictureLost = _exposes.TakeExposed() || (_wasMinimised && !minimised) || fullScreen != _wasFullScreen || Raylib.IsWindowResized();
+        _wasMinimised = minimised;
+        _wasFullScreen = fullScreen;
         if (targetFps != _targetFps)
         {
             _targetFps = targetFps;
@@ -189,6 +201,15 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         }
         UpdateViewport();
     }
+
+    /// <summary>True for a frame when the window's picture may have been lost (exposed, restored, resized, full screen switched): the next frame is drawn whole and shown.</summary>
+    public bool PictureLost { get; private set; }
+
+    /// <summary>
+    /// True when the window must be shown this frame even though nothing was drawn: its picture
+    /// was lost, raylib's limiter keeps the beat (it waits inside the show), or a second has gone by.
+    /// </summary>
+    public bool ShowDue => PictureLost || RaylibLimiter || Raylib.GetTime() - _lastShown >= ShowAgainAfterSeconds;
 
     private static bool IsFullScreenNow() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
@@ -211,30 +232,35 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     public void FeedInput(InputSystem input) => _input.Feed(input, _offset, _pixelScale);
 
     /// <summary>
-    /// Finishes the frame for showing. A frame drawn off-screen (the window has bars) is copied into the
-    /// window with a blurred, darkened copy of it in the bars; one drawn straight into the window
-    /// is shown as it is. The picture reaches the screen in <see cref="WaitForNextFrame"/>, on the beat.
+    /// Finishes the renderer's kept picture for showing: copied into the window, with a blurred,
+    /// darkened copy of it in the bars if the window has any. The picture reaches the screen in
+    /// <see cref="WaitForNextFrame"/>, on the beat. Called for a frame that drew something, and for
+    /// one that did not when the window must be shown again (see <see cref="ShowDue"/>).
     /// </summary>
     public void Present(RaylibRenderer renderer)
     {
-        if (!renderer.DrawsToWindow)
+        Texture2D frame = renderer.FrameTexture;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Vector2 shown = _size / _pixelScale;
+        bool bars = shown.X < width - 0.5f || shown.Y < height - 0.5f;
+        if (bars) _bars.Prepare(frame);
+        Raylib.BeginDrawing();
+        if (bars)
         {
-            Texture2D frame = renderer.FrameTexture;
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            Vector2 shown = _size / _pixelScale;
-            bool bars = shown.X < width - 0.5f || shown.Y < height - 0.5f;
-            if (bars) _bars.Prepare(frame);
-            Raylib.BeginDrawing();
-            if (bars)
-            {
-                Raylib.ClearBackground(BarColor);
-                _bars.Draw(width, height);
-            }
-            // NOTE: render targets are stored bottom row first; a negative source height draws them the right way up.
-            var source = new Rectangle(0, 0, frame.Width, -frame.Height);
-            var target = new Rectangle(_offset / _pixelScale, _size / _pixelScale);
-            Raylib.DrawTexturePro(frame, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.ClearBackground(BarColor);
+            _bars.Draw(width, height);
         }
+        // The picture is opaque: copied, not blended, so nothing is read back from the window.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // NOTE: render targets are stored bottom row first; a negative source height draws them the right way up.
+        var source = new Rectangle(0, 0, frame.Width, -frame.Height);
+        var target = new Rectangle(_offset / _pixelScale, _size / _pixelScale);
+        Raylib.DrawTexturePro(frame, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        renderer.NoteShown();
+        _lastShown = Raylib.GetTime();
         if (RaylibLimiter)
         {
             Raylib.EndDrawing(); // shows, waits out the period and reads the next frame's input
@@ -284,11 +310,12 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
                 _showAtOnce = input;
                 return;
             }
-            // Paused, nothing needs showing at once: one sleep to the slow beat, not a thousand wake-ups a second.
-            // NOTE: a sleep may end late, so the last moments before the beat are waited out awake (as raylib's
-            // own limiter does); the events are still read between the spins.
+            // Nothing to show (the frame changed nothing) or paused: plain sleeps to the beat, reading the
+            // events now and then, so a click still begins its frame at once. Being a little late costs nothing here.
+            // NOTE: otherwise a sleep may end late, so the last moments before the beat are waited out awake (as
+            // raylib's own limiter does); the events are still read between the spins.
             double left = due - now;
-            if (_paused) Raylib.WaitTime(left);
+            if (!_unshown || _paused) Sleep(Math.Min(_paused ? left : IdleInputReadInterval, left));
             else if (left > AwakeBeforeBeat) Raylib.WaitTime(Math.Min(InputReadInterval, left - AwakeBeforeBeat));
             else Thread.SpinWait(100);
         }
@@ -307,6 +334,12 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
 
     /// <summary>How often the wait for the beat reads the window's events, in seconds.</summary>
     private const double InputReadInterval = 0.001;
+
+    /// <summary>How often the events are read while there is nothing to show, in seconds.</summary>
+    private const double IdleInputReadInterval = 0.004;
+
+    // NOTE: raylib's own wait spins through the last part of every sleep; a plain sleep costs nothing.
+    private static void Sleep(double seconds) => Thread.Sleep(Math.Max(1, (int)(seconds * 1000)));
 
     private void UpdateViewport() => (_offset, _size) =
         Letterbox.Fit((int)MathF.Round(Raylib.GetScreenWidth() * _pixelScale), (int)MathF.Round(Raylib.GetScreenHeight() * _pixelScale));
@@ -328,6 +361,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     {
         TrackPlacement();
         _bars.Dispose();
+        _exposes.Dispose();
         try { _preferences.SetString(WindowPlacement.PreferenceKey, _placement.ToJson()); }
         catch (IOException) { } // the store has reported it; the next run opens at the default
         Raylib.CloseWindow();
