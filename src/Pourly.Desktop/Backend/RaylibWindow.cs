@@ -41,7 +41,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     private double _lastShown = double.NegativeInfinity;
     private bool _wasMinimised;
     private bool _wasFullScreen;
-    private readonly ExposeWatch _exposes = new();
+    private readonly XWindowEvents _x = new();
 
     /// <summary>How long the window may go without being shown again while nothing changes: a safety net for a picture the system lost without saying so.</summary>
     public const double ShowAgainAfterSeconds = 1.0;
@@ -185,12 +185,16 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         FrameTime = double.IsNaN(_frameStart) ? 0 : (float)(now - _frameStart);
         _frameStart = now;
         // F11 and Alt+Enter reach the game's input and come back here as a wish, like the settings' switch.
-        if (_wantFullScreen is bool want && want != IsFullScreenNow()) Raylib.ToggleBorderlessWindowed();
+        if (_wantFullScreen is bool want && want != IsFullScreenNow())
+        {
+            TrackPlacement(now: true);
+            Raylib.ToggleBorderlessWindowed();
+        }
         _wantFullScreen = null;
         TrackPlacement();
         bool minimised = Raylib.IsWindowMinimized(), fullScreen = IsFullScreenNow();
         // What the window showed may be gone: shown again from the top, drawn whole.
-        PictureLost = _exposes.TakeExposed() || (_wasMinimised && !minimised) || fullScreen != _wasFullScreen || Raylib.IsWindowResized();
+        PictureLost = _x.TakeExposed() || (_wasMinimised && !minimised) || fullScreen != _wasFullScreen || Raylib.IsWindowResized();
         _wasMinimised = minimised;
         _wasFullScreen = fullScreen;
         if (targetFps != _targetFps)
@@ -310,12 +314,12 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
                 _showAtOnce = input;
                 return;
             }
-            // Nothing to show (the frame changed nothing) or paused: plain sleeps to the beat, reading the
-            // events now and then, so a click still begins its frame at once. Being a little late costs nothing here.
+            // Nothing to show (the frame changed nothing) or paused: asleep until the beat or the next event, so a
+            // click still begins its frame at once; raylib's own wait would spin through the end of each sleep.
             // NOTE: otherwise a sleep may end late, so the last moments before the beat are waited out awake (as
             // raylib's own limiter does); the events are still read between the spins.
             double left = due - now;
-            if (!_unshown || _paused) Sleep(Math.Min(_paused ? left : IdleInputReadInterval, left));
+            if (!_unshown || _paused) _x.Wait(left);
             else if (left > AwakeBeforeBeat) Raylib.WaitTime(Math.Min(InputReadInterval, left - AwakeBeforeBeat));
             else Thread.SpinWait(100);
         }
@@ -335,33 +339,36 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     /// <summary>How often the wait for the beat reads the window's events, in seconds.</summary>
     private const double InputReadInterval = 0.001;
 
-    /// <summary>How often the events are read while there is nothing to show, in seconds.</summary>
-    private const double IdleInputReadInterval = 0.004;
-
-    // NOTE: raylib's own wait spins through the last part of every sleep; a plain sleep costs nothing.
-    private static void Sleep(double seconds) => Thread.Sleep(Math.Max(1, (int)(seconds * 1000)));
-
     private void UpdateViewport() => (_offset, _size) =
         Letterbox.Fit((int)MathF.Round(Raylib.GetScreenWidth() * _pixelScale), (int)MathF.Round(Raylib.GetScreenHeight() * _pixelScale));
 
-    /// <summary>Notes the window's place and size while it is a plain window, and whether it is full screen.</summary>
-    private void TrackPlacement()
+    /// <summary>
+    /// Notes the window's place and size while it is a plain window, and whether it is full screen.
+    /// NOTE: asking X where the window is waits for its answer, which at rest cost more than the rest
+    /// of the frame; the place is asked for every <see cref="PlacementFrames"/> frames, and always
+    /// when it is about to be lost (going full screen) or kept (closing).
+    /// </summary>
+    private void TrackPlacement(bool now = false)
     {
         bool fullScreen = IsFullScreenNow();
-        if (!fullScreen && !Raylib.IsWindowMinimized())
+        if (!fullScreen && !Raylib.IsWindowMinimized() && (now || ++_placementAge >= PlacementFrames))
         {
+            _placementAge = 0;
             Vector2 at = Raylib.GetWindowPosition();
             _placement = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
         }
         _placement = _placement with { FullScreen = fullScreen };
     }
 
+    private const int PlacementFrames = 30;
+    private int _placementAge;
+
     /// <summary>Remembers the placement for the next run, then closes the window.</summary>
     public void Dispose()
     {
-        TrackPlacement();
+        TrackPlacement(now: true);
         _bars.Dispose();
-        _exposes.Dispose();
+        _x.Dispose();
         try { _preferences.SetString(WindowPlacement.PreferenceKey, _placement.ToJson()); }
         catch (IOException) { } // the store has reported it; the next run opens at the default
         Raylib.CloseWindow();

@@ -3,15 +3,18 @@ using System.Runtime.InteropServices;
 namespace Pourly.Desktop;
 
 /// <summary>
-/// Tells when the X server has thrown away part of the window's picture: a window that covered it
-/// went away, or it was mapped again. Without a compositor X keeps nothing of a covered window,
-/// and the game, which shows its picture only when something changed, must then show it again.
-/// raylib does not pass these events on, so the watch asks for them on a connection of its own
-/// (X lets any client listen for a window's exposures), finding the game's window by its process id.
-/// Elsewhere (Windows, macOS, Wayland without X) the system keeps window pictures itself, and the
-/// watch never reports anything; the window is still shown again once a second.
+/// What the window needs from X beyond raylib. Exposures: X tells when it has thrown away part of
+/// the window's picture (a window that covered it went away, or it was mapped again); without a
+/// compositor X keeps nothing of a covered window, and the game, which shows its picture only when
+/// something changed, must then show it again. raylib does not pass these events on, so they are
+/// asked for on a connection of its own (X lets any client listen for a window's exposures), the
+/// game's window found by its process id. Waiting: while there is nothing to show, the loop sleeps
+/// until the beat or until X has something for the window, whichever is first, so a click begins
+/// its frame at once without the loop waking a thousand times a second to look.
+/// Elsewhere (Windows, macOS, Wayland without X) the system keeps window pictures itself: nothing
+/// is reported, the wait is a plain sleep, and the window is still shown again once a second.
 /// </summary>
-internal sealed unsafe class ExposeWatch : IDisposable
+internal sealed unsafe class XWindowEvents : IDisposable
 {
     private const int Expose = 12, MapNotify = 19;
     private const long ExposureMask = 1L << 15, StructureNotifyMask = 1L << 17;
@@ -24,12 +27,50 @@ internal sealed unsafe class ExposeWatch : IDisposable
     private bool _watching;
     private int _frames;
 
-    public ExposeWatch()
+    public XWindowEvents()
     {
         if (X == null || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 }) return;
         _display = X.OpenDisplay();
         if (_display != IntPtr.Zero) Search();
+        // The connection raylib reads the window's input from: the one of its GL context.
+        IntPtr input = X.CurrentDisplay != null ? X.CurrentDisplay() : IntPtr.Zero;
+        _inputFd = input != IntPtr.Zero ? X.ConnectionNumber(input) : -1;
+        _exposeFd = _display != IntPtr.Zero ? X.ConnectionNumber(_display) : -1;
     }
+
+    /// <summary>How long a sleep lasts at most where X cannot be waited on, in seconds.</summary>
+    private const double PlainSleep = 0.004;
+
+    private readonly int _inputFd = -1, _exposeFd = -1;
+
+    /// <summary>
+    /// Sleeps for <paramref name="seconds"/>, or until X has events for the window (input, an
+    /// exposure). Events already taken off the connection are not seen: call it after reading them.
+    /// </summary>
+    public void Wait(double seconds)
+    {
+        int ms = Math.Max(1, (int)Math.Ceiling(seconds * 1000));
+        if (_inputFd < 0)
+        {
+            Thread.Sleep(Math.Min(ms, (int)(PlainSleep * 1000)));
+            return;
+        }
+        PollFd* fds = stackalloc PollFd[2];
+        fds[0] = new PollFd { Fd = _inputFd, Events = PollIn, Returned = 0 };
+        fds[1] = new PollFd { Fd = _exposeFd, Events = PollIn, Returned = 0 };
+        Poll(fds, _watching && _exposeFd >= 0 ? 2UL : 1UL, ms);
+    }
+
+    private const short PollIn = 1;
+
+    private struct PollFd
+    {
+        public int Fd;
+        public short Events, Returned;
+    }
+
+    [DllImport("libc", EntryPoint = "poll")]
+    private static extern int Poll(PollFd* fds, ulong count, int timeoutMs);
 
     /// <summary>True when the window was exposed or mapped since the last call. Once a frame: a non-blocking read.</summary>
     public bool TakeExposed()
@@ -124,6 +165,9 @@ internal sealed unsafe class ExposeWatch : IDisposable
         public delegate* unmanaged<IntPtr, int> Free;
         public delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr> SetErrorHandler;
         public delegate* unmanaged<IntPtr, int, int> Sync;
+        public delegate* unmanaged<IntPtr, int> ConnectionNumber;
+        /// <summary>glXGetCurrentDisplay, from the GL library; null where there is none.</summary>
+        public delegate* unmanaged<IntPtr> CurrentDisplay;
         public delegate* unmanaged<IntPtr, IntPtr, IntPtr*, IntPtr*, IntPtr*, uint*, int> QueryTreeRaw;
         public delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, IntPtr, int, IntPtr, IntPtr*, int*, IntPtr*, IntPtr*, IntPtr*, int> GetWindowPropertyRaw;
 
@@ -149,6 +193,10 @@ internal sealed unsafe class ExposeWatch : IDisposable
             x.Free = (delegate* unmanaged<IntPtr, int>)Get("XFree");
             x.SetErrorHandler = (delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr>)Get("XSetErrorHandler");
             x.Sync = (delegate* unmanaged<IntPtr, int, int>)Get("XSync");
+            x.ConnectionNumber = (delegate* unmanaged<IntPtr, int>)Get("XConnectionNumber");
+            if ((NativeLibrary.TryLoad("libGLX.so.0", out IntPtr glx) || NativeLibrary.TryLoad("libGL.so.1", out glx))
+                && NativeLibrary.TryGetExport(glx, "glXGetCurrentDisplay", out IntPtr current))
+                x.CurrentDisplay = (delegate* unmanaged<IntPtr>)current;
             x.QueryTreeRaw = (delegate* unmanaged<IntPtr, IntPtr, IntPtr*, IntPtr*, IntPtr*, uint*, int>)Get("XQueryTree");
             x.GetWindowPropertyRaw = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, IntPtr, int, IntPtr, IntPtr*, int*, IntPtr*, IntPtr*, IntPtr*, int>)Get("XGetWindowProperty");
             return ok ? x : null;
