@@ -202,7 +202,7 @@ internal sealed unsafe class XWindowEvents : IDisposable
             return ok ? x : null;
         }
 
-            public IntPtr OpenDisplay() => OpenDisplayRaw(null);
+        public IntPtr OpenDisplay() => OpenDisplayRaw(null);
 
         public IntPtr InternAtom(IntPtr display, string name, int onlyIfExists)
         {

@@ -15,8 +15,14 @@ public sealed class FrameDamageTests
     /// <summary>An axis-aligned quad from (x, y), w x h.</summary>
     private static Quad Box(float x, float y, float w, float h) => new()
     {
-        P0 = new(x, y), P1 = new(x + w, y), P2 = new(x + w, y + h), P3 = new(x, y + h),
-        Uv0 = new(0, 0), Uv1 = new(1, 0), Uv2 = new(1, 1), Uv3 = new(0, 1),
+        P0 = new(x, y),
+        P1 = new(x + w, y),
+        P2 = new(x + w, y + h),
+        P3 = new(x, y + h),
+        Uv0 = new(0, 0),
+        Uv1 = new(1, 0),
+        Uv2 = new(1, 1),
+        Uv3 = new(0, 1),
     };
 
     private static DrawList Frame(Action<DrawList> draw, Color? clear = null, Vector2? size = null)
