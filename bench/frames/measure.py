@@ -56,12 +56,17 @@ def build(work):
     return shim, clicker, game, anchor
 
 
-def player_at_level_85(game_dll, data):
+def game_command(game):
+    """How to start a build: a pourly.dll with dotnet, a native executable as it is."""
+    return ['dotnet', game] if game.endswith('.dll') else [game]
+
+
+def player_at_level_85(game, data):
     """A data folder whose record is at level 85: a first run writes the record, then the level is set."""
     quit_script = os.path.join(os.path.dirname(data), 'quit.txt')
     with open(quit_script, 'w') as f:
         f.write('quit\n')
-    subprocess.run(['dotnet', game_dll, '--headless', '--script', quit_script, '--data-dir', data],
+    subprocess.run(game_command(game) + ['--headless', '--script', quit_script, '--data-dir', data],
                    stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, check=True)
     path = os.path.join(data, 'prefs.json')
     text = open(path).read()
@@ -260,9 +265,9 @@ def main():
         env = dict(os.environ)
         programs = []
         for name, dll in games:
-            data = os.path.join(work, f'data-{name}')
+            data = os.path.join(work, 'data-' + re.sub(r'\W+', '-', name))
             player_at_level_85(dll, data)
-            cmd = (['dotnet', dll] if dll.endswith('.dll') else [dll]) + ['--seed', '85', '--data-dir', data]
+            cmd = game_command(dll) + ['--seed', '85', '--data-dir', data]
             if args.mode == 'idle':
                 # Past the curtain and the level's arrival before the stretch begins.
                 programs.append(Program(name, cmd, 'Pourly', GAME_CLICK, GAME_PROBE, 5.0))
