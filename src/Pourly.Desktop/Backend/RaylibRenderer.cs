@@ -28,7 +28,10 @@ public sealed class RaylibRenderer : IRenderer, IKeepsPicture, IDrawingCounts, I
     private RenderTexture2D _target;
     private Vector2 _size;
     private int _maskDepth;
+    /// <summary>The kept picture holds a whole frame (what a screenshot saves).</summary>
     private bool _hasFrame;
+    /// <summary>...and the next frame may be drawn over it in part; false after the window lost its picture.</summary>
+    private bool _drawOver;
     private bool _newFrame;
     /// <summary>The region the frame being drawn is held to (the whole picture unless limited).</summary>
     private PixelRect _region;
@@ -59,12 +62,12 @@ public sealed class RaylibRenderer : IRenderer, IKeepsPicture, IDrawingCounts, I
     /// <summary>The window has put the kept picture on the screen.</summary>
     public void NoteShown() => FramesShown++;
 
-    public bool HasPicture => _hasFrame;
+    public bool HasPicture => _hasFrame && _drawOver;
 
     public void LimitNextFrame(PixelRect region) => _nextRegion = region;
 
     /// <summary>The window lost what it showed (an expose, a new full-screen state): the next frame is drawn whole.</summary>
-    public void ForgetPicture() => _hasFrame = false;
+    public void ForgetPicture() => _drawOver = false;
 
     /// <summary>True once after each frame drawn: there is a new picture to show.</summary>
     public bool TakeNewFrame()
@@ -89,7 +92,7 @@ public sealed class RaylibRenderer : IRenderer, IKeepsPicture, IDrawingCounts, I
     public void BeginFrame(Color clear)
     {
         PixelRect whole = PixelRect.Screen(_size);
-        _region = _hasFrame && _nextRegion is PixelRect limit ? limit.Intersect(whole) : whole;
+        _region = HasPicture && _nextRegion is PixelRect limit ? limit.Intersect(whole) : whole;
         _nextRegion = null;
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling(); // mirrored nodes wind their quads the other way round
@@ -194,7 +197,7 @@ public sealed class RaylibRenderer : IRenderer, IKeepsPicture, IDrawingCounts, I
         if (_shader.IsValid) Raylib.EndShaderMode();
         Raylib.EndTextureMode();
         _maskDepth = 0;
-        _hasFrame = true;
+        _hasFrame = _drawOver = true;
         _newFrame = true;
     }
 
