@@ -6,6 +6,7 @@ using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
 using Pourly.Game.Core.Play;
+using Pourly.Game.UI;
 
 namespace Pourly.Bench;
 

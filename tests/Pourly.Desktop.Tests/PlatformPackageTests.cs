@@ -5,16 +5,18 @@ using System.Xml.Linq;
 
 namespace Pourly.Desktop.Tests;
 
-/// <summary>What a Windows or macOS player downloads, checked from its bytes (neither can run here).</summary>
-public sealed class PlatformPackageTests(PlatformPackages packages) : IClassFixture<PlatformPackages>
+/// <summary>What a Windows or macOS player downloads, checked from its bytes (the Windows one is also played under wine: WindowsPackageRunTests).</summary>
+public sealed class PlatformPackageTests
 {
+    private static PlatformPackages Packages => PlatformPackages.Shared;
+
     [Fact]
     public void The_windows_zip_holds_a_windowed_pourly_exe_with_its_icon_and_what_it_reads()
     {
-        Assert.True(packages.Failure == null, packages.Failure);
-        string folder = Path.GetFileNameWithoutExtension(packages.Windows);
+        Assert.True(Packages.Failure == null, Packages.Failure);
+        string folder = Path.GetFileNameWithoutExtension(Packages.Windows);
         Assert.Matches(@"^pourly-1\.0\.[0-9]+-win-x64$", folder);
-        using ZipArchive zip = PlatformPackages.Open(packages.Windows);
+        using ZipArchive zip = PlatformPackages.Open(Packages.Windows);
 
         foreach (string file in new[] { "pourly.exe", "raylib.dll", "appsettings.json", "assets/Icons/pourly_256.png", "LICENSE", "THIRD-PARTY-NOTICES.txt", "dotnet-ThirdPartyNotices.txt" })
             Assert.True(zip.GetEntry($"{folder}/{file}") != null, $"missing {file}");
@@ -28,10 +30,10 @@ public sealed class PlatformPackageTests(PlatformPackages packages) : IClassFixt
     [Fact]
     public void The_macos_zip_holds_an_app_bundle_that_names_its_id_version_executable_and_icon()
     {
-        Assert.True(packages.Failure == null, packages.Failure);
-        string version = Regex.Match(Path.GetFileName(packages.MacOs), @"^pourly-(1\.0\.([0-9]+))-osx-arm64\.zip$").Groups[1].Value;
+        Assert.True(Packages.Failure == null, Packages.Failure);
+        string version = Regex.Match(Path.GetFileName(Packages.MacOs), @"^pourly-(1\.0\.([0-9]+))-osx-arm64\.zip$").Groups[1].Value;
         Assert.NotEqual("", version);
-        using ZipArchive zip = PlatformPackages.Open(packages.MacOs);
+        using ZipArchive zip = PlatformPackages.Open(Packages.MacOs);
         Assert.All(zip.Entries, e => Assert.StartsWith("Pourly.app/", e.FullName, StringComparison.Ordinal));
 
         Dictionary<string, string> plist = Plist(PlatformPackages.Read(zip, "Pourly.app/Contents/Info.plist"));

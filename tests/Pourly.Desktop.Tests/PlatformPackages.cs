@@ -4,14 +4,24 @@ namespace Pourly.Desktop.Tests;
 
 /// <summary>
 /// The Windows and macOS packages, made here by tools/package.sh as on a release machine (the two
-/// at once, at the lowest priority) and opened as the zip files a player downloads.
+/// at once, at the lowest priority) and opened as the zip files a player downloads. They are made
+/// once for the whole run, the first time a test asks, and removed when the run ends.
 /// </summary>
 public sealed class PlatformPackages : IDisposable
 {
     private static readonly TimeSpan PackageTimeout = TimeSpan.FromMinutes(4);
+    private static readonly Lazy<PlatformPackages> Made = new(() =>
+    {
+        var packages = new PlatformPackages();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => packages.Dispose();
+        return packages;
+    });
     private readonly TempDirectory _temp = new();
 
-    public PlatformPackages()
+    /// <summary>The packages of this run, made on first use.</summary>
+    public static PlatformPackages Shared => Made.Value;
+
+    private PlatformPackages()
     {
         if (!OperatingSystem.IsLinux())
         {

@@ -18,6 +18,9 @@ internal sealed class RaylibInput
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
     private readonly PadMap _pads = new();
 
+    /// <summary>True once the window was asked to close (its close button, the window manager, the system).</summary>
+    public bool CloseSeen { get; private set; }
+
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     /// <summary>
@@ -28,6 +31,9 @@ internal sealed class RaylibInput
     public bool Poll()
     {
         Raylib.PollInputEvents();
+        // NOTE: raylib forgets a close request at its next read of the events, and the wait for the
+        // beat reads them about every millisecond: the request is kept here until the game has seen it.
+        CloseSeen |= Raylib.WindowShouldClose();
         _pressedKeys.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)k);
         if (_pressedKeys.Count > 0 || Raylib.GetMouseWheelMove() != 0) return true;

@@ -159,7 +159,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     public bool FilledByGame => _pixelScale == 1f && _offset == Vector2.Zero &&
         (int)_size.X == Raylib.GetScreenWidth() && (int)_size.Y == Raylib.GetScreenHeight();
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CloseRequested => _input.CloseSeen || Raylib.WindowShouldClose();
 
     /// <summary>True while the window is minimised: nothing it draws would be seen.</summary>
     public bool Minimised => Raylib.IsWindowMinimized();

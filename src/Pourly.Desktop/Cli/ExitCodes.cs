@@ -12,4 +12,16 @@ public static class ExitCodes
     public const int AlreadyRunning = 3;
     /// <summary>Stopped by Ctrl+C or SIGTERM before the work was done (128 + the number of SIGINT, as shells report it).</summary>
     public const int Interrupted = 130;
+
+    /// <summary>The exit codes as the help lists them, one line each.</summary>
+    public static void WriteHelp(TextWriter output)
+    {
+        output.WriteLine("Exit codes:");
+        output.WriteLine("  0    the run ended normally (quit, the window closed, a signal), or a second launch brought the running window to the front");
+        output.WriteLine("  1    the run went wrong: a script step failed, or no window could be opened");
+        output.WriteLine("  2    the command line or the script could not be read; nothing was started");
+        output.WriteLine("  3    another Pourly runs with this data folder; nothing was started or written");
+        output.WriteLine("  130  level N stopped by Ctrl+C or SIGTERM");
+        output.WriteLine();
+    }
 }

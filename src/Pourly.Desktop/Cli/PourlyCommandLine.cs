@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 
@@ -8,7 +9,8 @@ namespace Pourly.Desktop;
 /// The command line:
 ///   pourly [--script FILE] [--headless] [--fixed-step] [--seed N] [--data-dir DIR]
 ///   pourly level N [--seed S] [--solve]
-/// A command line that cannot be read prints what is wrong and the usage on stderr, exit code 2.
+/// A command line that cannot be read prints what is wrong (with the nearest right name for a
+/// mistyped one) and the usage on stderr, exit code 2. The help ends with the exit codes.
 /// </summary>
 public static class PourlyCommandLine
 {
@@ -20,12 +22,26 @@ public static class PourlyCommandLine
         if (parsed.Errors.Count > 0)
         {
             // Each problem in plain words (the tokens are outside text, so escaped), then the usage of the command that was meant.
-            foreach (ParseError error in parsed.Errors) errors.WriteLine("pourly: " + TerminalText.Escape(error.Message));
+            foreach (ParseError error in parsed.Errors) errors.WriteLine("pourly: " + TerminalText.Escape(error.Message) + Suggestion(error, parsed));
             errors.WriteLine();
             root.Parse([.. CommandPath(parsed.CommandResult), "--help"]).Invoke(new InvocationConfiguration { Output = errors, Error = errors });
             return ExitCodes.Usage;
         }
-        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+        int code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+        if (parsed.Action is HelpAction) ExitCodes.WriteHelp(output);
+        return code;
+    }
+
+    /// <summary>" Did you mean '--headless'?" for a word that is one slip away from a name the command takes, else nothing.</summary>
+    private static string Suggestion(ParseError error, ParseResult parsed)
+    {
+        string? typed = parsed.UnmatchedTokens.FirstOrDefault(t => error.Message.Contains($"'{t}'", StringComparison.Ordinal));
+        if (typed == null) return "";
+        Command command = parsed.CommandResult.Command;
+        IEnumerable<string> names = command.Options.Where(o => !o.Hidden).SelectMany(o => o.Aliases.Prepend(o.Name))
+            .Concat(command.Subcommands.Where(c => !c.Hidden).Select(c => c.Name));
+        string? meant = NearestName.Find(typed, names);
+        return meant == null ? "" : $" Did you mean {TerminalText.Quote(meant)}?";
     }
 
     private static RootCommand Build(TextWriter output, TextWriter errors, SceneSetup? sceneInstead)

@@ -13,19 +13,18 @@ namespace Pourly.Game.Scenes;
 /// </summary>
 public static class BottleWidgets
 {
-    public const float WIDTH = 160, HEIGHT = 440;
     /// <summary>The mouth's height above the bottle's centre: the copy tilts about it.</summary>
     public const float MOUTH_Y = 200;
 
     public static Bottle Build(EngineHost host, string name, Node parent, int id)
     {
-        Node node = Ui.Node(name, parent, width: WIDTH, height: HEIGHT);
+        Node node = Ui.Node(name, parent, width: Bottle.WIDTH, height: Bottle.HEIGHT);
         Image hover = Ui.Picture(host, "Hover", node, "Sprites/Board/hover", width: 220, height: 74, y: -214, color: new Color(1f, 1f, 0.9f, 0.85f));
         hover.Node.SetActive(false);
         Ui.Picture(host, "Shadow", node, "Sprites/Board/shadow", width: 170, height: 44, y: -214, color: new Color(0, 0, 0, 0.45f));
         Bottle bottle = node.AddComponent<Bottle>();
         Fill(host, bottle, node, contentPivotAtMouth: false);
-        Node hit = Ui.Node("Hit", node, width: WIDTH + 16, height: HEIGHT + 180, y: 70);
+        Node hit = Ui.Node("Hit", node, width: Bottle.WIDTH + 16, height: Bottle.HEIGHT + 180, y: 70);
         hit.Image(host, null, new Color(1, 1, 1, 0), raycast: true);
         bottle.Button = node.AddComponent<Button>();
         bottle.ImageHover = hover;
@@ -35,7 +34,7 @@ public static class BottleWidgets
 
     public static BottleTemp BuildTemp(EngineHost host, Node parent)
     {
-        Node node = Ui.Node("BottleTemp", parent, width: WIDTH, height: HEIGHT);
+        Node node = Ui.Node("BottleTemp", parent, width: Bottle.WIDTH, height: Bottle.HEIGHT);
         Node stream = Ui.Node("WaterLine", node, width: 5, height: 0, y: MOUTH_Y - 6);
         stream.Pivot = new Vector2(0.5f, 1f);
         stream.LocalScale = new Vector2(3f, 1.33f);
@@ -57,15 +56,15 @@ public static class BottleWidgets
 
     private static Node Fill(EngineHost host, Bottle bottle, Node node, bool contentPivotAtMouth)
     {
-        Node content = Ui.Node("RectContent", node, width: WIDTH, height: HEIGHT);
+        Node content = Ui.Node("RectContent", node, width: Bottle.WIDTH, height: Bottle.HEIGHT);
         if (contentPivotAtMouth)
         {
             // Its rectangle stays where the bottle is; only the point it turns about moves up to the mouth.
-            content.Pivot = new Vector2(0.5f, (HEIGHT / 2 + MOUTH_Y) / HEIGHT);
+            content.Pivot = new Vector2(0.5f, (Bottle.HEIGHT / 2 + MOUTH_Y) / Bottle.HEIGHT);
             content.AnchoredPosition = new Vector2(0, MOUTH_Y);
         }
         // Anchored at the content's centre, so they sit on the glass whatever its pivot.
-        Node mask = Ui.Node("Mask", content, width: WIDTH, height: HEIGHT);
+        Node mask = Ui.Node("Mask", content, width: Bottle.WIDTH, height: Bottle.HEIGHT);
         bottle.ImageMask = mask.Image(host, "Sprites/Tubes/tube_0_mask");
         mask.AddComponent<Mask>();
         for (int i = 0; i < 4; i++)
@@ -78,7 +77,7 @@ public static class BottleWidgets
             bottle.ImageWaters[i] = image;
         }
         bottle.RectContent = content;
-        bottle.ImageOutFit = Ui.Node("OutFit", content, width: WIDTH, height: HEIGHT).Image(host, "Sprites/Tubes/tube_0_normal");
+        bottle.ImageOutFit = Ui.Node("OutFit", content, width: Bottle.WIDTH, height: Bottle.HEIGHT).Image(host, "Sprites/Tubes/tube_0_normal");
         return mask;
     }
 

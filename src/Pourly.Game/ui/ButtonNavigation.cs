@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pourly.Game.Core.Play;
 
 namespace Pourly.Game.UI;
 

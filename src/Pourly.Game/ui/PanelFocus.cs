@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pourly.Engine;
-using Pourly.Game.Core.Play;
 
 namespace Pourly.Game.UI;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core.Play;
-using Pourly.Game.Scenes;
 
 namespace Pourly.Game.UI;
 
@@ -31,7 +30,7 @@ public sealed class PrefabController : BaseController
         SpritesBackground = Load(r, "Sprites/Themes/theme_{0}");
         TubeIcons = Load(r, "Sprites/Tubes/tube_{0}_icon");
         ThemeIcons = Load(r, "Sprites/Themes/theme_{0}_icon");
-        GlassShapeFile.CheckAll(Host, BottleSpritesMask.Select(mask => mask.Path), BottleWidgets.HEIGHT);
+        GlassShapeFile.CheckAll(Host, BottleSpritesMask.Select(mask => mask.Path), Bottle.HEIGHT);
     }
 
     /// <summary>

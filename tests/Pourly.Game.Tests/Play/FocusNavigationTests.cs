@@ -1,5 +1,5 @@
-using Pourly.Game.Core.Play;
-using static Pourly.Game.Core.Play.FocusNavigation.Direction;
+using Pourly.Game.UI;
+using static Pourly.Game.UI.FocusNavigation.Direction;
 
 namespace Pourly.Game.Tests.Play;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.Core.Play;
 using Pourly.Game.Tests.Data;
+using Pourly.Game.UI;
 
 namespace Pourly.Game.Tests.Play;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pourly.Game.UI;
-using Pourly.Game.Core.Play;
-using static Pourly.Game.Core.Play.FocusNavigation.Direction;
+using static Pourly.Game.UI.FocusNavigation.Direction;
 
 namespace Pourly.Game.Tests.UI;
 

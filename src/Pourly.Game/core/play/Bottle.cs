@@ -15,6 +15,8 @@ namespace Pourly.Game.Core.Play;
 /// </summary>
 public class Bottle : Component, IDumpable
 {
+    /// <summary>The bottle widget's size, the glass picture's: its masks and shape files are drawn for it.</summary>
+    public const float WIDTH = 160, HEIGHT = 440;
     public const float LIFT_HEIGHT = 150f;
     /// <summary>Each layer's height in the upright glass; four of them stack up from the glass's inside bottom.</summary>
     public const float LAYER_HEIGHT = 80f;

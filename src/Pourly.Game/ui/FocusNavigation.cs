@@ -1,4 +1,4 @@
-namespace Pourly.Game.Core.Play;
+namespace Pourly.Game.UI;
 
 /// <summary>Where a bottle sits on the board as the player sees it: its row (0 at the top) and its x.</summary>
 public readonly record struct FocusSlot(int Row, float X);

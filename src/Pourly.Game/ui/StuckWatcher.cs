@@ -1,8 +1,8 @@
 using Pourly.Engine;
 using Pourly.Game.Core;
-using Pourly.Game.UI;
+using Pourly.Game.Core.Play;
 
-namespace Pourly.Game.Core.Play;
+namespace Pourly.Game.UI;
 
 /// <summary>
 /// After every pour, asks the solver (off the main loop) whether the board can still be won, and

@@ -2,12 +2,12 @@ using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Data;
-using Pourly.Game.UI;
+using Pourly.Game.Core.Play;
 
-namespace Pourly.Game.Core.Play;
+namespace Pourly.Game.UI;
 
 /// <summary>
-/// The hint: the hint button (or its key and pad button, see <see cref="UI.PlayKeys"/>) asks the solver about the board as it stands (extra bottle
+/// The hint: the hint button (or its key and pad button, see <see cref="PlayKeys"/>) asks the solver about the board as it stands (extra bottle
 /// included) and, on the first frame the answer is there, shows the next pour of a winning line.
 /// Refused while a pour runs and once the board is won. An answer for a board that has changed
 /// since it was asked for is dropped.

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Pourly.Engine;
+using Pourly.Game.Core.Play;
 
-namespace Pourly.Game.Core.Play;
+namespace Pourly.Game.UI;
 
 /// <summary>
 /// The ring of keyboard and pad play: the directions move it across the bottles in use and a press
 /// taps the bottle in it, exactly as a click would. It shows on the first direction (on the lifted
 /// bottle, else where it last was, else on the first bottle) and hides when the mouse moves. The
-/// keys themselves are read by the play screen's <see cref="UI.PlayKeys"/>, which also decides when
+/// keys themselves are read by the play screen's <see cref="PlayKeys"/>, which also decides when
 /// the board has them.
 /// </summary>
 public sealed class KeyboardFocus : Component
