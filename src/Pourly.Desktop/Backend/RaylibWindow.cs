@@ -152,13 +152,6 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     /// <summary>The game's drawing area in window pixels.</summary>
     public Vector2 ViewportSize => _size;
 
-    /// <summary>
-    /// True when the game's picture covers the whole window, so the game may draw straight into
-    /// it: no bars to fill, and window pixels are framebuffer pixels.
-    /// </summary>
-    public bool FilledByGame => _pixelScale == 1f && _offset == Vector2.Zero &&
-        (int)_size.X == Raylib.GetScreenWidth() && (int)_size.Y == Raylib.GetScreenHeight();
-
     public bool CloseRequested => _input.CloseSeen || Raylib.WindowShouldClose();
 
     /// <summary>True while the window is minimised: nothing it draws would be seen.</summary>
