@@ -16,8 +16,9 @@ namespace Pourly.Desktop;
 /// </summary>
 internal sealed unsafe class XWindowEvents : IDisposable
 {
-    private const int Expose = 12, MapNotify = 19;
-    private const long ExposureMask = 1L << 15, StructureNotifyMask = 1L << 17;
+    // A window mapped again is exposed too: Expose alone covers both.
+    private const int Expose = 12;
+    private const long ExposureMask = 1L << 15;
     private const long XaCardinal = 6;
     /// <summary>How many frames apart the window is looked for until it is found, and for how long.</summary>
     private const int SearchEvery = 30, SearchFrames = 600;
@@ -25,6 +26,7 @@ internal sealed unsafe class XWindowEvents : IDisposable
     private static readonly Xlib? X = Xlib.Load();
     private readonly IntPtr _display;
     private bool _watching;
+    private bool _exposed;
     private int _frames;
 
     public XWindowEvents()
@@ -59,6 +61,7 @@ internal sealed unsafe class XWindowEvents : IDisposable
         fds[0] = new PollFd { Fd = _inputFd, Events = PollIn, Returned = 0 };
         fds[1] = new PollFd { Fd = _exposeFd, Events = PollIn, Returned = 0 };
         Poll(fds, _watching && _exposeFd >= 0 ? 2UL : 1UL, ms);
+        if ((fds[1].Returned & PollIn) != 0) Drain();
     }
 
     private const short PollIn = 1;
@@ -72,25 +75,28 @@ internal sealed unsafe class XWindowEvents : IDisposable
     [DllImport("libc", EntryPoint = "poll")]
     private static extern int Poll(PollFd* fds, ulong count, int timeoutMs);
 
-    /// <summary>True when the window was exposed or mapped since the last call. Once a frame: a non-blocking read.</summary>
+    /// <summary>True when the window was exposed since the last call. Once a frame: a non-blocking read.</summary>
     public bool TakeExposed()
     {
         if (_display == IntPtr.Zero) return false;
         _frames++;
-        if (!_watching)
-        {
-            if (_frames <= SearchFrames && _frames % SearchEvery == 0) Search();
-            return false;
-        }
-        bool exposed = false;
+        if (!_watching && _frames <= SearchFrames && _frames % SearchEvery == 0) Search();
+        Drain();
+        bool exposed = _exposed;
+        _exposed = false;
+        return exposed;
+    }
+
+    /// <summary>Reads what the exposure connection has, so it does not stay readable and wake every wait.</summary>
+    private void Drain()
+    {
+        if (!_watching) return;
         byte* ev = stackalloc byte[192]; // the size of an XEvent
         while (X!.Pending(_display) > 0)
         {
             X.NextEvent(_display, ev);
-            int type = *(int*)ev;
-            exposed |= type is Expose or MapNotify;
+            _exposed |= *(int*)ev == Expose;
         }
-        return exposed;
     }
 
     private void Search()
@@ -104,7 +110,7 @@ internal sealed unsafe class XWindowEvents : IDisposable
         {
             IntPtr window = Find(X.DefaultRootWindow(_display), atom, Environment.ProcessId, depth: 3);
             if (window == IntPtr.Zero) return;
-            X.SelectInput(_display, window, (IntPtr)(ExposureMask | StructureNotifyMask));
+            X.SelectInput(_display, window, (IntPtr)ExposureMask);
             _watching = true;
         }
         finally
