@@ -23,6 +23,10 @@ slows them alike. Needs xvfb-run, gcc, libx11-dev, libxext-dev, libxtst-dev and 
 --busy N keeps N threads of background work (busy.c: random bursts, each about half busy) on the
 small machine's cores for the whole run, as a build beside the game would.
 
+Pacing counts the share of intervals over 20 ms, and beside it ("not beat") the share over 20 ms
+that is not a whole number of periods: the game shows nothing for a frame that changed nothing, so
+a still moment between pours is a gap of whole periods, not a late frame.
+
 --game adds another build of the game (say, one made before a change) beside this checkout's: a
 pourly.dll is run with dotnet, anything else as it is.
 """
@@ -231,6 +235,16 @@ def pour_script(path, seconds):
     open(path, 'w').write('\n'.join(lines) + '\n')
 
 
+PERIOD_MS = 1000 / 60
+
+
+def on_beat(interval_ms, slack_ms=1.5):
+    """An interval of two or more whole periods: frames that changed nothing were not drawn in it
+    (the game skips them by design), so it is no late frame; a late one lands off the beat."""
+    k = round(interval_ms / PERIOD_MS)
+    return k >= 2 and abs(interval_ms - k * PERIOD_MS) <= slack_ms
+
+
 def load_line():
     return open('/proc/loadavg').read().split()[:3]
 
@@ -338,7 +352,7 @@ def report(args, programs):
                       f'{m / a:7.3f}x {pct([c[2] for c in runs], 50):7.1f}%')
         return
     print(f'{"frame intervals, ms":28} {"cores":>5} {"frames":>6} {"fps":>5} {"p50":>5} {"p95":>5} {"p99":>5} '
-          f'{"over 20":>7} {"CPU/frame":>9}')
+          f'{"over 20":>7} {"not beat":>8} {"CPU/frame":>9}')
     machines = [args.cores] if args.small_only else ['all', args.cores]
     for p in programs:
         for key in machines:
@@ -347,8 +361,9 @@ def report(args, programs):
             cpu = sum(c[1] for c in runs) / len(runs)
             fps = sum(c[2] for c in runs) / len(runs)
             over = 100 * sum(1 for x in iv if x > 20) / len(iv)
+            late = 100 * sum(1 for x in iv if x > 20 and not on_beat(x)) / len(iv)
             print(f'{p.name:28} {key:>5} {len(iv):6d} {fps:5.1f} {pct(iv, 50):5.1f} {pct(iv, 95):5.1f} '
-                  f'{pct(iv, 99):5.1f} {over:6.1f}% {cpu:8.1f}')
+                  f'{pct(iv, 99):5.1f} {over:6.1f}% {late:7.1f}% {cpu:8.1f}')
 
     # Round by round, so a single noisy stretch is seen for what it is.
     print(f'{"over 20 ms by round":28} {"cores":>5}  rounds')
