@@ -21,4 +21,6 @@ public sealed record BuildSettings
     public bool VideoAvailable { get; init; } = true;
     /// <summary>Length of a rewarded video on the desktop, in seconds.</summary>
     public float VideoSeconds { get; init; } = 5f;
+    /// <summary>The date the game takes for today (the daily board, its streak); unset, the machine's local date.</summary>
+    public DateOnly? Today { get; init; }
 }

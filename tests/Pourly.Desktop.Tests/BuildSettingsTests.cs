@@ -1,6 +1,6 @@
 namespace Pourly.Desktop.Tests;
 
-/// <summary>appsettings.json sits beside the executable, so each case runs a private copy of the program.</summary>
+/// <summary>The build settings: appsettings.json beside the executable, and POURLY_ variables over it.</summary>
 public sealed class BuildSettingsTests
 {
     private const string Valid = """{ "Pourly": { "ApplicationId": "com.pourly.test", "VideoSeconds": 3 } }""";
@@ -19,20 +19,39 @@ public sealed class BuildSettingsTests
         { Valid, "POURLY_VideoSeconds", "2\u001b[2J", "VideoSeconds must be a number of seconds from 0 to 600, not '2\\x1B[2J'; using 5" },
     };
 
+    // Each row runs the launcher in the test process with the settings file in a folder of its own; one runs a private
+    // copy of the executable, so the file beside a real program and the process's own variables are read too.
     [Theory]
     [MemberData(nameof(Cases))]
     public void Broken_settings_are_reported_and_the_game_still_runs(string? file, string? variable, string? value, string message)
     {
         using var temp = new TempDirectory();
-        string app = CopyProgram(temp, file);
-        var environment = new Dictionary<string, string?> { ["POURLY_ASSETS"] = Pourly.AssetsFolder, ["DISPLAY"] = null };
-        if (variable != null) environment[variable] = value;
+        string folder = Path.Combine(temp.Path, "app");
+        Directory.CreateDirectory(folder);
+        if (file != null) File.WriteAllText(Path.Combine(folder, "appsettings.json"), file);
+        var variables = new Dictionary<string, string> { ["POURLY_ASSETS"] = Pourly.AssetsFolder };
+        if (variable != null) variables[variable] = value!;
+        string script = temp.Write("quit.txt", "frames 2\nquit\n");
+
+        ProcessResult run = InProcess.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], variables, programFolder: folder);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(message, run.Errors);
+    }
+
+    [Fact]
+    public void Broken_settings_beside_a_real_program_and_in_its_environment_are_reported_and_the_game_still_runs()
+    {
+        using var temp = new TempDirectory();
+        string app = CopyProgram(temp, "[1, 2");
+        var environment = new Dictionary<string, string?> { ["POURLY_ASSETS"] = Pourly.AssetsFolder, ["DISPLAY"] = null, ["POURLY_VideoSeconds"] = "soon" };
         string script = temp.Write("quit.txt", "frames 2\nquit\n");
 
         ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], temp.Path, environment, executable: app);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains(message, run.Errors);
+        Assert.Contains("using the default build settings", run.Errors);
+        Assert.Contains("pourly: build setting VideoSeconds must be a number of seconds from 0 to 600, not 'soon'; using 5", run.Errors);
     }
 
     [Fact]

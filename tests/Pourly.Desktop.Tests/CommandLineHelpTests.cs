@@ -41,10 +41,10 @@ public sealed class CommandLineHelpTests
         using var errors = new StringWriter();
         Assert.Equal(0, PourlyCommandLine.Run(["--help"], output, errors));
         string[] lines = output.ToString().Split('\n').Select(l => l.TrimEnd()).ToArray();
-        foreach (string name in new[] { "--script <FILE>", "--headless", "--fixed-step", "--seed <N>", "--data-dir <DIR>", "--version", "level <N>" })
+        foreach (string name in new[] { "--script <FILE>", "--headless", "--fixed-step", "--seed <N>", "--data-dir <DIR>", "--version", "level <N>", "daily <DATE>" })
             Assert.Single(lines, l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
         int codes = Array.IndexOf(lines, "Exit codes:");
         Assert.True(codes > 0, output.ToString());
-        Assert.Equal(["0", "1", "2", "3", "130"], lines[(codes + 1)..].TakeWhile(l => l != "").Select(l => l.TrimStart().Split(' ')[0]));
+        Assert.Equal(["0", "1", "2", "3", "70", "130"], lines[(codes + 1)..].TakeWhile(l => l != "").Select(l => l.TrimStart().Split(' ')[0]));
     }
 }

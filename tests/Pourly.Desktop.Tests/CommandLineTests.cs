@@ -107,6 +107,23 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Level_with_par_prints_par_after_the_board_and_then_a_solution_of_that_many_pours()
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+
+        int code = PourlyCommandLine.Run(["level", "5", "--seed", "3", "--par", "--solve"], output, errors);
+
+        Assert.True(code == 0, errors.ToString());
+        string[] lines = output.ToString().TrimEnd().Split('\n');
+        Assert.Equal("level 5 bottles 7 colours 5", lines[0]);
+        Match par = Regex.Match(lines[8], "^par ([0-9]+)$");
+        Assert.True(par.Success, output.ToString());
+        Assert.Equal("solution " + par.Groups[1].Value, lines[9]);
+        Assert.Equal(int.Parse(par.Groups[1].Value, CultureInfo.InvariantCulture), lines.Length - 10);
+    }
+
+    [Fact]
     public void Version_names_the_commit_count_and_the_commit_and_marks_a_source_build_as_development()
     {
         using var temp = new TempDirectory();

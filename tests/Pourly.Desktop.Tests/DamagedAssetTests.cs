@@ -6,8 +6,8 @@ namespace Pourly.Desktop.Tests;
 /// </summary>
 public sealed class DamagedAssetTests
 {
-    private const string Play =
-        "wait 1.5\ntap Bottle0\nwait 0.3\ntap Bottle1\nwait 3\ndump won.json\nkey Escape\nwait 0.5\ntap ButtonShop\nwait 0.5\nkey Escape\nwait 0.3\nquit\n";
+    private static string Play(TempDirectory temp) =>
+        $"wait 1.5\ntap Bottle0\nwait 0.3\ntap Bottle1\nwait 3\ndump {Path.Combine(temp.Path, "won.json")}\nkey Escape\nwait 0.5\ntap ButtonShop\nwait 0.5\nkey Escape\nwait 0.3\nquit\n";
 
     /// <summary>The same bytes on every run, none of them text.</summary>
     private static byte[] Garbage(int length) => Enumerable.Range(0, length).Select(i => (byte)(i * 7919 % 251 + 3)).ToArray();
@@ -32,9 +32,18 @@ public sealed class DamagedAssetTests
         { "Sprites/Tubes/tube_4_shape.txt", "garbage", "the glass shape 'Sprites/Tubes/tube_4_shape.txt' is damaged: line 1 is not a half-width" },
     };
 
+    // Each row runs the launcher in the test process; one runs the executable, so the whole way out of a real process is kept.
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_damaged_asset_is_named_in_one_line_and_play_goes_on(string file, string damage, string line)
+    public void A_damaged_asset_is_named_in_one_line_and_play_goes_on(string file, string damage, string line) =>
+        PlayWith(file, damage, line, (args, assets) => InProcess.Run(args, new Dictionary<string, string> { ["POURLY_ASSETS"] = assets }));
+
+    [Fact]
+    public void A_damaged_asset_is_named_in_one_line_by_a_real_process_and_play_goes_on() =>
+        PlayWith("Audios/Effect/ting.wav", "header", "sound 'Audios/Effect/ting.wav' is damaged: it does not start with a RIFF WAVE header; it is not played",
+            (args, assets) => Pourly.Run(args, Path.GetTempPath(), new Dictionary<string, string?> { ["POURLY_ASSETS"] = assets, ["DISPLAY"] = null }));
+
+    private static void PlayWith(string file, string damage, string line, Func<string[], string, ProcessResult> launch)
     {
         using var temp = new TempDirectory();
         string assets = Path.Combine(temp.Path, "assets");
@@ -52,10 +61,9 @@ public sealed class DamagedAssetTests
         // A player whose language is the one whose table is gone.
         if (file.Contains("Japanese")) Directory.CreateDirectory(temp.DataDir);
         if (file.Contains("Japanese")) File.WriteAllText(temp.PreferencesFile, """{"localization":"Japanese"}""");
-        string script = temp.Write("play.txt", Play);
+        string script = temp.Write("play.txt", Play(temp));
 
-        ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir], temp.Path,
-            new Dictionary<string, string?> { ["POURLY_ASSETS"] = assets, ["DISPLAY"] = null });
+        ProcessResult run = launch(["--headless", "--script", script, "--data-dir", temp.DataDir], assets);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         string[] errors = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -5,7 +5,7 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
     public DisplayTheoryAttribute()
     {
-        if (Display.Wrapper == null)
+        if (!Display.Available)
             Skip = "needs an X display: set DISPLAY, or install xvfb-run (apt-get install xvfb xauth)";
     }
 }

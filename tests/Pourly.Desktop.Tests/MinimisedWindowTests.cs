@@ -19,15 +19,16 @@ public sealed class MinimisedWindowTests
         using var windowManager = WindowManager.Start(display);
         using var temp = new TempDirectory();
         TimeSpan? savedAfterMinimise = null, endedAfterSignal = null;
-        bool hidden = false, savedOnQuit = false;
+        bool started = false, hidden = false, savedOnQuit = false;
 
-        ProcessResult run = Pourly.Run(["--data-dir", temp.DataDir], temp.Path, display.Environment, timeout: TimeSpan.FromSeconds(40),
-            whileRunning: game =>
+        ProcessResult run = Pourly.Run(["--script", temp.Write("beat.txt", Heartbeat.Script()), "--data-dir", temp.DataDir], temp.Path, display.Environment,
+            timeout: TimeSpan.FromSeconds(40), whileRunning: game =>
             {
                 string window = display.GameWindow();
                 display.Run("xdotool", "windowactivate", "--sync", window);
-                // Past the curtain, with the focus settled: the saves of the start are behind us.
-                Thread.Sleep(2500);
+                // Past the curtain (2.5 s of the game's time), with the focus settled: the saves of the start are behind us.
+                started = Poll.Until(() => Heartbeat.Time(temp), time => time >= 2.5) >= 2.5;
+                if (!started) return;
                 DateTime before = LastSave(temp);
 
                 display.Run("xdotool", "windowminimize", "--sync", window);
@@ -35,7 +36,8 @@ public sealed class MinimisedWindowTests
                 if (SpinWait.SpinUntil(() => LastSave(temp) > before, TimeSpan.FromSeconds(5))) savedAfterMinimise = clock.Elapsed;
                 hidden = display.Run("xprop", "-id", window, "WM_STATE").Output.Contains("Iconic", StringComparison.Ordinal);
 
-                // Minimised for a while (the loop must not sit blocked), then logged out.
+                // Minimised for a while, then logged out. A dwell, not a wait on the game: nothing of it can be
+                // seen from outside while it is hidden, and a loop that sat blocked would have settled into it by then.
                 Thread.Sleep(2000);
                 DateTime beforeQuit = LastSave(temp);
                 clock.Restart();
@@ -44,7 +46,8 @@ public sealed class MinimisedWindowTests
                 savedOnQuit = LastSave(temp) > beforeQuit;
             });
 
-        Assert.True(hidden, "the window manager did not minimise the window");
+        Assert.True(started, $"the game never got past its start; {run}");
+        Assert.True(hidden, $"the window manager did not minimise the window; {run}");
         Assert.True(savedAfterMinimise is { } saved && saved < Second, $"saved {savedAfterMinimise?.TotalMilliseconds:0} ms after the minimise; {run}");
         Assert.True(endedAfterSignal is { } ended && ended < Second, $"ended {endedAfterSignal?.TotalMilliseconds:0} ms after SIGTERM; {run}");
         Assert.Equal(0, run.ExitCode);

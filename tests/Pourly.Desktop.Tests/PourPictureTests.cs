@@ -39,8 +39,10 @@ public sealed class PourPictureTests
         }
         script.Add("quit");
         string file = temp.Write("pour.txt", string.Join('\n', script) + "\n");
-        ProcessResult run = Pourly.Run(["--fixed-step", "--script", file, "--data-dir", temp.DataDir], temp.Path,
-            wrapper: Display.Wrapper, timeout: TimeSpan.FromSeconds(30));
+        ProcessResult run;
+        using (Display.Wrapped display = Display.Take())
+            run = Pourly.Run(["--fixed-step", "--script", file, "--data-dir", temp.DataDir], temp.Path,
+                wrapper: display.Command, timeout: TimeSpan.FromSeconds(30));
         Assert.True(run.ExitCode == 0, run.ToString());
 
         Mask mask = Mask.Read(Path.Combine(Pourly.AssetsFolder, "Sprites", "Tubes", $"tube_{Tube}_mask.png"));

@@ -56,7 +56,13 @@ public static class Pourly
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        whileRunning?.Invoke(process);
+        try { whileRunning?.Invoke(process); }
+        catch
+        {
+            // A test that gives up on the run must not leave the game running behind it.
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            throw;
+        }
         bool exited = process.WaitForExit(timeout ?? DefaultTimeout);
         if (!exited) process.Kill(entireProcessTree: true);
         process.WaitForExit();

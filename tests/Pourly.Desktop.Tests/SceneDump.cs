@@ -9,7 +9,7 @@ public static class SceneDump
     public static JsonElement? Find(string dumpFile, string name)
     {
         using JsonDocument dump = JsonDocument.Parse(File.ReadAllText(dumpFile));
-        return Find(dump.RootElement.GetProperty("nodes"), name);
+        return FindIn(dump.RootElement.GetProperty("nodes"), name);
     }
 
     /// <summary>The screen rectangle (x, y, width, height in window pixels) of the first node so named.</summary>
@@ -20,12 +20,15 @@ public static class SceneDump
         return found.Value.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
     }
 
-    private static JsonElement? Find(JsonElement nodes, string name)
+    /// <summary>The first node so named in a dump already read, or null.</summary>
+    public static JsonElement? Find(JsonElement dump, string name) => FindIn(dump.GetProperty("nodes"), name);
+
+    private static JsonElement? FindIn(JsonElement nodes, string name)
     {
         foreach (JsonElement node in nodes.EnumerateArray())
         {
             if (node.GetProperty("name").GetString() == name) return node.Clone();
-            if (node.TryGetProperty("children", out JsonElement children) && Find(children, name) is JsonElement inner) return inner;
+            if (node.TryGetProperty("children", out JsonElement children) && FindIn(children, name) is JsonElement inner) return inner;
         }
         return null;
     }

@@ -27,7 +27,7 @@ public sealed class SecondLaunchRunTests
     /// <summary>Every file in the data folder with its bytes (the held lock file, which cannot be read, by name only), to show a launch changed none of them.</summary>
     private static Dictionary<string, string> Snapshot(TempDirectory temp) =>
         Directory.GetFileSystemEntries(temp.DataDir).Order().ToDictionary(p => Path.GetFileName(p),
-            p => Path.GetFileName(p) == DataFolderLock.LockFileName ? "held" :
+            p => Path.GetFileName(p) == "pourly.lock" ? "held" :
             File.Exists(p) ? Convert.ToHexString(File.ReadAllBytes(p)) : "folder")!;
 
     private static void WaitForWin(TempDirectory temp) =>

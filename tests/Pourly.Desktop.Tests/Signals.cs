@@ -18,8 +18,11 @@ public static class Signals
 
     public static void Send(Process process, int signal)
     {
-        if (kill(process.Id, signal) != 0) throw new InvalidOperationException($"could not signal process {process.Id}");
+        if (!Send(process.Id, signal)) throw new InvalidOperationException($"could not signal process {process.Id}");
     }
+
+    /// <summary>Signals a process known only by its id (a child's child); false when it is gone.</summary>
+    public static bool Send(int pid, int signal) => kill(pid, signal) == 0;
 
     /// <summary>Waits <paramref name="after"/>, sends <paramref name="signal"/> and returns how long the process took to end from then.</summary>
     public static Action<Process> After(TimeSpan after, int signal, Action<TimeSpan> took) => process =>

@@ -1,21 +1,20 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Pourly.Desktop.Tests;
 
 /// <summary>
-/// What a disk may hold in the data folder's files, seen from outside: a damaged window placement
-/// started in a real window, and links to devices, named pipes, huge sparse files or folders in
-/// place of each file the game reads or writes. Every run reaches play and quits normally, nothing
-/// unhandled reaches stderr, and the bad value or file is not carried on.
+/// A damaged window placement in the data folder, seen from outside in a real window: every run
+/// reaches play and quits normally, nothing unhandled reaches stderr, and the bad value is not carried on.
+/// (The special files in its place are <see cref="SpecialDataFileRunTests"/>.)
+/// Not in the X server collection: each row is one plain window on a server of its own (which takes
+/// another number when it loses one to a server starting beside it), so the rows run beside the window tests.
 /// </summary>
-[Collection(XServerCollection.Name)]
 public sealed class StartupFileRunTests
 {
-    private const string ReachPlay = "wait 1.2\ntap Bottle0\nwait 0.3\ndump play.json\nquit\n";
-    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+    /// <summary>Into play with a bottle lifted, the scene written to play.json in the test's folder, then a normal quit.</summary>
+    internal static string ReachPlay(TempDirectory temp) => $"wait 1.2\ntap Bottle0\nwait 0.3\ndump {Path.Combine(temp.Path, "play.json")}\nquit\n";
 
-    private static void AssertPlayReached(TempDirectory temp, ProcessResult run, string name)
+    internal static void AssertPlayReached(TempDirectory temp, ProcessResult run, string name)
     {
         Assert.True(run.ExitCode == 0, $"{name}: {run}");
         Assert.DoesNotContain("   at ", run.Errors);
@@ -54,65 +53,19 @@ public sealed class StartupFileRunTests
         Directory.CreateDirectory(temp.DataDir);
         File.WriteAllText(temp.PreferencesFile, "{\"window\": " + storedJson + ", \"localization\": \"English\"}");
 
-        ProcessResult run = Pourly.Run(["--script", temp.Write("play.txt", ReachPlay), "--data-dir", temp.DataDir], temp.Path, display.Environment,
+        ProcessResult run = Pourly.Run(["--script", temp.Write("play.txt", ReachPlay(temp)), "--data-dir", temp.DataDir], temp.Path, display.Environment,
             timeout: TimeSpan.FromSeconds(30));
 
         AssertPlayReached(temp, run, name);
         Assert.Single(run.Errors.Split('\n'), l => l.Contains("the stored window placement is not used", StringComparison.Ordinal));
         Assert.True(run.Errors.Length < 2000, $"{name}: the stored value went to stderr");
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(temp.PreferencesFile));
-        string kept = prefs.RootElement.GetProperty(WindowPlacement.PreferenceKey).GetString()!;
+        string kept = prefs.RootElement.GetProperty("window").GetString()!;
         Assert.NotEqual(storedJson, JsonSerializer.Serialize(kept));
         // What is kept is the window the game opened, which the screen shows.
         WindowPlacement? placement = WindowPlacement.Parse(kept);
         Assert.True(placement != null, kept);
         Assert.Null(placement.Value.Problem([new ScreenRect(0, 0, 1280, 1024)], 135, 240));
         Assert.Equal("english", prefs.RootElement.GetProperty("localization").GetString()!.ToLowerInvariant()); // the rest of the preferences kept
-    }
-
-    /// <summary>The files the game reads or writes in its data folder.</summary>
-    private static readonly string[] DataFiles = ["prefs.json", "notifications.json", "analytics.jsonl", DataFolderLock.LockFileName, DataFolderLock.OwnerFileName];
-
-    private static readonly string[] Kinds = ["link to /dev/zero", "link to /dev/urandom", "link to /dev/full", "named pipe", "3 GB sparse file", "folder"];
-
-    public static TheoryData<string, string> SpecialFiles()
-    {
-        var rows = new TheoryData<string, string>();
-        foreach (string file in DataFiles)
-            foreach (string kind in Kinds) rows.Add(file, kind);
-        return rows;
-    }
-
-    private static void Make(string kind, string path)
-    {
-        switch (kind)
-        {
-            case "named pipe": Assert.Equal(0, Shell.Run("mkfifo", [path]).ExitCode); break;
-            case "3 GB sparse file":
-                using (var f = new FileStream(path, FileMode.CreateNew)) f.SetLength(3L * 1024 * 1024 * 1024);
-                break;
-            case "folder": Directory.CreateDirectory(path); break;
-            default: File.CreateSymbolicLink(path, kind["link to ".Length..]); break;
-        }
-    }
-
-    [LinuxTheory]
-    [MemberData(nameof(SpecialFiles))]
-    public void A_special_or_huge_file_in_the_data_folder_never_hangs_or_crashes_the_start_and_the_game_saves(string file, string kind)
-    {
-        using var temp = new TempDirectory();
-        Directory.CreateDirectory(temp.DataDir);
-        Make(kind, Path.Combine(temp.DataDir, file));
-        var clock = Stopwatch.StartNew();
-
-        ProcessResult run = Pourly.Run(["--headless", "--script", temp.Write("play.txt", ReachPlay), "--data-dir", temp.DataDir], temp.Path, NoDisplay);
-
-        AssertPlayReached(temp, run, $"{kind} as {file}");
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), $"{kind} as {file}: the run took {clock.Elapsed.TotalSeconds:0.0} s");
-        // The record was saved where the next run finds it.
-        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(temp.PreferencesFile));
-        Assert.True(prefs.RootElement.TryGetProperty("zentrabox", out _));
-        // What stood there is told about once at most, by name.
-        Assert.True(run.Errors.Split('\n').Count(l => l.Contains(file, StringComparison.Ordinal)) <= 1, run.Errors);
     }
 }

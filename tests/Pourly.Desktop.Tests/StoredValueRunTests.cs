@@ -15,7 +15,8 @@ public sealed class StoredValueRunTests
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
     // Level 0 played to its win: one pour fills the second bottle.
-    private const string PlayLevelZero = "wait 1.5\ndump start.json\ntap Bottle0\nwait 0.3\ntap Bottle1\nwait 3\ndump won.json\nquit\n";
+    private static string PlayLevelZero(TempDirectory temp) =>
+        $"wait 1.5\ndump {Path.Combine(temp.Path, "start.json")}\ntap Bottle0\nwait 0.3\ntap Bottle1\nwait 3\ndump {Path.Combine(temp.Path, "won.json")}\nquit\n";
 
     private static string NewRecord => DataGameXml.Write(new DataGame());
 
@@ -45,7 +46,6 @@ public sealed class StoredValueRunTests
             { "negative wins", Text("WinCount", "-2"), "WinCount" },
             { "tube 9", Text("DefaultTube", "9"), "DefaultTube" },
             { "theme -1", Text("DefaultTheme", "-1"), "DefaultTheme" },
-            { "no tubes", JsonSerializer.Serialize(Regex.Replace(NewRecord, "<TubeStatus>.*?</TubeStatus>", "<TubeStatus />", RegexOptions.Singleline)), "TubeStatus" },
             { "25 themes", Text("ThemeStatus", many), "ThemeStatus" },
             { "a JSON number", "5", "" },
             { "a JSON object", "{\"DataGame\": {\"Coin\": 1}}", "" },
@@ -58,16 +58,24 @@ public sealed class StoredValueRunTests
         };
     }
 
+    // Each row runs the launcher in the test process; one runs the executable, so the whole way out of a real process is kept.
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void A_bad_stored_value_starts_a_playable_game_keeps_the_original_aside_and_writes_a_valid_record(string name, string storedJson, string field)
+    public void A_bad_stored_value_starts_a_playable_game_keeps_the_original_aside_and_writes_a_valid_record(string name, string storedJson, string field) =>
+        PlayOn(name, storedJson, field, args => InProcess.Run(args));
+
+    [Fact]
+    public void A_bad_stored_value_in_a_real_process_starts_a_playable_game_and_writes_a_valid_record() =>
+        PlayOn("negative level", JsonSerializer.Serialize(WithField("CurrentLevel", "-4")), "CurrentLevel", args => Pourly.Run(args, Path.GetTempPath(), NoDisplay));
+
+    private static void PlayOn(string name, string storedJson, string field, Func<string[], ProcessResult> launch)
     {
         using var temp = new TempDirectory();
         Seed(temp, storedJson);
         string original = JsonDocument.Parse(storedJson).RootElement is { ValueKind: JsonValueKind.String } s ? s.GetString()! : storedJson;
-        string script = temp.Write("play.txt", PlayLevelZero);
+        string script = temp.Write("play.txt", PlayLevelZero(temp));
 
-        ProcessResult run = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir, "--seed", "1"], temp.Path, NoDisplay);
+        ProcessResult run = launch(["--headless", "--script", script, "--data-dir", temp.DataDir, "--seed", "1"]);
 
         Assert.True(run.ExitCode == 0, $"{name}: {run}");
         Assert.DoesNotContain("   at ", run.Errors); // no stack trace
@@ -79,7 +87,7 @@ public sealed class StoredValueRunTests
         Assert.True(Scene.Load(Path.Combine(temp.Path, "won.json")).Node("Bottle1").GetProperty("complete").GetBoolean(), $"{name}: level 0 could not be won");
 
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(temp.PreferencesFile));
-        string kept = Assert.Single(prefs.RootElement.EnumerateObject(), p => p.Name.StartsWith(Preference.UNREADABLE_PREFIX, StringComparison.Ordinal)).Value.GetString()!;
+        string kept = Assert.Single(prefs.RootElement.EnumerateObject(), p => p.Name.StartsWith("zentrabox.unreadable.", StringComparison.Ordinal)).Value.GetString()!;
         Assert.Equal(original, kept);
         Assert.True(DataGameXml.TryRead(prefs.RootElement.GetProperty(Key).GetString(), out DataGame? saved, out var problems), name);
         Assert.Empty(problems);
@@ -95,7 +103,7 @@ public sealed class StoredValueRunTests
 
     [Theory]
     [InlineData(int.MaxValue)]
-    [InlineData(DataGame.MAX_STORED_LEVEL)] // a real level, whose board takes many seconds to build
+    [InlineData(1_000_000)] // the highest stored level, a real level, whose board takes many seconds to build
     public void A_signal_one_second_into_a_start_at_a_huge_level_ends_the_run_at_once_and_the_old_record_stays(int level)
     {
         using var temp = new TempDirectory();
@@ -110,14 +118,14 @@ public sealed class StoredValueRunTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(took < TimeSpan.FromSeconds(1), $"ended {took.TotalSeconds:0.00} s after the signal");
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(temp.PreferencesFile));
-        if (level <= DataGame.MAX_STORED_LEVEL)
+        if (level <= 1_000_000)
         {
             // Nothing half-made was saved: the record is the one the run started from.
             Assert.Equal(stored, prefs.RootElement.GetProperty(Key).GetString());
         }
         else
         {
-            Assert.Equal(stored, prefs.RootElement.EnumerateObject().Single(p => p.Name.StartsWith(Preference.UNREADABLE_PREFIX, StringComparison.Ordinal)).Value.GetString());
+            Assert.Equal(stored, prefs.RootElement.EnumerateObject().Single(p => p.Name.StartsWith("zentrabox.unreadable.", StringComparison.Ordinal)).Value.GetString());
             Assert.True(DataGameXml.TryRead(prefs.RootElement.GetProperty(Key).GetString(), out DataGame? saved, out _));
             Assert.Equal((0, 321), (saved.CurrentLevel, saved.Coin));
         }

@@ -41,8 +41,14 @@ internal static class MissingTools
     public static string? Reason(string[] programs)
     {
         string[] missing = programs.Where(p => !Shell.Has(p)).ToArray();
-        if (missing.Length == 0) return null;
-        string packages = string.Join(' ', missing.Select(p => Packages.GetValueOrDefault(p, p)).Distinct());
+        return missing.Length == 0 ? null : Message(missing);
+    }
+
+    /// <summary>The skip message for these missing programs.</summary>
+    public static string Message(IReadOnlyList<string> missing)
+    {
+        // Programs of one package (Xvfb and xvfb-run) name it once.
+        string packages = string.Join(' ', missing.SelectMany(p => Packages.GetValueOrDefault(p, p).Split(' ')).Distinct());
         return $"needs {string.Join(", ", missing)} (apt-get install {packages})";
     }
 }
@@ -51,6 +57,15 @@ internal static class MissingTools
 public sealed class LinuxTheoryAttribute : TheoryAttribute
 {
     public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "needs Linux (its devices and system calls)";
+    }
+}
+
+/// <summary>The fact form of <see cref="LinuxTheoryAttribute"/>.</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
     {
         if (!OperatingSystem.IsLinux()) Skip = "needs Linux (its devices and system calls)";
     }

@@ -12,19 +12,30 @@ public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process _server;
     private readonly TempDirectory _temp = new();
+    private readonly TestDisplays.Lease? _number;
 
     public VirtualDisplay(int width, int height, int dpi = 96)
     {
-        // Another run on the machine may take the display number xvfb-run picked: then try again.
+        // Another run on the machine may take the display number xvfb-run picked: then try again (on the next number of the range, if one is set).
         string ready = System.IO.Path.Combine(_temp.Path, "display");
         for (int attempt = 0; ; attempt++)
         {
-            _server = Start(width, height, ready);
+            _number = TestDisplays.Take();
+            _server = Start(width, height, ready, _number);
             SpinWait.SpinUntil(() => File.Exists(ready) || _server.HasExited, TimeSpan.FromSeconds(20));
             if (File.Exists(ready) || attempt == 2) break;
-            _server.Dispose();
+            Stop(_server);
+            _number?.Dispose();
         }
-        if (!File.Exists(ready)) throw new InvalidOperationException("the virtual display did not start: " + _server.StandardError.ReadToEnd());
+        if (!File.Exists(ready))
+        {
+            Stop(_server, dispose: false);
+            string why = _server.StandardError.ReadToEnd();
+            _server.Dispose();
+            _number?.Dispose();
+            _temp.Dispose();
+            throw new InvalidOperationException("the virtual display did not start: " + why);
+        }
         // The server lets in only clients holding its cookie: the display and the cookie's file.
         string[] parts = File.ReadAllText(ready).Trim().Split(' ', 2);
         Name = parts[0];
@@ -37,16 +48,46 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
-    private static Process Start(int width, int height, string ready)
+    private static Process Start(int width, int height, string ready, TestDisplays.Lease? number)
     {
-        var info = new ProcessStartInfo("xvfb-run")
-        {
-            ArgumentList = { "-a", "-s", $"-screen 0 {width}x{height}x24 -noreset", "sh", "-c", $"echo \"$DISPLAY $XAUTHORITY\" > '{ready}.part' && mv '{ready}.part' '{ready}'; exec sleep 300" },
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in number == null ? ["-a"] : new[] { "-n", number.Text }) info.ArgumentList.Add(a);
+        foreach (string a in new[] { "-s", $"-screen 0 {width}x{height}x24 -noreset", "sh", "-c", $"echo \"$DISPLAY $XAUTHORITY\" > '{ready}.part' && mv '{ready}.part' '{ready}'; exec sleep 300" })
+            info.ArgumentList.Add(a);
         return Process.Start(info)!;
+    }
+
+    /// <summary>
+    /// Asks xvfb-run's children (the X server and the placeholder command) to stop, so the server removes
+    /// its lock file and socket, and xvfb-run cleans up after them; killed, the server would leave its
+    /// number locked for good to xvfb-run -a. Whatever is left after a while is killed.
+    /// </summary>
+    private static void Stop(Process server, bool dispose = true)
+    {
+        try
+        {
+            if (!server.HasExited)
+            {
+                foreach (int child in Children(server.Id)) _ = Signals.Send(child, Signals.SIGTERM);
+                if (!server.WaitForExit(5000)) server.Kill(entireProcessTree: true);
+            }
+        }
+        catch (InvalidOperationException) { }
+        server.WaitForExit();
+        if (dispose) server.Dispose();
+    }
+
+    private static IEnumerable<int> Children(int pid)
+    {
+        string list = $"/proc/{pid.ToString(CultureInfo.InvariantCulture)}/task/{pid.ToString(CultureInfo.InvariantCulture)}/children";
+        try
+        {
+            return File.ReadAllText(list).Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
     }
 
     public static bool Available => Shell.Has("xvfb-run") && Shell.Has("xdotool") && Shell.Has("xprop") && Shell.Has("xrdb");
@@ -82,10 +123,8 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        try { if (!_server.HasExited) _server.Kill(entireProcessTree: true); }
-        catch (InvalidOperationException) { }
-        _server.WaitForExit();
-        _server.Dispose();
+        Stop(_server);
+        _number?.Dispose();
         _temp.Dispose();
     }
 }
@@ -104,6 +143,7 @@ public sealed class VirtualDisplayFactAttribute : FactAttribute
 /// Tests that start virtual X servers run one at a time: xvfb-run picks a free display number by
 /// looking, so two starting at the same moment can pick the same one and one of them fails; and a
 /// burst of window starts on one server is timing-sensitive enough without others beside it.
+/// (With <see cref="TestDisplays.Variable"/> set each server has a number of its own.)
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class XServerCollection

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using StbImageSharp;
 
 namespace Pourly.Desktop.Tests;
@@ -7,9 +8,34 @@ namespace Pourly.Desktop.Tests;
 [Collection(XServerCollection.Name)]
 public sealed class WindowRunTests
 {
+    private static readonly ScreenRect Centred = new(370, 32, 540, 960); // the default on a 1280 x 1024 screen
+    private static readonly ScreenRect Moved = new(300, 120, 600, 800);
+    private static readonly ScreenRect Full = new(0, 0, 1280, 1024);
+
+    /// <summary>
+    /// Runs the game on the script, then beating (see <see cref="Heartbeat"/>) while the test works the window;
+    /// the run ends with a SIGTERM (a normal quit: the game saves) once the test is done with it.
+    /// </summary>
     private static ProcessResult Play(VirtualDisplay display, TempDirectory temp, string script, Action<string> whileShowing) =>
-        Pourly.Run(["--script", temp.Write("script.txt", script), "--data-dir", temp.DataDir], temp.Path, display.Environment,
-            timeout: TimeSpan.FromSeconds(30), whileRunning: _ => whileShowing(display.GameWindow()));
+        Pourly.Run(["--script", temp.Write("script.txt", Heartbeat.Script(script)), "--data-dir", temp.DataDir], temp.Path, display.Environment,
+            timeout: TimeSpan.FromSeconds(40), whileRunning: game =>
+            {
+                try { whileShowing(display.GameWindow()); }
+                finally { if (!game.HasExited) Signals.Send(game, Signals.SIGTERM); }
+            });
+
+    private static ScreenRect Becomes(VirtualDisplay display, string window, ScreenRect wanted) =>
+        Poll.Until(() => display.Geometry(window), g => g == wanted);
+
+    /// <summary>A key pressed and let go on the focused window, as a player types, once the game is taking input.</summary>
+    private static void Press(VirtualDisplay display, TempDirectory temp, params string[] keys)
+    {
+        Heartbeat.Passes(temp, frames: 1);
+        List<string> args = [.. keys.SelectMany(k => new[] { "keydown", k }), "sleep", "0.1", .. keys.Reverse().SelectMany(k => new[] { "keyup", k })];
+        display.Run("xdotool", [.. args]);
+    }
+
+    private static string StoredPlacement(TempDirectory temp) => File.ReadAllText(temp.PreferencesFile).Replace(" ", "");
 
     [VirtualDisplayFact]
     public void The_window_opens_where_the_player_left_it_and_in_full_screen_when_it_was()
@@ -17,32 +43,36 @@ public sealed class WindowRunTests
         using var display = new VirtualDisplay(1280, 1024);
         using var temp = new TempDirectory();
 
-        ProcessResult first = Play(display, temp, "wait 2.5\nquit\n", window =>
+        ScreenRect opened = default, moved = default;
+        ProcessResult first = Play(display, temp, "", window =>
         {
-            Assert.Equal(new ScreenRect(370, 32, 540, 960), display.Geometry(window)); // the default: centred
+            opened = Becomes(display, window, Centred);
             display.Run("xdotool", "windowsize", window, "600", "800");
             display.Run("xdotool", "windowmove", window, "300", "120");
+            moved = Becomes(display, window, Moved);
+            Heartbeat.Passes(temp); // the game has noted where its window went
         });
         Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.Equal(Centred, opened);
+        Assert.Equal(Moved, moved);
 
-        ScreenRect reopened = default;
-        ProcessResult second = Play(display, temp, "wait 2.5\nquit\n", window =>
+        ScreenRect reopened = default, afterKey = default;
+        ProcessResult second = Play(display, temp, "", window =>
         {
-            Thread.Sleep(500);
-            reopened = display.Geometry(window);
-            display.Run("xdotool", "keydown", "F11", "sleep", "0.1", "keyup", "F11"); // to the focused window, as a player types
+            reopened = Becomes(display, window, Moved);
+            Press(display, temp, "F11");
+            afterKey = Becomes(display, window, Full);
+            Heartbeat.Passes(temp);
         });
         Assert.True(second.ExitCode == 0, second.ToString());
-        Assert.Equal(new ScreenRect(300, 120, 600, 800), reopened);
+        Assert.Equal(Moved, reopened);
+        Assert.Equal(Full, afterKey);
 
         ScreenRect fullScreen = default;
-        Play(display, temp, "wait 1.5\nquit\n", window =>
-        {
-            Thread.Sleep(300);
-            fullScreen = display.Geometry(window);
-        });
-        Assert.Equal(new ScreenRect(0, 0, 1280, 1024), fullScreen);
-        Assert.Contains("\"fullScreen\\\":true", File.ReadAllText(temp.PreferencesFile).Replace(" ", ""));
+        ProcessResult third = Play(display, temp, "", window => fullScreen = Becomes(display, window, Full));
+        Assert.True(third.ExitCode == 0, third.ToString());
+        Assert.Equal(Full, fullScreen);
+        Assert.Contains("\"fullScreen\\\":true", StoredPlacement(temp));
     }
 
     [VirtualDisplayFact]
@@ -51,32 +81,36 @@ public sealed class WindowRunTests
         using var display = new VirtualDisplay(1280, 1024);
         using var temp = new TempDirectory();
         ScreenRect byKeys = default;
-        ProcessResult keys = Play(display, temp, "wait 3\nquit\n", window =>
+        ProcessResult keys = Play(display, temp, "", window =>
         {
-            Thread.Sleep(800);
-            display.Run("xdotool", "keydown", "Alt_L", "keydown", "Return", "sleep", "0.1", "keyup", "Return", "keyup", "Alt_L");
-            Thread.Sleep(600);
-            byKeys = display.Geometry(window);
+            Press(display, temp, "Alt_L", "Return");
+            byKeys = Becomes(display, window, Full);
+            Heartbeat.Passes(temp);
         });
         Assert.True(keys.ExitCode == 0, keys.ToString());
-        Assert.Equal(new ScreenRect(0, 0, 1280, 1024), byKeys);
+        Assert.Equal(Full, byKeys);
 
         // Back to a window with F11, then the settings' switch turns full screen on again.
-        Play(display, temp, "wait 2\nquit\n", _ =>
+        ScreenRect windowed = default;
+        ProcessResult back = Play(display, temp, "", window =>
         {
-            Thread.Sleep(800);
-            display.Run("xdotool", "keydown", "F11", "sleep", "0.1", "keyup", "F11");
+            Becomes(display, window, Full);
+            Press(display, temp, "F11");
+            windowed = Poll.Until(() => display.Geometry(window), g => g != Full);
+            Heartbeat.Passes(temp);
         });
-        Assert.Contains("\"fullScreen\\\":false", File.ReadAllText(temp.PreferencesFile).Replace(" ", ""));
+        Assert.True(back.ExitCode == 0, back.ToString());
+        Assert.NotEqual(Full, windowed);
+        Assert.Contains("\"fullScreen\\\":false", StoredPlacement(temp));
         ScreenRect bySwitch = default;
-        ProcessResult settings = Play(display, temp, "wait 1.5\ntap ButtonMenu\nwait 0.5\ntap ButtonSetting\nwait 0.5\ntap ButtonFullScreen\nwait 1.5\nquit\n", window =>
+        ProcessResult settings = Play(display, temp, "wait 1.5\ntap ButtonMenu\nwait 0.5\ntap ButtonSetting\nwait 0.5\ntap ButtonFullScreen\n", window =>
         {
-            Thread.Sleep(3500);
-            bySwitch = display.Geometry(window);
+            bySwitch = Becomes(display, window, Full);
+            Heartbeat.Passes(temp);
         });
         Assert.True(settings.ExitCode == 0, settings.ToString());
-        Assert.Equal(new ScreenRect(0, 0, 1280, 1024), bySwitch);
-        Assert.Contains("\"fullScreen\\\":true", File.ReadAllText(temp.PreferencesFile).Replace(" ", ""));
+        Assert.Equal(Full, bySwitch);
+        Assert.Contains("\"fullScreen\\\":true", StoredPlacement(temp));
     }
 
     [VirtualDisplayFact]
@@ -85,16 +119,14 @@ public sealed class WindowRunTests
         using var display = new VirtualDisplay(1280, 1024);
         using var temp = new TempDirectory();
         ScreenRect full = default, back = default;
-        ProcessResult run = Play(display, temp, "wait 1\nkey F11\nwait 2\nkey F11\nwait 2\nquit\n", window =>
+        ProcessResult run = Play(display, temp, "wait 1\nkey F11\nwait 2\nkey F11\n", window =>
         {
-            Thread.Sleep(2000);
-            full = display.Geometry(window);
-            Thread.Sleep(2000);
-            back = display.Geometry(window);
+            full = Becomes(display, window, Full);
+            back = Becomes(display, window, Centred);
         });
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Equal(new ScreenRect(0, 0, 1280, 1024), full);
-        Assert.Equal(new ScreenRect(370, 32, 540, 960), back);
+        Assert.Equal(Full, full);
+        Assert.Equal(Centred, back);
     }
 
     [VirtualDisplayFact]
@@ -105,19 +137,21 @@ public sealed class WindowRunTests
         List<int> sizes = new();
         string windowClass = "", title = "";
 
-        Play(display, temp, "wait 1.5\nquit\n", window =>
+        string icons = "";
+        ProcessResult run = Play(display, temp, "", window =>
         {
-            // xprop lists each icon as "Icon (W x H):" followed by a picture of it.
-            ProcessResult icon = display.Run("xprop", "-len", "100000000", "-id", window, "_NET_WM_ICON");
-            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(icon.Output, @"Icon \((\d+) x (\d+)\)"))
-            {
-                Assert.Equal(m.Groups[1].Value, m.Groups[2].Value);
-                sizes.Add(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
-            }
+            // xprop lists each icon as "Icon (W x H):" followed by a picture of it; the window may show before its icons are set.
+            icons = Poll.Until(() => display.Run("xprop", "-len", "100000000", "-id", window, "_NET_WM_ICON").Output, o => o.Contains("Icon (", StringComparison.Ordinal));
             windowClass = display.Run("xprop", "-id", window, "WM_CLASS").Output.Trim();
-            title = display.Run("xprop", "-id", window, "_NET_WM_NAME").Output.Trim();
+            title = Poll.Until(() => display.Run("xprop", "-id", window, "_NET_WM_NAME").Output.Trim(), t => t.Contains(" = ", StringComparison.Ordinal));
         });
 
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(icons, @"Icon \((\d+) x (\d+)\)"))
+        {
+            Assert.Equal(m.Groups[1].Value, m.Groups[2].Value);
+            sizes.Add(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
         Assert.Equal([16, 24, 32, 48, 64, 128, 256], sizes.Order());
         // The desktop entry's StartupWMClass and the metainfo's id are this same name.
         Assert.Equal("WM_CLASS(STRING) = \"com.pourly.Pourly\", \"com.pourly.Pourly\"", windowClass);
@@ -132,15 +166,17 @@ public sealed class WindowRunTests
         using var temp = new TempDirectory();
         string before = Path.Combine(temp.Path, "before.json");
         ScreenRect window = default;
+        JsonElement? after = null;
 
-        ProcessResult run = Play(display, temp, "wait 1.5\ndump before.json\nwait 1.5\ndump after.json\nscreenshot shot.png\nquit\n", id =>
+        ProcessResult run = Play(display, temp, "wait 1.5\ndump before.json\nscreenshot shot.png\n", id =>
         {
-            window = display.Geometry(id);
-            SpinWait.SpinUntil(() => File.Exists(before), TimeSpan.FromSeconds(10));
-            Thread.Sleep(100);
+            window = Poll.Until(() => display.Geometry(id), g => (g.Width, g.Height) == (1080, 1920));
+            // The scene written before the first beat is finished once a beat is.
+            if (Poll.Until(() => Heartbeat.Frame(temp), f => f >= 0) < 0) return;
             (float x, float y) = Centre(SceneDump.Rect(before, "Bottle0"));
             display.Run("xdotool", "mousemove", "--window", id, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture),
                 "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            after = Heartbeat.Showing(temp, "Hover");
         });
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -148,9 +184,9 @@ public sealed class WindowRunTests
         ImageResult shot = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(temp.Path, "shot.png")));
         Assert.Equal((1080, 1920), (shot.Width, shot.Height));
         // The clicked bottle is lifted: its glow shows, and nothing was lifted before.
-        string after = Path.Combine(temp.Path, "after.json");
         Assert.Null(SceneDump.Find(before, "Hover"));
-        Assert.Equal("PlayStage/PlayArea/Board/Row0/Bottle0/Hover", SceneDump.Find(after, "Hover")?.GetProperty("path").GetString());
+        Assert.True(after != null, "no scene written after the click");
+        Assert.Equal("PlayStage/PlayArea/Board/Row0/Bottle0/Hover", SceneDump.Find(after.Value, "Hover")?.GetProperty("path").GetString());
     }
 
     private static (float X, float Y) Centre(float[] rect) => (rect[0] + rect[2] / 2, rect[1] + rect[3] / 2);

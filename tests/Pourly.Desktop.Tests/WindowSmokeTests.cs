@@ -12,8 +12,9 @@ public sealed class WindowSmokeTests
     {
         // By then the loading curtain has gone.
         string script = temp.Write("shot.txt", "wait 1.6\nscreenshot out.png\nquit\n");
+        using Display.Wrapped display = Display.Take();
         ProcessResult run = Pourly.Run(["--script", script, "--data-dir", temp.DataDir, .. extra], temp.Path,
-            executable: program, wrapper: Display.Wrapper, timeout: TimeSpan.FromSeconds(30));
+            executable: program, wrapper: display.Command, timeout: TimeSpan.FromSeconds(30));
         Assert.True(run.ExitCode == 0, run.ToString());
         string png = Path.Combine(temp.Path, "out.png");
         Assert.True(File.Exists(png), "no screenshot\n" + run);

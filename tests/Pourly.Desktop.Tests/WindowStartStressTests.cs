@@ -36,8 +36,9 @@ public sealed class WindowStartStressTests
         {
             using XvfbServer working = XvfbServer.Start();
             using XvfbServer noGl = XvfbServer.Start(withoutOpenGl: true);
-            // A number of this test's own range, so it races only with itself.
-            string colliding = random.Next(400, 500).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // A number of this test's own, so it races only with itself: one of the run's range when one is set.
+            using TestDisplays.Lease? held = TestDisplays.Take();
+            string colliding = held?.Text ?? random.Next(400, 500).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var runs = Batch.Select((kind, i) => (kind, Task.Run(() =>
             {
                 // The engine tour: the game's own window start, with a lighter scene behind it.

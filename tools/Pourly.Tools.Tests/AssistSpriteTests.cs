@@ -9,7 +9,6 @@ public class AssistSpriteTests
     [Theory]
     [InlineData("Sprites/UI/icon_hint", 96, 96)]
     [InlineData("Sprites/UI/icon_symbols", 96, 96)]
-    [InlineData("Sprites/Board/hint_glow", AssistSprites.GlowWidth, AssistSprites.GlowHeight)]
     [InlineData("Sprites/Board/focus_ring", AssistSprites.RingWidth, AssistSprites.RingHeight)]
     public void Helper_picture_exists_at_its_size(string resource, int width, int height)
     {

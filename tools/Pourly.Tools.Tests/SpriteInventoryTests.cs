@@ -13,6 +13,7 @@ public class SpriteInventoryTests
             foreach (var kind in new[] { "normal", "full", "mask" })
                 data.Add($"Sprites/Tubes/tube_{i}_{kind}", 160, 440);
             data.Add($"Sprites/Tubes/tube_{i}_icon", 120, 240);
+            data.Add($"Sprites/Tubes/tube_{i}_glow", 160 + 2 * Pourly.ArtGen.Tubes.TubeSprites.GlowPad, 440 + 2 * Pourly.ArtGen.Tubes.TubeSprites.GlowPad);
             data.Add($"Sprites/Themes/theme_{i}", 1080, 1920);
             data.Add($"Sprites/Themes/theme_{i}_icon", 240, 400);
         }

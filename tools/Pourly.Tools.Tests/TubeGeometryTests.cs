@@ -143,4 +143,34 @@ public class TubeGeometryTests
         System.IO.File.ReadAllLines(AssetRoot.File($"Sprites/Tubes/tube_{skin}_shape", ".txt"))
             .Where(l => l.Length > 0 && l[0] != '#')
             .Select(l => float.Parse(l.Split(' ')[column], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    /// <summary>
+    /// The hint's glow hugs the glass: nothing over the liquid (clear wherever the mask is), light
+    /// just outside the outline all round it, and dark again a little further out.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Skins))]
+    public void Glow_follows_the_outline_and_leaves_the_inside_clear(int skin)
+    {
+        using var glow = AssetRoot.Png($"Sprites/Tubes/tube_{skin}_glow");
+        using var mask = AssetRoot.Png($"Sprites/Tubes/tube_{skin}_mask");
+        using var outline = AssetRoot.Png($"Sprites/Tubes/tube_{skin}_normal");
+        int pad = Pourly.ArtGen.Tubes.TubeSprites.GlowPad;
+        for (var y = 0; y < mask.Height; y++)
+            for (var x = 0; x < mask.Width; x++)
+                if (Alpha(mask, x, y) > 0)
+                    Assert.True(Alpha(glow, x + pad, y + pad) == 0, $"tube {skin}: the glow covers the liquid at ({x}, {y})");
+
+        // Along every fourth row of the body: the outline's outer edge on the right, then the glow beside it.
+        for (var y = 60; y < 400; y += 4)
+        {
+            int edge = outline.Width - 1;
+            while (edge > 80 && Alpha(outline, edge, y) < 128) edge--;
+            byte near = Alpha(glow, edge + pad + 4, y + pad), far = Alpha(glow, Math.Min(glow.Width - 1, edge + pad + 34), y + pad);
+            Assert.True(near > 150, $"tube {skin}: the glow is faint ({near}) beside the outline at y {y}");
+            Assert.True(far < near / 3, $"tube {skin}: the glow does not fade away from the outline at y {y} ({near} near, {far} far)");
+            // Mirror-true: the same on the left.
+            byte left = Alpha(glow, glow.Width - 1 - (edge + pad + 4), y + pad);
+            Assert.InRange(left, near - 24, near + 24);
+        }
+    }
 }

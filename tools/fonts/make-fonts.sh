@@ -35,6 +35,8 @@ python3 "$TOOLS/collect-chars.py" "$LOC/English.csv" "$LOC/Portuguese.csv" \
 pyftsubset "$NOTO_LATIN" "${COMMON[@]}" --text-file="$WORK/latin.txt" \
   --unicodes="U+0020-007E,U+00A0-017F,U+0400-045F,U+2010-2027,U+2030,U+20AC,U+2122" \
   --output-file="$OUT/Pourly-Latin.ttf"
+# Noto Sans has no '≤': one is made from the font's own '<' and minus (fonttools' Python).
+"$TOOLS/add-lessequal.py" "$OUT/Pourly-Latin.ttf"
 
 # One subset per CJK language keeps each region's glyph shapes. Each also holds
 # the whole language list, so the settings dialog can draw it in any font.

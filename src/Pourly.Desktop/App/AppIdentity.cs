@@ -21,6 +21,9 @@ public static class AppIdentity
     /// <summary>A build not made by tools/package.sh: a developer's, a test's, CI's.</summary>
     public static bool IsDevelopmentBuild => Version.Split('+')[0].Contains("-dev", StringComparison.Ordinal);
 
+    /// <summary>The version as a player reads it: "1.0.412" for a release, "1.0.412-dev (abc1234)" for any other build.</summary>
+    public static string DisplayVersion => IsDevelopmentBuild ? ShortVersion : Version.Split('+')[0];
+
     /// <summary>"Pourly" for players; a development build also names its version and commit, so a screenshot tells which build it came from.</summary>
     public static string WindowTitle => IsDevelopmentBuild ? $"{Name} {ShortVersion}" : Name;
 

@@ -11,7 +11,8 @@ namespace Pourly.Desktop;
 /// </summary>
 public static class GameLauncher
 {
-    public static int Run(RunOptions options, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null)
+    /// <param name="environment">Where the variables and the program's folder are read; the process's own when null.</param>
+    public static int Run(RunOptions options, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null, RunEnvironment? environment = null)
     {
         LoadedScript? script = null;
         if (options.ScriptPath != null)
@@ -26,26 +27,46 @@ public static class GameLauncher
         DataFolderLock.Outcome outcome = DataFolderLock.TryTake(dataDirectory, errors, out DataFolderLock? folderLock, out int? ownerPid, out string? problem);
         using (folderLock)
         {
-            switch (outcome)
+            // The game already on the folder keeps its log to itself: a second launch writes none.
+            if (outcome == DataFolderLock.Outcome.HeldByAnother) return SecondLaunch.Answer(options.Headless, ownerPid, dataDirectory, output, errors);
+            using RunLog log = RunLog.Start(dataDirectory, RunLogHeader.Build());
+            using var logged = new LoggedErrors(errors, log);
+            if (outcome == DataFolderLock.Outcome.Unavailable)
+                logged.WriteLine(TerminalText.Escape($"pourly: cannot make sure no other Pourly uses {TerminalText.Quote(dataDirectory)} ({problem}); starting anyway"));
+            var guard = new CrashGuard(log, logged);
+            if (GuardsProcess) guard.GuardProcess();
+            try
             {
-                case DataFolderLock.Outcome.HeldByAnother:
-                    return SecondLaunch.Answer(options.Headless, ownerPid, dataDirectory, output, errors);
-                case DataFolderLock.Outcome.Unavailable:
-                    errors.WriteLine(TerminalText.Escape($"pourly: cannot make sure no other Pourly uses {TerminalText.Quote(dataDirectory)} ({problem}); starting anyway"));
-                    break;
+                return RunHolding(options, script, dataDirectory, output, logged, sceneInstead, guard, log, environment ?? RunEnvironment.OfProcess);
             }
-            return RunHolding(options, script, dataDirectory, output, errors, sceneInstead);
+            catch (Exception failure)
+            {
+                return guard.Fail(failure);
+            }
         }
     }
 
-    private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, TextWriter output, TextWriter errors, SceneSetup? sceneInstead)
+    /// <summary>
+    /// Set by the game's own process: a failure on any thread of it ends the run with a crash report.
+    /// Runs inside another program (a test) report only what reaches their main thread.
+    /// </summary>
+    public static bool GuardsProcess { get; set; }
+
+    private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, TextWriter output, TextWriter errors, SceneSetup? sceneInstead,
+        CrashGuard guard, RunLog log, RunEnvironment environment)
     {
         // Reading the settings (and compiling the configuration library) overlaps the window's opening.
-        Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(ResourceRoot.ShippedFolder(AppContext.BaseDirectory), errors));
-        string resourceRoot = ResourceRoot.Resolve();
+        Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(ResourceRoot.ShippedFolder(environment.ProgramFolder), errors, environment));
+        string resourceRoot = ResourceRoot.Resolve(environment);
         if (!Directory.Exists(resourceRoot))
             errors.WriteLine($"pourly: no assets folder at {TerminalText.Quote(resourceRoot)} (set {ResourceRoot.EnvironmentVariable}); pictures, texts and sounds will be missing");
-        var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors, sceneInstead);
+        var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors, sceneInstead)
+        {
+            Log = log,
+            Guard = guard,
+            LastCrashReport = CrashReport.TakeUnseen(log.Folder),
+            TestFault = TestFaults.FromEnvironment(errors),
+        };
         return options.Headless ? HeadlessRun.Run(context) : WindowedRun.Run(context);
     }
 }

@@ -15,6 +15,7 @@ public sealed class GameSession : IDisposable
     private readonly ScriptRunner? _script;
     private readonly StartupProbe? _probe;
     private bool _quitNotified;
+    private GameRun? _run;
 
     public GameSession(EngineHost host, RunContext context, IScreenCapture? capture)
     {
@@ -23,14 +24,32 @@ public sealed class GameSession : IDisposable
         if (context.Options.StartupProbe) _probe = new StartupProbe();
         if (context.Script != null)
             _script = new ScriptRunner(context.Script.Lines(), host, capture, line => context.Output.WriteLine(line));
-        GameRun? run = SceneStarter.Start(host, context.Settings, context.SceneInstead, context.Options.Headless, context.Output, context.Errors);
+        GameRun? run = SceneStarter.Start(host, context.Settings, context.SceneInstead, context.Options.Headless, context.Output, context.Errors, Prepare);
+        _run = run;
         if (run != null) _probe?.Watch(run);
         else _probe?.TimeFirstFrame();
+    }
+
+    /// <summary>What the game is told of the desktop before its first scene: the version, where the logs are, the last run's crash, a test's failure.</summary>
+    private void Prepare(GameRun run)
+    {
+        _context.Guard?.Run = run;
+        run.Version = AppIdentity.DisplayVersion;
+        run.LastCrashReport = _context.LastCrashReport;
+        run.TestFault = _context.TestFault;
+        if (_context.Log is RunLog log)
+        {
+            var folders = new FolderOpener(_host.Log, _context.Options.Headless ? line => _context.Output.WriteLine(TerminalText.Escape(line)) : null);
+            run.OpenLogs = () => folders.Open(log.Folder);
+        }
     }
 
     /// <summary>Runs the script's due commands; an exit code when the run must end now, else null.</summary>
     public int? BeforeFrame(bool quitAsked)
     {
+        _context.Guard?.ThrowIfAnotherThreadFailed();
+        // A test's failure of the frame step: raised on the main thread between frames, outside every component.
+        if (_host.Time.UnscaledTime >= 2) _run?.RaiseTestFault(TestFault.Step);
         if (_script != null)
         {
             switch (_script.Tick())

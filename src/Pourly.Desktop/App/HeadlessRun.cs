@@ -11,6 +11,7 @@ public static class HeadlessRun
 {
     public static int Run(RunContext context)
     {
+        context.Log?.CompleteHeader(RunLogHeader.Headless(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight));
         EngineLog log = GameLog.Create(context);
         var preferences = new JsonFilePreferenceStore(context.PreferencesPath, log);
         EngineHost host = HeadlessHost.Create(context.ResourceRoot, preferences, context.Options.Seed,

@@ -5,10 +5,12 @@ public static class ResourceRoot
 {
     public const string EnvironmentVariable = "POURLY_ASSETS";
 
-    public static string Resolve()
+    public static string Resolve() => Resolve(RunEnvironment.OfProcess);
+
+    public static string Resolve(RunEnvironment environment)
     {
-        string? env = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        return Path.GetFullPath(!string.IsNullOrWhiteSpace(env) ? env : Path.Combine(ShippedFolder(AppContext.BaseDirectory), "assets"));
+        string? env = environment.Variable(EnvironmentVariable);
+        return Path.GetFullPath(!string.IsNullOrWhiteSpace(env) ? env : Path.Combine(ShippedFolder(environment.ProgramFolder), "assets"));
     }
 
     /// <summary>

@@ -21,4 +21,16 @@ public sealed record RunContext(
     public string PreferencesPath => Path.Combine(DataDirectory, PreferencesFileName);
 
     public BuildSettings Settings => SettingsLoading.GetAwaiter().GetResult();
+
+    /// <summary>The run's log (the window adds its lines to the header).</summary>
+    public RunLog? Log { get; init; }
+
+    /// <summary>Reports a failure of the run; the game's run is handed to it once installed.</summary>
+    public CrashGuard? Guard { get; init; }
+
+    /// <summary>The report of the last run's crash, when that run failed and no start since has told the player.</summary>
+    public string? LastCrashReport { get; init; }
+
+    /// <summary>The failure a test asked for (POURLY_TEST_THROW); none in a player's game.</summary>
+    public TestFault TestFault { get; init; }
 }

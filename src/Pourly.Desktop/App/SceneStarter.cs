@@ -11,7 +11,9 @@ public static class SceneStarter
 {
     /// <param name="headless">A run without a window: links are logged, never handed to the system's opener.</param>
     /// <returns>The game's run, or null when another scene took its place.</returns>
-    public static GameRun? Start(EngineHost host, BuildSettings settings, SceneSetup? instead, bool headless, TextWriter output, TextWriter errors)
+    /// <param name="prepare">Settles the new run before its first scene loads (its version, its logs folder, a crash to tell of).</param>
+    public static GameRun? Start(EngineHost host, BuildSettings settings, SceneSetup? instead, bool headless, TextWriter output, TextWriter errors,
+        Action<GameRun>? prepare = null)
     {
         if (instead != null)
         {
@@ -20,6 +22,7 @@ public static class SceneStarter
         }
         var links = new LinkOpener(host.Log, headless ? line => output.WriteLine(TerminalText.Escape(line)) : null);
         GameRun run = PourlyGame.Install(host, settings, openLink: links.Open);
+        prepare?.Invoke(run);
         host.Scenes.Load(PourlyGame.FirstScene);
         if (host.Scenes.Roots.Count == 0) errors.WriteLine("pourly: the game's first scene is empty; nothing to show");
         return run;

@@ -25,7 +25,12 @@ public static class WindowedRun
         // One store for the game's record and the window's placement, so neither write loses the other.
         var preferences = new JsonFilePreferenceStore(context.PreferencesPath, log);
         RaylibWindow? window = RaylibWindow.Open(context.Errors, preferences, context.ResourceRoot);
-        if (window == null) return ExitCodes.Failed;
+        if (window == null)
+        {
+            context.Log?.CompleteHeader(RunLogHeader.NoWindow("it could not be opened"));
+            return ExitCodes.Failed;
+        }
+        context.Log?.CompleteHeader(RunLogHeader.Window(RaylibLog.OpeningInfo, RaylibScreen.Monitor(), RaylibScreen.Window()));
         IDesktopAudio audio = RaylibAudioDevice.Open(log);
         var detail = new TextureDetail();
         var assets = new RaylibAssetLoader(audio, detail, log);

@@ -1,19 +1,16 @@
 using Pourly.Engine;
-using Raylib_cs;
 
 namespace Pourly.Desktop;
 
 /// <summary>
-/// A loaded sound. Played once, it goes through the effect mixer, where quick repeats overlap and a
-/// stop fades out instead of clicking. A clip played in a loop is streamed as music (loaded the first
-/// time it loops), which loops without a gap.
+/// A loaded sound, decoded whole. It plays through the effect mixer, where quick repeats overlap,
+/// a stop fades out instead of clicking, and a loop (the music) runs on from its last sample
+/// straight into its first, without a gap.
 /// </summary>
 public sealed class RaylibAudioClip : IAudioClip
 {
     private readonly EffectMixer _mixer;
     private readonly EffectSamples _samples;
-    private Music _music;
-    private bool _musicTried;
 
     internal RaylibAudioClip(string path, EffectSamples samples, EffectMixer mixer)
     {
@@ -24,51 +21,12 @@ public sealed class RaylibAudioClip : IAudioClip
 
     public string Path { get; }
     public float LengthSeconds => _samples.LengthSeconds;
-    public bool IsLooping { get; private set; }
 
-    internal void PlayOnce(float volume) => _mixer.Play(_samples, volume);
+    internal void Play(float volume, bool loop) => _mixer.Play(_samples, volume, loop);
 
-    /// <summary>Starts the loop; false when the file cannot be streamed.</summary>
-    internal bool PlayLooping(float volume)
-    {
-        if (!_musicTried)
-        {
-            _musicTried = true;
-            _music = Raylib.LoadMusicStream(Path);
-            if (Raylib.IsMusicValid(_music)) _music.Looping = true;
-        }
-        if (!Raylib.IsMusicValid(_music)) return false;
-        Raylib.SetMusicVolume(_music, volume);
-        if (!Raylib.IsMusicStreamPlaying(_music)) Raylib.PlayMusicStream(_music);
-        IsLooping = true;
-        return true;
-    }
+    internal bool IsPlaying => _mixer.IsPlaying(_samples);
 
-    /// <summary>Feeds the music stream; call once a frame while looping.</summary>
-    internal void Update()
-    {
-        if (IsLooping) Raylib.UpdateMusicStream(_music);
-    }
+    internal void Stop() => _mixer.Stop(_samples);
 
-    internal bool IsPlaying => IsLooping || _mixer.IsPlaying(_samples);
-
-    internal void Stop()
-    {
-        _mixer.Stop(_samples);
-        if (IsLooping) Raylib.StopMusicStream(_music);
-        IsLooping = false;
-    }
-
-    internal void SetVolume(float volume)
-    {
-        _mixer.SetVolume(_samples, volume);
-        if (Raylib.IsMusicValid(_music)) Raylib.SetMusicVolume(_music, volume);
-    }
-
-    internal void Unload()
-    {
-        Stop();
-        if (Raylib.IsMusicValid(_music)) Raylib.UnloadMusicStream(_music);
-        _music = default;
-    }
+    internal void SetVolume(float volume) => _mixer.SetVolume(_samples, volume);
 }

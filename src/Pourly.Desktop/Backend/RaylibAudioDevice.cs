@@ -6,7 +6,6 @@ namespace Pourly.Desktop;
 /// <summary>Sound through raylib's audio device. <see cref="Open"/> falls back to silence when there is no device.</summary>
 public sealed unsafe class RaylibAudioDevice : IDesktopAudio
 {
-    private readonly List<RaylibAudioClip> _clips = new();
     private readonly EffectMixer _mixer;
     private readonly EffectStream _effects;
 
@@ -38,9 +37,7 @@ public sealed unsafe class RaylibAudioDevice : IDesktopAudio
     {
         EffectSamples? samples = Decode(fullPath);
         if (samples == null) return null;
-        var clip = new RaylibAudioClip(fullPath, samples, _mixer);
-        _clips.Add(clip);
-        return clip;
+        return new RaylibAudioClip(fullPath, samples, _mixer);
     }
 
     /// <summary>The file's sound as mono float samples at the mixer's rate; null when raylib cannot read it.</summary>
@@ -64,35 +61,40 @@ public sealed unsafe class RaylibAudioDevice : IDesktopAudio
         }
     }
 
-    public void Play(IAudioClip clip, float volume, bool loop)
-    {
-        if (clip is not RaylibAudioClip c) return;
-        volume = Math.Clamp(volume, 0f, 1f);
-        if (loop && c.PlayLooping(volume)) return;
-        c.PlayOnce(volume);
-    }
+    public void Play(IAudioClip clip, float volume, bool loop) => (clip as RaylibAudioClip)?.Play(Math.Clamp(volume, 0f, 1f), loop);
 
     public void Stop(IAudioClip clip) => (clip as RaylibAudioClip)?.Stop();
 
-    public void StopAll()
-    {
-        foreach (RaylibAudioClip c in _clips) c.Stop();
-        _mixer.StopAll();
-    }
+    public void StopOneShots() => _mixer.StopOneShots();
 
     public bool IsPlaying(IAudioClip clip) => clip is RaylibAudioClip c && c.IsPlaying;
 
     public void SetVolume(IAudioClip clip, float volume) => (clip as RaylibAudioClip)?.SetVolume(Math.Clamp(volume, 0f, 1f));
 
-    public void Update()
-    {
-        foreach (RaylibAudioClip c in _clips) c.Update();
-    }
+    public void Update() { }
 
+    /// <summary>How long the close waits at most for the mixer to reach the end of its last fade-outs.</summary>
+    private static readonly TimeSpan FadeOnClose = TimeSpan.FromMilliseconds(80);
+
+    /// <summary>
+    /// How long a mixed sample takes to be heard: the stream's and the sound server's buffers.
+    /// NOTE: measured under PulseAudio, a close 80 ms after the fade was mixed still cut it at -22 dBFS.
+    /// </summary>
+    private static readonly TimeSpan OutputLatency = TimeSpan.FromMilliseconds(150);
+
+    /// <summary>
+    /// Fades out whatever still sounds and keeps the stream open until the fade has been heard (a
+    /// closed stream stops mid-wave, and that clicks), then closes the device. A silent device closes at once.
+    /// </summary>
     public void Dispose()
     {
-        foreach (RaylibAudioClip c in _clips) c.Unload();
-        _clips.Clear();
+        if (_mixer.IsSounding)
+        {
+            _mixer.StopAll();
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (_mixer.IsSounding && waited.Elapsed < FadeOnClose) Thread.Sleep(2);
+            Thread.Sleep(OutputLatency);
+        }
         _effects.Dispose();
         Raylib.CloseAudioDevice();
     }

@@ -30,6 +30,7 @@ internal static unsafe class RaylibLog
     private static bool _openingAudio;
     private static string? _windowProblem;
     private static readonly List<string> _heldBack = new();
+    private static readonly List<string> _openingInfo = new();
     // Loads run on the main thread only, like every raylib call.
     private static bool _holdingLoad;
     private static readonly List<string> _heldLoad = new();
@@ -53,6 +54,9 @@ internal static unsafe class RaylibLog
         _openingWindow = true;
         _windowProblem = null;
         _heldBack.Clear();
+        _openingInfo.Clear();
+        // What raylib says of the platform and the GL device while the window opens goes to the run's log.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         try
         {
             initWindow();
@@ -60,11 +64,15 @@ internal static unsafe class RaylibLog
         finally
         {
             _openingWindow = false;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         // The window came up: what raylib said on the way was no failure after all.
         foreach (string line in _heldBack) _errors.WriteLine(line);
         _heldBack.Clear();
     }
+
+    /// <summary>raylib's notes while the window opened: its platform layer, the display, the GL device.</summary>
+    public static IReadOnlyList<string> OpeningInfo => _openingInfo;
 
     /// <summary>Opens the sound device through <paramref name="initAudio"/> with raylib's complaints held back: the game says it in one line.</summary>
     public static void OpenAudio(Action initAudio)
@@ -132,6 +140,7 @@ internal static unsafe class RaylibLog
                 Environment.Exit(ExitCodes.Failed);
             }
         }
+        if (_openingWindow && level == (int)TraceLogLevel.Info) _openingInfo.Add(TerminalText.Escape(message));
         if (level < (int)TraceLogLevel.Warning || _openingAudio) return;
         string line = "raylib: " + TerminalText.Escape(message);
         if (_openingWindow) _heldBack.Add(line);

@@ -38,6 +38,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     private bool _showAtOnce;
     private double _frameStart = double.NaN;
     private bool? _wantFullScreen;
+    private readonly FullScreenReturn _fullScreen = new();
     private double _lastShown = double.NegativeInfinity;
     private bool _wasMinimised;
     private bool _wasFullScreen;
@@ -134,7 +135,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         if (Raylib.GetScreenWidth() != p.Width || Raylib.GetScreenHeight() != p.Height) Raylib.SetWindowSize(p.Width, p.Height);
         Raylib.SetWindowPosition(p.X, p.Y);
         _placement = p with { FullScreen = false };
-        if (p.FullScreen) Raylib.ToggleBorderlessWindowed(); // raylib keeps the windowed place to return to
+        if (p.FullScreen) _fullScreen.Enter(_placement);
         UpdateViewport();
     }
 
@@ -180,10 +181,15 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         // F11 and Alt+Enter reach the game's input and come back here as a wish, like the settings' switch.
         if (_wantFullScreen is bool want && want != IsFullScreenNow())
         {
-            TrackPlacement(now: true);
-            Raylib.ToggleBorderlessWindowed();
+            if (want)
+            {
+                TrackPlacement(now: true); // where full screen returns to: the place as it is now
+                _fullScreen.Enter(_placement);
+            }
+            else _fullScreen.Leave();
         }
         _wantFullScreen = null;
+        _fullScreen.Settle();
         TrackPlacement();
         bool minimised = Raylib.IsWindowMinimized(), fullScreen = IsFullScreenNow();
         // What the window showed may be gone: shown again from the top, drawn whole.
@@ -208,7 +214,7 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     /// </summary>
     public bool ShowDue => PictureLost || RaylibLimiter || Raylib.GetTime() - _lastShown >= ShowAgainAfterSeconds;
 
-    private static bool IsFullScreenNow() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    private static bool IsFullScreenNow() => FullScreenReturn.IsFullScreenNow;
 
     /// <summary>Full screen as the settings see it: the state asked for, until the next frame applies it.</summary>
     public bool IsFullScreen => _wantFullScreen ?? _placement.FullScreen;
@@ -348,7 +354,8 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     private void TrackPlacement(bool now = false)
     {
         bool fullScreen = IsFullScreenNow();
-        if (!fullScreen && !Raylib.IsWindowMinimized() && (now || ++_placementAge >= PlacementFrames))
+        // On its way back from full screen the window is not yet where the player left it.
+        if (!fullScreen && !Raylib.IsWindowMinimized() && !_fullScreen.Settling && (now || ++_placementAge >= PlacementFrames))
         {
             _placementAge = 0;
             Vector2 at = Raylib.GetWindowPosition();

@@ -27,7 +27,7 @@ public sealed class SilentAudioDevice : IDesktopAudio
 
     public void Play(IAudioClip clip, float volume, bool loop) { }
     public void Stop(IAudioClip clip) { }
-    public void StopAll() { }
+    public void StopOneShots() { }
     public bool IsPlaying(IAudioClip clip) => false;
     public void SetVolume(IAudioClip clip, float volume) { }
     public void Update() { }

@@ -5,7 +5,7 @@ using Pourly.Game.Core;
 namespace Pourly.Desktop;
 
 /// <summary>
-/// `pourly level N`: prints a level's starting bottles and, when asked, the solver's answer. The build
+/// `pourly level N`: prints a level's starting bottles and, when asked, its par and the solver's answer. The build
 /// grows with the level number without limit, so it runs on a worker while the main thread keeps
 /// listening for Ctrl+C and SIGTERM, which stop it at once.
 /// </summary>
@@ -16,7 +16,7 @@ public static class LevelCommand
 
     private static readonly TimeSpan SignalPoll = TimeSpan.FromMilliseconds(50);
 
-    public static int Run(int level, long? seed, bool solve, TextWriter output, TextWriter errors)
+    public static int Run(int level, long? seed, bool solve, bool par, TextWriter output, TextWriter errors)
     {
         SharedRandom random = seed is long s ? new SharedRandom(s) : new SharedRandom();
         long passes = LevelGenerator.MinimumScramblePasses(level);
@@ -29,7 +29,7 @@ public static class LevelCommand
 
         using var signals = new QuitSignals();
         using var cancel = new CancellationTokenSource();
-        Task<string> work = Task.Factory.StartNew(() => LevelReport.Build(level, random, solve, cancel: cancel.Token),
+        Task<string> work = Task.Factory.StartNew(() => LevelReport.Build(level, random, solve, par, cancel: cancel.Token),
             cancel.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         while (!work.Wait(SignalPoll))
         {

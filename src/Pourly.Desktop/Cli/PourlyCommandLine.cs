@@ -8,16 +8,18 @@ namespace Pourly.Desktop;
 /// <summary>
 /// The command line:
 ///   pourly [--script FILE] [--headless] [--fixed-step] [--seed N] [--data-dir DIR]
-///   pourly level N [--seed S] [--solve]
+///   pourly level N [--seed S] [--solve] [--par]
+///   pourly daily [DATE] [--solve] [--par]
 /// A command line that cannot be read prints what is wrong (with the nearest right name for a
 /// mistyped one) and the usage on stderr, exit code 2. The help ends with the exit codes.
 /// </summary>
 public static class PourlyCommandLine
 {
     /// <param name="sceneInstead">A scene to run in the game's place (the engine tour sample), or null for the game.</param>
-    public static int Run(string[] args, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null)
+    /// <param name="environment">Where a run reads variables and finds its program's folder; the process's own when null.</param>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, SceneSetup? sceneInstead = null, RunEnvironment? environment = null)
     {
-        RootCommand root = Build(output, errors, sceneInstead);
+        RootCommand root = Build(output, errors, sceneInstead, environment);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -44,7 +46,7 @@ public static class PourlyCommandLine
         return meant == null ? "" : $" Did you mean {TerminalText.Quote(meant)}?";
     }
 
-    private static RootCommand Build(TextWriter output, TextWriter errors, SceneSetup? sceneInstead)
+    private static RootCommand Build(TextWriter output, TextWriter errors, SceneSetup? sceneInstead, RunEnvironment? environment)
     {
         var script = new Option<string>("--script")
         {
@@ -83,7 +85,7 @@ public static class PourlyCommandLine
             DataDir = result.GetValue(dataDir),
             StartupProbe = result.GetValue(startupProbe),
             RaylibLimiter = result.GetValue(raylibLimiter),
-        }, output, errors, sceneInstead));
+        }, output, errors, sceneInstead, environment));
 
         var level = new Argument<int>("N")
         {
@@ -103,10 +105,43 @@ public static class PourlyCommandLine
             CustomParser = result => SeedValue(result, "--seed"),
         };
         var solve = new Option<bool>("--solve") { Description = "Also solve the level and print the moves" };
-        var levelCommand = new Command("level", "Print the starting bottles of a level") { level, levelSeed, solve };
-        levelCommand.SetAction(result => LevelCommand.Run(result.GetValue(level), result.GetValue(levelSeed), result.GetValue(solve), output, errors));
+        var par = new Option<bool>("--par") { Description = "Also print the level's par, the proven fewest pours (with --solve, a shortest solution)" };
+        var levelCommand = new Command("level", "Print the starting bottles of a level") { level, levelSeed, solve, par };
+        levelCommand.SetAction(result => LevelCommand.Run(
+            result.GetValue(level), result.GetValue(levelSeed), result.GetValue(solve), result.GetValue(par), output, errors));
         root.Subcommands.Add(levelCommand);
+        root.Subcommands.Add(DailyCommandLine(output, errors));
         return root;
+    }
+
+    /// <summary>`daily [DATE]`: the day's board; a --seed is taken and changes nothing, the board coming from the date alone.</summary>
+    private static Command DailyCommandLine(TextWriter output, TextWriter errors)
+    {
+        var date = new Argument<DateOnly?>("DATE")
+        {
+            Description = "The date, yyyy-MM-dd (default: today, or POURLY_TODAY)",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = result =>
+            {
+                if (result.Tokens.Count == 0) return null;
+                string token = result.Tokens[0].Value;
+                if (Pourly.Game.Core.DailyBoard.TryParse(token, out DateOnly day)) return day;
+                result.AddError($"the date must be written yyyy-MM-dd, such as 2027-01-04, not {TerminalText.Quote(token)}");
+                return null;
+            },
+        };
+        var seed = new Option<long?>("--seed")
+        {
+            Description = "Taken for the level command's sake; the daily board comes from the date alone",
+            HelpName = "S",
+            CustomParser = result => SeedValue(result, "--seed"),
+        };
+        var solve = new Option<bool>("--solve") { Description = "Also solve the board and print the moves" };
+        var par = new Option<bool>("--par") { Description = "Also print the board's par, the proven fewest pours (with --solve, a shortest solution)" };
+        var command = new Command("daily", "Print the daily board of a date") { date, seed, solve, par };
+        command.SetAction(result => DailyCommand.Run(
+            result.GetValue(date) ?? TodaySetting.Today(errors), result.GetValue(solve), result.GetValue(par), output, errors));
+        return command;
     }
 
     private static long? SeedValue(ArgumentResult result, string option)

@@ -22,27 +22,29 @@ public static class BuildSettingsLoader
     private const float MinRemoteConfigTimeoutSeconds = 0.1f;
     private const float MaxRemoteConfigTimeoutSeconds = 60f;
 
-    public static BuildSettings Load(string directory, TextWriter errors)
+    public static BuildSettings Load(string directory, TextWriter errors) => Load(directory, errors, RunEnvironment.OfProcess);
+
+    public static BuildSettings Load(string directory, TextWriter errors, RunEnvironment environment)
     {
         string file = Path.Combine(directory, FileName);
         IConfiguration config;
         try
         {
-            config = Build(file, includeFile: true);
+            config = Build(file, includeFile: true, environment);
         }
         catch (Exception e) when (e is FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"pourly: ignoring {TerminalText.Quote(file)}: {TerminalText.Escape(Describe(e))}; using the default build settings");
-            config = Build(file, includeFile: false);
+            config = Build(file, includeFile: false, environment);
         }
         return Bind(config, errors);
     }
 
-    private static IConfiguration Build(string file, bool includeFile)
+    private static IConfiguration Build(string file, bool includeFile, RunEnvironment environment)
     {
         var builder = new ConfigurationBuilder();
         if (includeFile) builder.AddJsonFile(file, optional: true, reloadOnChange: false);
-        builder.AddEnvironmentVariables(EnvironmentPrefix);
+        environment.AddTo(builder, EnvironmentPrefix);
         return builder.Build();
     }
 
@@ -67,6 +69,8 @@ public static class BuildSettingsLoader
                 MinRemoteConfigTimeoutSeconds, MaxRemoteConfigTimeoutSeconds, defaults.RemoteConfigTimeoutSeconds, errors),
             VideoAvailable = ParseBool(nameof(BuildSettings.VideoAvailable), Read(nameof(BuildSettings.VideoAvailable)), defaults.VideoAvailable, errors),
             VideoSeconds = ParseSeconds(nameof(BuildSettings.VideoSeconds), Read(nameof(BuildSettings.VideoSeconds)), 0, MaxVideoSeconds, defaults.VideoSeconds, errors),
+            // POURLY_TODAY arrives as the top-level key "TODAY"; the file has no such setting.
+            Today = TodaySetting.Read(config["TODAY"], errors),
         };
     }
 

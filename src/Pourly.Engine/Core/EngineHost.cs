@@ -142,7 +142,7 @@ public sealed class EngineHost
             if (c.Started || !c.IsRunning) continue;
             c.Started = true;
             try { c.RunStart(); }
-            catch (Exception e) { Log.Error($"start of {c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
+            catch (Exception e) when (e is not RunEndingException) { Log.Error($"start of {c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
         }
         _starting.RemoveAll(static c => c.Started || c.IsDestroyed);
     }
@@ -150,7 +150,7 @@ public sealed class EngineHost
     private void Call(Component c, Action<Component> step)
     {
         try { step(c); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
+        catch (Exception e) when (e is not RunEndingException) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
     }
 
     private void CompactBehaviours()

@@ -5,7 +5,7 @@ public sealed class HeadlessAudio : IAudioDevice
 {
     private readonly HashSet<IAudioClip> _looping = new();
     public List<(IAudioClip Clip, float Volume, bool Loop)> Played { get; } = new();
-    public int StopAllCount { get; private set; }
+    public int StopOneShotsCount { get; private set; }
     public bool IsAvailable => true;
 
     public void Play(IAudioClip clip, float volume, bool loop)
@@ -16,11 +16,7 @@ public sealed class HeadlessAudio : IAudioDevice
 
     public void Stop(IAudioClip clip) => _looping.Remove(clip);
 
-    public void StopAll()
-    {
-        StopAllCount++;
-        _looping.Clear();
-    }
+    public void StopOneShots() => StopOneShotsCount++;
 
     public bool IsPlaying(IAudioClip clip) => _looping.Contains(clip);
     public void SetVolume(IAudioClip clip, float volume) { }

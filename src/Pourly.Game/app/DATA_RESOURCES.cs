@@ -14,6 +14,8 @@ public static class DATA_RESOURCES
         public const string DIALOG_SETTING = BASE + "DialogSetting";
         public const string DIALOG_SHOP = BASE + "DialogShop";
         public const string DIALOG_OPTION = BASE + "DialogOption";
+        public const string DIALOG_STATS = BASE + "DialogStats";
+        public const string DIALOG_CRASH = BASE + "DialogCrash";
         /// <summary>The desktop's stand-in video, shown above every screen.</summary>
         public const string VIDEO_OVERLAY = BASE + "VideoOverlay";
     }
@@ -36,6 +38,8 @@ public static class DATA_RESOURCES
         public const string EFFECT_TADA = BASE + "tada";
         public const string EFFECT_COIN_FLY = BASE + "coin_fly";
         public const string EFFECT_COIN_BONUS = BASE + "coins_bonus";
+        /// <summary>The tune that loops under the board.</summary>
+        public const string MUSIC_BGM = "Audios/Music/bgm";
 
         /// <summary>The effects the game's code plays.</summary>
         public static readonly string[] EFFECTS =

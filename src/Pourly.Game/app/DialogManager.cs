@@ -12,17 +12,24 @@ public sealed class DialogManager : BaseController
     public ObjectTemplate SettingPrefab = null!;
     public ObjectTemplate ShopPrefab = null!;
     public ObjectTemplate OptionPrefab = null!;
+    public ObjectTemplate StatsPrefab = null!;
+    public ObjectTemplate CrashPrefab = null!;
     /// <summary>The short notice line above every stage (wired by the first scene).</summary>
     public Toast? Toast;
     private DialogLoad? _dialogLoad;
     private DialogSetting? _dialogSetting;
     private DialogShop? _dialogShop;
     private DialogOption? _dialogOption;
+    private DialogStats? _dialogStats;
+    private DialogCrash? _dialogCrash;
 
     public DialogLoad DialogLoad => Get(ref _dialogLoad, LoadPrefab);
     public DialogSetting DialogSetting => Get(ref _dialogSetting, SettingPrefab);
     public DialogShop DialogShop => Get(ref _dialogShop, ShopPrefab);
     public DialogOption DialogOption => Get(ref _dialogOption, OptionPrefab);
+    public DialogStats DialogStats => Get(ref _dialogStats, StatsPrefab);
+    /// <summary>The notice that the last run closed on an error.</summary>
+    public DialogCrash DialogCrash => Get(ref _dialogCrash, CrashPrefab);
 
     private T Get<T>(ref T? cache, ObjectTemplate template) where T : Popup
     {

@@ -134,5 +134,6 @@ public sealed class GameController : BaseController
     {
         DialogManager?.SettleBeforeSave();
         Preference.Instance.SaveData();
+        PourlyGame.CurrentRun?.SaveSideRecords();
     }
 }

@@ -2,7 +2,7 @@ namespace Pourly.Game.Core;
 
 /// <summary>
 /// Judges a board as the player would meet it: won, jammed with nothing to pour, lost although pours
-/// remain, or winnable with a first pour to suggest. Works on bare contents arrays, so it can run
+/// remain, or winnable with a first pour to suggest (of a shortest line, when that is proven in time). Works on bare contents arrays, so it can run
 /// anywhere; it keeps its solver's buffers between boards and is not for two threads at once.
 /// </summary>
 public sealed class BoardAdvisor
@@ -15,11 +15,20 @@ public sealed class BoardAdvisor
 
     private readonly BoardSolver _solver = new();
 
+    /// <summary>What the shortest-line search may spend before the advice falls back to the walk.</summary>
+    public ParBudget ParBudget { get; init; } = ParBudget.Default;
+
     public BoardAdvice Advise(IReadOnlyList<int[]> bottles, int colorCount, int stateBudget = StateBudget)
     {
         ArgumentNullException.ThrowIfNull(bottles);
         if (CompleteCount(bottles) == colorCount) return new BoardAdvice(BoardAdviceKind.Won);
         if (!AnyPour(bottles)) return new BoardAdvice(BoardAdviceKind.NoPour);
+
+        // The first pour of a shortest line where the exact search settles it in its budget (or of the
+        // line its quick search found); else the first pour of any line the walk finds.
+        ParResult par = ParSearch.Find(bottles, colorCount, ParBudget);
+        if (par.HasPours && par.Line.Count > 0) return new BoardAdvice(BoardAdviceKind.NextPour, par.Line[0]);
+        if (par.Kind == ParKind.NoWin) return new BoardAdvice(BoardAdviceKind.NoWin);
 
         SolveResult result = _solver.Solve(bottles, colorCount, stateBudget);
         return result.Kind switch

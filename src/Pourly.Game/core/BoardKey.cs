@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Pourly.Game.Core;
 
@@ -23,22 +24,42 @@ internal readonly struct BoardKey
     public static BoardKey From(ReadOnlySpan<ushort> bottles, Span<ushort> scratch)
     {
         bottles.CopyTo(scratch);
-        // Insertion sort: at most 15 codes, mostly in order already from the previous board.
-        for (int i = 1; i < scratch.Length; i++)
+        Sort(scratch);
+        return FromSorted(scratch);
+    }
+
+    /// <summary>Sorts bottle codes in place. Insertion sort: at most 15 codes, mostly in order already from the previous board.</summary>
+    public static void Sort(Span<ushort> codes)
+    {
+        for (int i = 1; i < codes.Length; i++)
         {
-            ushort code = scratch[i];
+            ushort code = codes[i];
             int j = i - 1;
-            while (j >= 0 && scratch[j] > code)
+            while (j >= 0 && codes[j] > code)
             {
-                scratch[j + 1] = scratch[j];
+                codes[j + 1] = codes[j];
                 j--;
             }
-            scratch[j + 1] = code;
+            codes[j + 1] = code;
+        }
+    }
+
+    /// <summary>The key of bottle codes already in rising order.</summary>
+    public static BoardKey FromSorted(ReadOnlySpan<ushort> sorted)
+    {
+        if (BitConverter.IsLittleEndian)
+        {
+            // Lane i of the words is code i in memory order: the codes copied in as they stand make the words.
+            Span<ushort> lanes = stackalloc ushort[4 * 4];
+            lanes.Clear();
+            sorted.CopyTo(lanes);
+            ReadOnlySpan<ulong> words = MemoryMarshal.Cast<ushort, ulong>(lanes);
+            return new BoardKey(words[0], words[1], words[2], words[3] | Present);
         }
         ulong w0 = 0, w1 = 0, w2 = 0, w3 = 0;
-        for (int i = 0; i < scratch.Length; i++)
+        for (int i = 0; i < sorted.Length; i++)
         {
-            ulong lane = (ulong)scratch[i] << (16 * (i & 3));
+            ulong lane = (ulong)sorted[i] << (16 * (i & 3));
             switch (i >> 2)
             {
                 case 0: w0 |= lane; break;
@@ -48,6 +69,16 @@ internal readonly struct BoardKey
             }
         }
         return new BoardKey(w0, w1, w2, w3 | Present);
+    }
+
+    /// <summary>Writes the sorted bottle codes back out; <paramref name="into"/> is as long as the board the key was made of.</summary>
+    public void Unpack(Span<ushort> into)
+    {
+        for (int i = 0; i < into.Length; i++)
+        {
+            ulong word = (i >> 2) switch { 0 => W0, 1 => W1, 2 => W2, _ => W3 };
+            into[i] = (ushort)(word >> (16 * (i & 3)));
+        }
     }
 
     public bool IsUnused => W3 == 0;

@@ -52,15 +52,7 @@ public sealed class BoardSolver
         }
 
         Span<ushort> root = stackalloc ushort[count];
-        for (int i = 0; i < count; i++)
-        {
-            if (bottles[i] is not { } contents || !PackedBottle.TryPack(contents, out root[i]))
-            {
-                throw new ArgumentException(
-                    $"Bottle {i} is not four slots packed from the bottom with colours 0 to {PackedBottle.MaxColorId}.",
-                    nameof(bottles));
-            }
-        }
+        PackedBottle.PackBoard(bottles, root, nameof(bottles));
         return Search(root, colorCount, stateBudget);
     }
 

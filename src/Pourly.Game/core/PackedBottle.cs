@@ -92,6 +92,22 @@ internal static class PackedBottle
         return true;
     }
 
+    /// <summary>
+    /// Packs a whole board into <paramref name="into"/> (as long as the board); a bottle that is not four slots
+    /// packed from the bottom with colours 0 to 14 is refused with an exception naming it.
+    /// </summary>
+    public static void PackBoard(IReadOnlyList<int[]> bottles, Span<ushort> into, string paramName)
+    {
+        for (int i = 0; i < into.Length; i++)
+        {
+            if (bottles[i] is not { } contents || !TryPack(contents, out into[i]))
+            {
+                throw new ArgumentException(
+                    $"Bottle {i} is not four slots packed from the bottom with colours 0 to {MaxColorId}.", paramName);
+            }
+        }
+    }
+
     private static ushort[] BuildInfo()
     {
         var info = new ushort[1 << 16];

@@ -161,8 +161,8 @@ public static class DataGameXml
                 case nameof(DataGame.IsVibrate): ReadBool(element, ref record.IsVibrate, problems); break;
                 case nameof(DataGame.CurrentLevel): ReadInt(element, ref record.CurrentLevel, 0, DataGame.MAX_STORED_LEVEL, problems); break;
                 case nameof(DataGame.NumUndo): ReadInt(element, ref record.NumUndo, 0, int.MaxValue, problems); break;
-                case nameof(DataGame.TubeStatus): record.TubeStatus = ReadSkinStatus(element, record.TubeStatus, problems); break;
-                case nameof(DataGame.ThemeStatus): record.ThemeStatus = ReadSkinStatus(element, record.ThemeStatus, problems); break;
+                case nameof(DataGame.TubeStatus): record.TubeStatus = ReadSkinStatus(element, problems); break;
+                case nameof(DataGame.ThemeStatus): record.ThemeStatus = ReadSkinStatus(element, problems); break;
                 case nameof(DataGame.DefaultTube): ReadInt(element, ref record.DefaultTube, 0, record.MaxTheme() - 1, problems); break;
                 case nameof(DataGame.DefaultTheme): ReadInt(element, ref record.DefaultTheme, 0, record.MaxTheme() - 1, problems); break;
                 case nameof(DataGame.WinCount): ReadInt(element, ref record.WinCount, 0, int.MaxValue, problems); break;
@@ -192,17 +192,13 @@ public static class DataGameXml
     }
 
     /// <summary>
-    /// A skin array as stored. An empty one, or one longer than the record ever writes, is not
-    /// something play makes: it is reported (and the caller repairs it), like any other bad value.
+    /// A skin array as stored, with as many entries as it holds. An empty one is left for
+    /// <see cref="Preference.FixData"/> to fill, as a save of the record may meet it; one longer
+    /// than the record ever writes is not something play makes: it is reported (and the caller cuts it).
     /// </summary>
-    private static bool[] ReadSkinStatus(XElement element, bool[] newRecordValue, List<string> problems)
+    private static bool[] ReadSkinStatus(XElement element, List<string> problems)
     {
         bool[] status = ReadBoolArray(element, problems);
-        if (status.Length == 0)
-        {
-            problems.Add($"<{element.Name.LocalName}> holds no entries; it keeps its new-record value");
-            return newRecordValue;
-        }
         if (status.Length > DataGame.SKIN_SLOTS)
             problems.Add($"<{element.Name.LocalName}> holds {status.Length} entries, not {DataGame.SKIN_SLOTS}; the entries after the first {DataGame.SKIN_SLOTS} are dropped");
         return status;

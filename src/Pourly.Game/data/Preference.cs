@@ -64,7 +64,7 @@ public sealed class Preference
             }
             stored = _storage.GetString(DATA);
         }
-        catch (Exception error)
+        catch (Exception error) when (error is not RunEndingException)
         {
             // Whatever is stored may still be fine: play on a new record but never write over it.
             Log($"the saved record could not be read from the store ({error.Message}); this run is not saved");
@@ -94,8 +94,9 @@ public sealed class Preference
     }
 
     /// <summary>
-    /// Repairs what the rest of the game relies on: skin arrays of twenty entries, skin 0 unlocked,
-    /// chosen skins in range. The reader has already reported and kept aside anything it repairs.
+    /// Repairs what the rest of the game relies on: skin arrays of twenty entries (a missing or empty
+    /// one becomes twenty locked skins, silently), skin 0 unlocked, chosen skins in range. The reader
+    /// has already reported and kept aside anything else it repairs.
     /// </summary>
     public void FixData()
     {
@@ -107,19 +108,37 @@ public sealed class Preference
         DataGame.GameConfig ??= new GameConfig();
     }
 
+    /// <summary>Whether the holder of this run exists and has loaded the record (a failure may come before).</summary>
+    internal static bool IsLoaded => _instance is { _isLoad: true };
+
     /// <summary>Writes the whole record to the store. Does nothing before a load has completed.</summary>
     public void SaveData()
     {
         if (!_isLoad) return;
+        PourlyGame.CurrentRun?.RaiseTestFault(TestFault.Save);
         try
         {
             _storage.SetString(DATA, DataGameXml.Write(DataGame));
         }
-        catch (Exception error)
+        catch (Exception error) when (error is not RunEndingException)
         {
             // A full disk must not end the game; the record stays in memory for the next save.
             Log($"the record could not be saved: {error.Message}");
         }
+    }
+
+    /// <summary>
+    /// The save of a run that failed: the record is written only when it reads back without a problem,
+    /// so a record the failure left half changed never replaces the last good one. Says how it went.
+    /// </summary>
+    internal string SaveChecked()
+    {
+        if (!_isLoad) return "not saved: the stored record could not be read in this run, and is kept";
+        string text = DataGameXml.Write(DataGame);
+        if (!DataGameXml.TryRead(text, out _, out IReadOnlyList<string> problems) || problems.Count > 0)
+            return $"not saved: the record in memory is damaged ({(problems.Count > 0 ? problems[0] : "it does not read back")}); the last save is kept";
+        _storage.SetString(DATA, text);
+        return "saved";
     }
 
     private bool IsSkinId(int id) => id >= 0 && id < DataGame.MaxTheme();

@@ -112,10 +112,11 @@ public static class AssistWidgets
 
     private static HintMarker BuildMarker(EngineHost host, Node playArea, PlayController play)
     {
-        Node glow = Ui.Node("HintGlow", playArea, width: 300, height: 580);
-        // Under the board, so the glow shows round the bottle's edges.
+        // Sized and given the chosen tube's glow when it is shown.
+        Node glow = Ui.Node("HintGlow", playArea, width: Bottle.WIDTH, height: Bottle.HEIGHT);
+        // Under the board: the glass and its rim lie over the glow's inner edge.
         glow.SetSiblingIndex(0);
-        Image image = glow.Image(host, "Sprites/Board/hint_glow", new Color(1f, 0.86f, 0.32f));
+        Image image = glow.Image(host, null, new Color(1f, 0.86f, 0.32f));
         HintMarker marker = playArea.AddComponent<HintMarker>();
         marker.PlayController = play;
         marker.Glow = image;

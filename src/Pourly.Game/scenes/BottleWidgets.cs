@@ -37,7 +37,6 @@ public static class BottleWidgets
         Node node = Ui.Node("BottleTemp", parent, width: Bottle.WIDTH, height: Bottle.HEIGHT);
         Node stream = Ui.Node("WaterLine", node, width: 5, height: 0, y: MOUTH_Y - 6);
         stream.Pivot = new Vector2(0.5f, 1f);
-        stream.LocalScale = new Vector2(3f, 1.33f);
         Image streamImage = stream.Image(host, "Sprites/Board/stream");
         stream.SetActive(false);
         BottleTemp temp = node.AddComponent<BottleTemp>();

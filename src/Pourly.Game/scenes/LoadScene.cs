@@ -30,7 +30,10 @@ public static class LoadScene
         dialogs.SettingPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_SETTING)!;
         dialogs.ShopPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_SHOP)!;
         dialogs.OptionPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_OPTION)!;
+        dialogs.StatsPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_STATS)!;
+        dialogs.CrashPrefab = host.Templates.Load(DATA_RESOURCES.PREFAB.DIALOG_CRASH)!;
         new Node("ScreenManager", root).AddComponent<ScreenManager>();
+        new Node("PlayClock", root).AddComponent<PlayClock>();
         new Node("AudioController", root).AddComponent<AudioController>();
         new Node("AnalyticsController", root).AddComponent<AnalyticsController>();
         new Node("PrefabController", root).AddComponent<PrefabController>();

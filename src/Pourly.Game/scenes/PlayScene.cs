@@ -53,7 +53,11 @@ public static class PlayScene
 
         UIPlay hud = BuildHud(host, stage, play, background);
         play.UiPlay = hud;
-        hud.WinPopup = BuildWinPopup(host, stage, play);
+        ParTracker par = stage.AddComponent<ParTracker>();
+        par.PlayController = play;
+        play.Daily = DailyWidgets.Build(stage, hud, play, par);
+        hud.WinPopup = BuildWinPopup(host, stage, play, par);
+        hud.WinPopup.DailyPanel = DailyWidgets.BuildWinPanel(host, hud.WinPopup);
         AssistWidgets.Build(host, stage, area, play, hud);
         host.Scenes.AddRoot(stage);
     }
@@ -101,7 +105,7 @@ public static class PlayScene
         return hud;
     }
 
-    private static WinPopup BuildWinPopup(EngineHost host, Node stage, PlayController play)
+    private static WinPopup BuildWinPopup(EngineHost host, Node stage, PlayController play, ParTracker par)
     {
         Node root = Ui.Fill("WinPopup", stage);
         WinPopup popup = root.AddComponent<WinPopup>();
@@ -141,6 +145,10 @@ public static class PlayScene
         popup.ButtonClaim = Ui.Button(host, "ButtonClaim", panel, width: 460, height: 140, x: 0, y: -320, color: Ui.Orange, icon: "Sprites/UI/icon_video", key: "claim", textSize: 54);
         popup.ButtonClaim.Node.AddComponent<HighLightButton>().ImageIcon = popup.ButtonClaim.Node.Find("Icon")!.GetComponent<Image>()!;
         popup.ButtonNext = Ui.Button(host, "ButtonNext", panel, width: 460, height: 140, x: 0, y: -500, color: Ui.Green, icon: "Sprites/UI/icon_next", key: "next", textSize: 54);
+        // The par line sits in the gap under the title, above the gift, and moves nothing of the popup's own.
+        TextLabel parLine = Ui.Label("TextPar", panel, "", fontSize: 46, width: 800, height: 64, y: 396, color: Ui.Ink);
+        popup.TextPar = parLine.Node.AddComponent<ParText>();
+        popup.TextPar.Tracker = par;
         // Next is where the ring starts and what Enter or A presses with no ring shown; Escape and B leave the popup be.
         FocusWidgets.Attach(host, root, start: popup.ButtonNext, pressedUnseen: popup.ButtonNext);
         root.SetActive(false);

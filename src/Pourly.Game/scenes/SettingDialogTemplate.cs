@@ -15,12 +15,12 @@ public static class SettingDialogTemplate
     private const float SETTING_LABEL_LEFT = -290, SETTING_LABEL_SIZE = 50;
 
     /// <summary>
-    /// The settings: sound, vibration, language, colour symbols, fast pours and full screen, one row
-    /// each. The names share one size, fitted to the room each row leaves them.
+    /// The settings: sound, music, vibration, language, colour symbols, fast pours and full screen, one
+    /// row each. The names share one size, and the state words one of their own, fitted to every language.
     /// </summary>
     public static Node Build(EngineHost host)
     {
-        (Node root, Node group, Image backdrop) = DialogFrame.Frame(host, "DialogSetting", 900, 1040, "settings", out _);
+        (Node root, Node group, Image backdrop) = DialogFrame.Frame(host, "DialogSetting", 900, 1170, "settings", out _);
         DialogSetting d = root.AddComponent<DialogSetting>();
         d.Group = group;
         d.BackgroundBlur = backdrop;
@@ -28,9 +28,10 @@ public static class SettingDialogTemplate
         d.OnSprite = host.Resources.LoadSprite("Sprites/UI/switch_on");
         d.OffSprite = host.Resources.LoadSprite("Sprites/UI/switch_off");
 
-        const float firstRow = 270;
+        const float firstRow = 335;
         float y = firstRow;
         (d.ButtonSound, d.TextOnOffSound, TextLabel sound) = SwitchRow(host, group, "Sound", "sound", "Sprites/UI/icon_sound_on", y);
+        (d.ButtonMusic, d.TextOnOffMusic, TextLabel music) = SwitchRow(host, group, "Music", "music", "Sprites/UI/icon_music", y -= SETTING_PITCH);
         (d.ButtonVibrate, d.TextOnOffVibrate, TextLabel vibrate) = SwitchRow(host, group, "Vibrate", "vibration", "Sprites/UI/icon_vibrate", y -= SETTING_PITCH);
 
         RowIcon(host, group, "IconLanguage", "Sprites/UI/icon_language", y -= SETTING_PITCH);
@@ -46,10 +47,11 @@ public static class SettingDialogTemplate
         SettingsLabels labels = group.AddComponent<SettingsLabels>();
         labels.Left = SETTING_LABEL_LEFT;
         labels.FullSize = SETTING_LABEL_SIZE;
-        labels.Labels = [sound, vibrate, language, symbols, fast, full];
-        labels.StateWords = [d.TextOnOffSound, d.TextOnOffVibrate, null, symbolsState, fastState, fullState];
-        labels.Neighbours = [null, null, d.ButtonLANG.Node, null, null, null];
+        labels.Labels = [sound, music, vibrate, language, symbols, fast, full];
+        labels.StateWords = [d.TextOnOffSound, d.TextOnOffMusic, d.TextOnOffVibrate, null, symbolsState, fastState, fullState];
+        labels.Neighbours = [null, null, null, d.ButtonLANG.Node, null, null, null];
 
+        SettingFootTemplate.Attach(host, group);
         // The list covers the rows, the last one included, and leaves the title in view.
         d.GoChooseLANG = LanguageList(host, group, (firstRow + y) / 2, out d.ButtonsChooseLANG);
         FocusWidgets.Attach(host, root, start: d.ButtonSound, back: d.ButtonClose);
@@ -104,7 +106,7 @@ public static class SettingDialogTemplate
     /// The language list: a panel over the whole dialog that closes when pressed, holding one button
     /// per language in the order of the offered languages, each name in its own language's font.
     /// </summary>
-    private const float LANGUAGE_PITCH = 100;
+    private const float LANGUAGE_PITCH = 114;
 
     private static Button LanguageList(EngineHost host, Node group, float centreY, out Button[] buttons)
     {

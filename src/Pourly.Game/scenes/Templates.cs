@@ -13,6 +13,8 @@ public static class Templates
         t.Register(DATA_RESOURCES.PREFAB.DIALOG_OPTION, OptionDialogTemplate.Build);
         t.Register(DATA_RESOURCES.PREFAB.DIALOG_SETTING, SettingDialogTemplate.Build);
         t.Register(DATA_RESOURCES.PREFAB.DIALOG_SHOP, ShopDialogTemplate.Build);
+        t.Register(DATA_RESOURCES.PREFAB.DIALOG_STATS, StatsDialogTemplate.Build);
+        t.Register(DATA_RESOURCES.PREFAB.DIALOG_CRASH, CrashDialogTemplate.Build);
         t.Register(DATA_RESOURCES.PREFAB.COMPLETE_EFFECT, EffectTemplates.Complete);
         t.Register(DATA_RESOURCES.PREFAB.WIN_EFFECT, EffectTemplates.Win);
         t.Register(DATA_RESOURCES.PREFAB.VIDEO_OVERLAY, VideoTemplates.Overlay);

@@ -56,8 +56,13 @@ public sealed class AdNetworkModule : BaseController
         _adCallBackRewarded?.Invoke();
     }
 
-    public void RewardedVideoAdOpenedEvent() { }
-    public void RewardedVideoAdClosedEvent() { }
+    /// <summary>A video covers the board: its music fades out, and comes back when the video is gone.</summary>
+    public void RewardedVideoAdOpenedEvent() => GameController.AudioController.StopBackgroundMusic(DATA_RESOURCES.AUDIO.MUSIC_BGM);
+
+    public void RewardedVideoAdClosedEvent()
+    {
+        if (GameController.ScreenManager.PlayController != null) GameController.AudioController.PlayLoop(DATA_RESOURCES.AUDIO.MUSIC_BGM);
+    }
     public void RewardedVideoAvailabilityChangedEvent(bool available) { }
     public void RewardedVideoAdStartedEvent() { }
     public void RewardedVideoAdEndedEvent() { }

@@ -7,8 +7,11 @@ namespace Pourly.Game.Services;
 
 /// <summary>
 /// Sound effects, background music and haptic pulses, each gated by the player's settings, read
-/// from the record at every call. Everything plays through one shared output: stopping it ends
-/// whatever is playing, which is how the pour cuts its water sound.
+/// from the record at every call. Everything plays through one shared output; stopping the sound
+/// ends every effect (how the pour cuts its water sound), while the music, which plays under every
+/// pour, goes on until it is faded out or the app is paused. The scenes say when music is wanted
+/// (the board, <see cref="PlayLoop"/>) and when not (<see cref="StopBackgroundMusic"/>); the music
+/// switch and a pause come back to that wish.
 /// </summary>
 public sealed class AudioController : BaseController
 {
@@ -17,10 +20,15 @@ public sealed class AudioController : BaseController
     private Tween? _tween;
     private IAudioClip? _music;
     private float _volume = 1f;
+    /// <summary>The tune the scene on show wants, whether or not the music setting lets it play.</summary>
+    private string? _wantedLoop;
 
     private static DataGame Data => Preference.Instance.DataGame;
 
     public float Volume => _volume;
+
+    /// <summary>The tune playing (or fading) now, if any.</summary>
+    public IAudioClip? Music => _music;
 
     /// <summary>Sounds load on first use; their files are looked over at start so a damaged one is told even if it never plays.</summary>
     protected override void Awake() => Host.Resources.CheckSounds(DATA_RESOURCES.AUDIO.FOLDER, DATA_RESOURCES.AUDIO.EFFECTS);
@@ -47,29 +55,91 @@ public sealed class AudioController : BaseController
         return true;
     }
 
-    public void StopSound() => Host.Audio.StopAll();
+    /// <summary>Ends every effect playing now (each fades out in a few milliseconds); the music goes on.</summary>
+    public void StopSound() => Host.Audio.StopOneShots();
 
+    /// <summary>
+    /// Plays a tune in a loop, if music is allowed. A fade-out running is cut short and the volume goes
+    /// back to full; the same tune already playing goes on where it is rather than starting over.
+    /// </summary>
     public void PlayLoop(string audioName)
     {
         _tween.Kill();
+        _tween = null;
+        _wantedLoop = audioName;
         SetVolume(1f);
         if (!Data.IsMusic || !CheckClipExist(audioName)) return;
+        IAudioClip clip = AudioClips[audioName];
+        if (_music == clip && Host.Audio.IsPlaying(clip)) return;
         if (_music != null) Host.Audio.Stop(_music);
-        _music = AudioClips[audioName];
+        _music = clip;
         Host.Audio.Play(_music, _volume, loop: true);
     }
 
+    /// <summary>Fades the music out over half a second and stops it; the scene no longer wants music.</summary>
     public void StopBackgroundMusic(string audioName)
+    {
+        _wantedLoop = null;
+        FadeOut(audioName);
+    }
+
+    private void FadeOut(string audioName)
     {
         _tween.Kill();
         _tween = Host.TweenFloat(this, 100, 0, v => SetVolume(v / 100f), 0.5f).SetEase(Ease.Linear)
             .OnComplete(() =>
             {
+                _tween = null;
+                StopMusic();
                 StopSound();
-                _music = null;
                 SoundEffectLoop.Remove(audioName);
                 SetVolume(1f);
             });
+    }
+
+    /// <summary>
+    /// The music setting was changed: off fades the tune out (the wish stays, for when it is switched
+    /// on again), on starts the tune the scene on show wants.
+    /// </summary>
+    public void OnMusicSwitched()
+    {
+        if (!Data.IsMusic)
+        {
+            if (_music != null && _tween == null) FadeOut(_wantedLoop ?? "");
+        }
+        else if (_wantedLoop != null)
+        {
+            PlayLoop(_wantedLoop);
+        }
+    }
+
+    /// <summary>In the background the game is silent: every sound ends (gliding out); coming back, the wanted tune starts again.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            _tween.Kill();
+            _tween = null;
+            StopMusic();
+            StopSound();
+            SetVolume(1f);
+        }
+        else if (_wantedLoop != null)
+        {
+            PlayLoop(_wantedLoop);
+        }
+    }
+
+    /// <summary>Leaving the game leaves the board: the music fades (the sound device's close ends what is left of it smoothly).</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (_music != null) StopBackgroundMusic(_wantedLoop ?? "");
+    }
+
+    private void StopMusic()
+    {
+        if (_music != null) Host.Audio.Stop(_music);
+        _music = null;
     }
 
     private void SetVolume(float v)

@@ -1,10 +1,11 @@
 using Pourly.Engine;
 using Pourly.Game.App;
+using Pourly.Game.Data;
 
 namespace Pourly.Game.UI;
 
 /// <summary>
-/// The options dialog: settings, the skin shop, the store page, and back to the game. Each way on
+/// The options dialog: settings, the skin shop, the store page, the daily board, the statistics, and back to the game. Each way on
 /// closes this dialog first, so it is never left open under the next one.
 /// </summary>
 public sealed class DialogOption : Popup
@@ -14,6 +15,11 @@ public sealed class DialogOption : Popup
     public Button ButtonShop = null!;
     public Button ButtonRate = null!;
     public Image ImageWarning = null!;
+    /// <summary>Today's daily board, or back to the player's level while it is on.</summary>
+    public Button ButtonDaily = null!;
+    public Button ButtonStats = null!;
+
+    public const string DAILY_KEY = "daily_board", DAILY_LEAVE_KEY = "daily_leave";
 
     protected override void Awake()
     {
@@ -22,11 +28,39 @@ public sealed class DialogOption : Popup
         ButtonSetting.OnClick.AddListener(OnClickSetting);
         ButtonRate.OnClick.AddListener(OnClickRate);
         ButtonShop.OnClick.AddListener(OnClickShop);
+        ButtonDaily.OnClick.AddListener(OnClickDaily);
+        ButtonStats.OnClick.AddListener(OnClickStats);
     }
 
     protected override void Update()
     {
         if (ImageWarning.Node.ActiveSelf != GameController.WarningAds) ImageWarning.Node.SetActive(GameController.WarningAds);
+        ShowDailyWay();
+    }
+
+    /// <summary>The daily button says where it leads: to today's board, or back to the level while the board is on.</summary>
+    private void ShowDailyWay()
+    {
+        bool on = GameController.ScreenManager?.PlayController?.Daily is { IsOn: true };
+        UILocalization? label = ButtonDaily.Node.Find("Text")?.GetComponent<UILocalization>();
+        string key = on ? DAILY_LEAVE_KEY : DAILY_KEY;
+        if (label == null || label.Key == key) return;
+        label.Key = key;
+        label.Localize();
+    }
+
+    private void OnClickDaily()
+    {
+        Hide();
+        if (GameController.ScreenManager?.PlayController is not { } play) return;
+        if (play.Daily.IsOn) play.Daily.Leave();
+        else play.Daily.Open();
+    }
+
+    private void OnClickStats()
+    {
+        Hide();
+        GameController.DialogManager.DialogStats.Show();
     }
 
     private void OnClickSetting()

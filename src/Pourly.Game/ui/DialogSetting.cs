@@ -5,16 +5,19 @@ using Pourly.Game.Data;
 namespace Pourly.Game.UI;
 
 /// <summary>
-/// The settings dialog: sound effects and vibration on or off, and the display language, chosen
-/// from a list that opens over the dialog. The switches only change the record: the audio service
-/// reads it at every sound and pulse.
+/// The settings dialog: sound effects, music and vibration on or off, and the display language,
+/// chosen from a list that opens over the dialog. The sound and vibration switches only change the
+/// record (the audio service reads it at every sound and pulse); the music switch also tells the
+/// audio service, since a tune that loops would otherwise never hear of it.
 /// </summary>
 public sealed class DialogSetting : Popup
 {
     public Button ButtonClose = null!;
     public Button ButtonSound = null!;
     public Button ButtonVibrate = null!;
+    public Button ButtonMusic = null!;
     public TextLabel TextOnOffSound = null!;
+    public TextLabel TextOnOffMusic = null!;
     public TextLabel TextOnOffVibrate = null!;
     public Sprite OnSprite = null!;
     public Sprite OffSprite = null!;
@@ -31,6 +34,7 @@ public sealed class DialogSetting : Popup
         ButtonClose.OnClick.AddListener(Hide);
         ButtonSound.OnClick.AddListener(OnClickSound);
         ButtonVibrate.OnClick.AddListener(OnClickVibrate);
+        ButtonMusic.OnClick.AddListener(OnClickMusic);
         GoChooseLANG.OnClick.AddListener(() => GoChooseLANG.Node.SetActive(false));
         ButtonLANG.OnClick.AddListener(OpenLanguageList);
         for (int i = 0; i < ButtonsChooseLANG.Length; i++)
@@ -50,6 +54,7 @@ public sealed class DialogSetting : Popup
         DataGame data = Data;
         SetSwitch(ButtonSound, data.IsSound);
         SetSwitch(ButtonVibrate, data.IsVibrate);
+        SetSwitch(ButtonMusic, data.IsMusic);
         ShowStateWords();
         GoChooseLANG.Node.SetActive(false);
         CurrentLANG.Text = data.Language.ToUpperInvariant();
@@ -87,7 +92,17 @@ public sealed class DialogSetting : Popup
         DataGame data = Data;
         data.IsVibrate = !data.IsVibrate;
         SetSwitch(ButtonVibrate, data.IsVibrate);
+        SetSwitch(ButtonMusic, data.IsMusic);
         ShowStateWords();
+    }
+
+    private void OnClickMusic()
+    {
+        DataGame data = Data;
+        data.IsMusic = !data.IsMusic;
+        SetSwitch(ButtonMusic, data.IsMusic);
+        ShowStateWords();
+        GameController.AudioController.OnMusicSwitched();
     }
 
     private void ShowStateWords()
@@ -95,6 +110,7 @@ public sealed class DialogSetting : Popup
         DataGame data = Data;
         TextOnOffSound.Text = data.IsSound ? TextData.TEXT_ON : TextData.TEXT_OFF;
         TextOnOffVibrate.Text = data.IsVibrate ? TextData.TEXT_ON : TextData.TEXT_OFF;
+        TextOnOffMusic.Text = data.IsMusic ? TextData.TEXT_ON : TextData.TEXT_OFF;
     }
 
     /// <summary>The switch picture goes on the first image of the button's object or beneath it.</summary>

@@ -54,6 +54,7 @@ public sealed class HintController : Component
         {
             case BoardAdviceKind.NextPour:
                 Marker.Show(board.Bottles[advice.Pour.Source], board.Bottles[advice.Pour.Target], board);
+                PourlyGame.Run.Stats.CountHint();
                 break;
             case BoardAdviceKind.NoPour or BoardAdviceKind.NoWin:
                 Banner.ShowStuck(advice, board);

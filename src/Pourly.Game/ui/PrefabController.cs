@@ -9,6 +9,8 @@ namespace Pourly.Game.UI;
 public sealed class PrefabController : BaseController
 {
     public const int SKIN_COUNT = 6;
+    /// <summary>How far a tube's glow picture reaches past the tube's own on every side, in picture pixels.</summary>
+    public const float GLOW_PAD = 48;
 
     /// <summary>A skin id usable as an index into the pictures: ids outside the collection show skin 0.</summary>
     public static int SkinIndex(int id) => id is >= 0 and < SKIN_COUNT ? id : 0;
@@ -17,6 +19,8 @@ public sealed class PrefabController : BaseController
     public Sprite[] BottleSpritesNormal = [];
     public Sprite[] BottleSpritesFull = [];
     public Sprite[] BottleSpritesMask = [];
+    /// <summary>The hint's glow round each tube, larger than the tube by <see cref="GLOW_PAD"/> on every side.</summary>
+    public Sprite[] BottleSpritesGlow = [];
     public Sprite[] SpritesBackground = [];
     public Sprite[] TubeIcons = [];
     public Sprite[] ThemeIcons = [];
@@ -27,6 +31,7 @@ public sealed class PrefabController : BaseController
         BottleSpritesNormal = Load(r, "Sprites/Tubes/tube_{0}_normal");
         BottleSpritesFull = Load(r, "Sprites/Tubes/tube_{0}_full");
         BottleSpritesMask = Load(r, "Sprites/Tubes/tube_{0}_mask");
+        BottleSpritesGlow = Load(r, "Sprites/Tubes/tube_{0}_glow");
         SpritesBackground = Load(r, "Sprites/Themes/theme_{0}");
         TubeIcons = Load(r, "Sprites/Tubes/tube_{0}_icon");
         ThemeIcons = Load(r, "Sprites/Themes/theme_{0}_icon");

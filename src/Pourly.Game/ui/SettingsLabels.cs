@@ -5,21 +5,21 @@ using Pourly.Game.Data;
 namespace Pourly.Game.UI;
 
 /// <summary>
-/// Sizes the names of the settings dialog's rows: each name may take its row's whole width up to
-/// what stands on its right (the widest state word of a switch, or a button), and the names share
-/// one size where they fit (<see cref="LabelSizing"/>); the state words share one size of their own.
-/// Laid out again whenever a name or the state words change, as after a change of language.
+/// Sizes the settings dialog's two columns of text: the rows' names, and the state words of the
+/// switches. The names share one size and the state words another, chosen together for the language
+/// in use (<see cref="LabelSizing.Columns"/>): each row's name takes what its row leaves it beside the
+/// state column, with a visible gap, and the state column is as wide as the longer of "on" and "off",
+/// so a switch's word keeps its size and place when it is flipped. Laid out again whenever a name or
+/// the state words change, as after a change of language.
 /// </summary>
 public sealed class SettingsLabels : Component
 {
-    /// <summary>Space kept between a name and what stands on its right.</summary>
-    public const float GAP = 20f;
-    /// <summary>The names share a size down to this part of their full size; a longer one shrinks alone.</summary>
-    public const float SHARE_FLOOR = 0.8f;
+    /// <summary>The least space between a name and what stands on its right: plainly a gap, not a touch.</summary>
+    public const float GAP = 36f;
 
     /// <summary>The row names, in rows from top to bottom.</summary>
     public TextLabel[] Labels = [];
-    /// <summary>Per row, the state word on the name's right (right-aligned in its box), or none.</summary>
+    /// <summary>Per row, the state word on the name's right (right-aligned in its box, which ends at the row's end), or none.</summary>
     public TextLabel?[] StateWords = [];
     /// <summary>Per row without a state word, the node on the name's right.</summary>
     public Node?[] Neighbours = [];
@@ -27,19 +27,26 @@ public sealed class SettingsLabels : Component
     public float FullSize = 50f;
     /// <summary>Where the names start, in the dialog's units.</summary>
     public float Left;
-    /// <summary>The state words' size when "on" and "off" both fit their boxes; they too share one size.</summary>
+    /// <summary>The state words' size when they all fit.</summary>
     public float StateFullSize = 42f;
 
     private string[] _laidTexts = [];
     private string _laidOn = "", _laidOff = "";
-    private LabelSizing.Need[] _needs = [];
-    private float[] _sizes = [];
+    private LabelSizing.Row[] _rows = [];
+    /// <summary>Where each state word's box ends on the right, as the template placed it.</summary>
+    private float[] _stateRight = [];
+
+    /// <summary>The names' size and the state words' size as last laid out.</summary>
+    public float NameSize { get; private set; }
+    public float StateSize { get; private set; }
 
     protected override void Awake()
     {
         _laidTexts = new string[Labels.Length];
-        _needs = new LabelSizing.Need[Labels.Length];
-        _sizes = new float[Labels.Length];
+        _rows = new LabelSizing.Row[Labels.Length];
+        _stateRight = new float[Labels.Length];
+        for (int i = 0; i < Labels.Length; i++)
+            if (State(i) is TextLabel state) _stateRight[i] = state.Node.AnchoredPosition.X + state.Node.SizeDelta.X / 2;
     }
 
     protected override void LateUpdate()
@@ -55,62 +62,55 @@ public sealed class SettingsLabels : Component
         return false;
     }
 
-    /// <summary>Sizes the state words, then measures every name and its room, shares out the size and fits each name's box to its room.</summary>
+    private TextLabel? State(int row) => row < StateWords.Length ? StateWords[row] : null;
+
+    /// <summary>Measures every name and the state words, chooses the two sizes and fits each box to its column.</summary>
     public void Lay()
     {
         _laidOn = TextData.TEXT_ON;
         _laidOff = TextData.TEXT_OFF;
-        ShareStateSize();
+        float stateWidth = 0;
         for (int i = 0; i < Labels.Length; i++)
         {
             TextLabel label = Labels[i];
-            _laidTexts[i] = label.Text;
             string text = label.Text;
-            _needs[i] = new LabelSizing.Need(label.Face.Measure(text, 0, text.Length, FullSize), TwoLineWidth(label.Face, text), RightLimit(i) - GAP - Left);
+            _laidTexts[i] = text;
+            TextLabel? state = State(i);
+            if (state != null) stateWidth = MathF.Max(stateWidth, MathF.Max(Width(state, TextData.TEXT_ON), Width(state, TextData.TEXT_OFF)));
+            float room = state != null ? _stateRight[i] - Left : RightLimit(i) - Left;
+            _rows[i] = new LabelSizing.Row(label.Face.Measure(text, 0, text.Length, FullSize), TwoLineWidth(label.Face, text), room, state != null);
         }
         float rowHeight = Labels.Length > 0 ? Labels[0].Node.SizeDelta.Y : 0;
         float twoLineCap = Labels.Length > 0 ? rowHeight / (2 * Labels[0].Face.LineHeight) : 0;
-        LabelSizing.Share(FullSize, FullSize * SHARE_FLOOR, twoLineCap, _needs, _sizes);
+        (NameSize, StateSize) = LabelSizing.Columns(FullSize, StateFullSize, stateWidth, GAP, twoLineCap, _rows);
+        float column = stateWidth * StateSize / StateFullSize;
+
         for (int i = 0; i < Labels.Length; i++)
         {
             TextLabel label = Labels[i];
-            label.FontSize = _sizes[i];
-            label.MinFontSize = MathF.Min(label.MinFontSize, _sizes[i]);
+            label.FontSize = NameSize;
+            label.MinFontSize = MathF.Min(label.MinFontSize, NameSize);
+            TextLabel? state = State(i);
+            float room = _rows[i].Room - GAP - (state != null ? column : 0);
             Node n = label.Node;
-            float room = _needs[i].Room;
             n.SizeDelta = new Vector2(room, n.SizeDelta.Y);
             n.AnchoredPosition = new Vector2(Left + room / 2, n.AnchoredPosition.Y);
-        }
-    }
-
-    /// <summary>
-    /// One size for every state word, the largest at which the longer of "on" and "off" fits its
-    /// box, so a switch's word keeps its size when it is flipped.
-    /// </summary>
-    private void ShareStateSize()
-    {
-        float size = StateFullSize;
-        foreach (TextLabel? state in StateWords)
-        {
             if (state == null) continue;
-            float widest = MathF.Max(Width(state, TextData.TEXT_ON, StateFullSize), Width(state, TextData.TEXT_OFF, StateFullSize));
-            size = MathF.Min(size, LabelSizing.FitSize(StateFullSize, widest, state.Node.SizeDelta.X));
+            state.FontSize = StateSize;
+            state.MinFontSize = MathF.Min(state.MinFontSize, StateSize);
+            // A hair wider than the longer word, so rounding in the measure never wraps it.
+            float box = column + 2;
+            Node s = state.Node;
+            s.SizeDelta = new Vector2(box, s.SizeDelta.Y);
+            s.AnchoredPosition = new Vector2(_stateRight[i] - box / 2, s.AnchoredPosition.Y);
         }
-        foreach (TextLabel? state in StateWords)
-            if (state != null) state.FontSize = size;
     }
 
-    private static float Width(TextLabel label, string text, float size) => label.Face.Measure(text, 0, text.Length, size);
+    private float Width(TextLabel label, string text) => label.Face.Measure(text, 0, text.Length, StateFullSize);
 
-    /// <summary>The left edge of what stands on a row's right: the widest state word as drawn, or the neighbour's box.</summary>
+    /// <summary>The left edge of the neighbour on a row's right, or the name box's own right edge for a row with neither.</summary>
     private float RightLimit(int row)
     {
-        if (row < StateWords.Length && StateWords[row] is TextLabel state)
-        {
-            float boxRight = state.Node.AnchoredPosition.X + state.Node.SizeDelta.X / 2;
-            float widest = MathF.Max(Measure(state, TextData.TEXT_ON), Measure(state, TextData.TEXT_OFF));
-            return boxRight - MathF.Min(widest, state.Node.SizeDelta.X);
-        }
         if (row < Neighbours.Length && Neighbours[row] is Node neighbour)
             return neighbour.AnchoredPosition.X - neighbour.SizeDelta.X / 2;
         return Left + Labels[row].Node.SizeDelta.X + GAP;
@@ -124,10 +124,8 @@ public sealed class SettingsLabels : Component
         {
             float left = face.Measure(text, 0, i, FullSize);
             float right = face.Measure(text, i + 1, text.Length - i - 1, FullSize);
-            best = MathF.Min(best, MathF.Max(left, right));
+            best = MathF.Max(0, MathF.Min(best, MathF.Max(left, right)));
         }
         return best;
     }
-
-    private static float Measure(TextLabel label, string text) => Width(label, text, label.FontSize);
 }

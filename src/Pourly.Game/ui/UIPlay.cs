@@ -74,6 +74,7 @@ public sealed class UIPlay : Component
         {
             ButtonMoreBotte.Node.SetActive(false);
             PlayController.AddMoreBottle();
+            PlayController.Daily.OnBoardChanged();
             GameController.AnalyticsController.LogEvent("watchads_morebottle");
         });
     }
@@ -90,6 +91,8 @@ public sealed class UIPlay : Component
             PlayController.UndoPoured();
             data.NumUndo -= 1;
             ShowUndoCount();
+            PourlyGame.Run.Stats.CountUndo();
+            PlayController.Daily.OnBoardChanged();
             GameController.AnalyticsController.LogEvent("undo");
             return;
         }

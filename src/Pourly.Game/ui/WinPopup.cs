@@ -26,7 +26,11 @@ public sealed class WinPopup : BaseController
     public Slider SliderPercent = null!;
     public TextLabel TextCoin = null!;
     public Image ImageCoin = null!;
+    /// <summary>The pours made against the level's par, under the title.</summary>
+    public ParText? TextPar;
     public float NextWithGiftY = -470f, NextWithoutGiftY = -330f;
+    /// <summary>Takes the gift meter's place when the daily board is won.</summary>
+    public DailyWinPanel DailyPanel = null!;
     private Tween? _tween;
     private float _time = 0.3f;
 
@@ -41,10 +45,17 @@ public sealed class WinPopup : BaseController
 
     public void Show()
     {
+        if (PlayController.Daily.IsOn)
+        {
+            ShowDaily();
+            return;
+        }
+        DailyPanel.Hide();
         DataGame data = Data;
         if (data.WinCount > GIFT_WINS) data.WinCount = GIFT_WINS;
         int wins = data.WinCount;
         Node.SetActive(true);
+        TextPar?.Localize();
         ImageBackground.Color = new Color(0, 0, 0, 0);
         ImageBackground.TweenFade(0.4f, _time);
         Node.LocalScale = Vector2.Zero;
@@ -79,6 +90,23 @@ public sealed class WinPopup : BaseController
         SliderPercent.Node.SetActive(false);
     }
 
+    /// <summary>The daily board's win: the popup's entrance, and the day's result where the gift meter stands, with no gift to claim.</summary>
+    private void ShowDaily()
+    {
+        Node.SetActive(true);
+        TextPar?.Localize();
+        ImageBackground.Color = new Color(0, 0, 0, 0);
+        ImageBackground.TweenFade(0.4f, _time);
+        Node.LocalScale = Vector2.Zero;
+        Node.TweenScale(1f, 0.3f).SetEase(Ease.OutBack);
+        _tween.Kill();
+        _tween = null;
+        ButtonClaim.Node.SetActive(false);
+        Node next = ButtonNext.Node;
+        next.AnchoredPosition = new Vector2(next.AnchoredPosition.X, NextWithoutGiftY);
+        DailyPanel.Show(PlayController.Daily);
+    }
+
     /// <summary>The gift box hops and wobbles, 1.5 s a cycle, without end.</summary>
     private Tween BuildBoxLoop()
     {
@@ -103,6 +131,12 @@ public sealed class WinPopup : BaseController
     private void OnClickNext()
     {
         Hide();
+        // The daily board's Next goes back to the player's level, not on from it.
+        if (PlayController.Daily.IsOn)
+        {
+            PlayController.Daily.Leave();
+            return;
+        }
         Data.CurrentLevel += 1;
         PlayController.StartGame();
     }

@@ -63,7 +63,9 @@ public class RootControllerTests
         int before = game.Store.WriteCount;
         game.Host.NotifyPause(true);
         game.Host.NotifyPause(false);
-        Assert.Equal(before + 2, game.Store.WriteCount);
+        // The record and, beside it, the statistics, each time.
+        Assert.Equal(before + 2 * 2, game.Store.WriteCount);
+        Assert.True(game.Store.HasKey(PlayStats.PREF_KEY));
         Assert.Contains("<Coin>77</Coin>", game.Store.GetString("zentrabox"));
         game.Data.Coin = 78;
         game.Host.NotifyQuit();

@@ -72,7 +72,7 @@ public class BoardAdvisorTests
     {
         LevelInfo info = LevelGenerator.GetLevelInfo(487, new SharedRandom(1));
 
-        BoardAdvice advice = new BoardAdvisor().Advise(info.ColorsData, info.NumColor, stateBudget: 2);
+        BoardAdvice advice = new BoardAdvisor { ParBudget = new ParBudget(1_000, 2) }.Advise(info.ColorsData, info.NumColor, stateBudget: 2);
 
         Assert.Equal(BoardAdviceKind.Unknown, advice.Kind);
         Assert.False(advice.IsStuck);

@@ -36,6 +36,47 @@ public class LevelReportTests
         Assert.Equal(result.Moves.Select(m => $"{m.Source} {m.Target}"), lines[10..]);
     }
 
+    [Fact]
+    public void With_par_the_par_line_follows_the_board_and_comes_before_a_shortest_solution()
+    {
+        LevelInfo info = LevelGenerator.GetLevelInfo(6, new SharedRandom(4));
+        int par = NaiveSearch.FewestPours(info.ColorsData.ToList(), info.NumColor);
+
+        string[] lines = LevelReport.Build(6, new SharedRandom(4), solve: true, par: true).Split('\n');
+
+        Assert.Equal(info.ColorsData.Select(b => string.Join(' ', b)), lines[1..(info.NumBottle + 1)]);
+        Assert.Equal($"par {par}", lines[info.NumBottle + 1]);
+        Assert.Equal($"solution {par}", lines[info.NumBottle + 2]);
+        List<int[]> board = info.ColorsData.Select(b => (int[])b.Clone()).ToList();
+        foreach (string pour in lines[(info.NumBottle + 3)..])
+        {
+            int[] st = pour.Split(' ').Select(int.Parse).ToArray();
+            Assert.True(BottleRules.Pour(board[st[1]], board[st[0]]) > 0, $"{pour} is no pour");
+        }
+        Assert.Equal(info.NumColor, BoardAdvisor.CompleteCount(board));
+    }
+
+    [Fact]
+    public void Par_alone_prints_no_solution()
+    {
+        Assert.Equal("level 0 bottles 2 colours 1\n1 -1 -1 -1\n1 1 1 -1\npar 1", LevelReport.Build(0, new SharedRandom(1), solve: false, par: true));
+    }
+
+    public static TheoryData<ParKind, int, string> ParVerdicts => new()
+    {
+        { ParKind.Exact, 11, "par 11" },
+        { ParKind.AtMost, 12, "par at most 12" },
+        { ParKind.NoWin, -1, "par none" },
+        { ParKind.Unknown, -1, "par unknown" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ParVerdicts))]
+    public void The_par_line_says_what_the_search_proved(ParKind kind, int pours, string line)
+    {
+        Assert.Equal(line, LevelReport.ParLine(new ParResult(kind, pours, [], 1)));
+    }
+
     public static TheoryData<SolveResultKind, string> Verdicts => new()
     {
         { SolveResultKind.NoSolution, "no solution" },

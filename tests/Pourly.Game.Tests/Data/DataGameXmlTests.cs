@@ -149,7 +149,7 @@ public class DataGameXmlTests
     [Theory]
     [InlineData("<CurrentLevel> 42 </CurrentLevel>", 42)]
     [InlineData("<CurrentLevel>\n7\n</CurrentLevel>", 7)]
-    [InlineData("<CurrentLevel>1000000</CurrentLevel>", DataGame.MAX_STORED_LEVEL)]
+    [InlineData("<CurrentLevel>1000000</CurrentLevel>", 1_000_000)]
     public void Whole_numbers_ignore_white_space_around_them(string inner, int expected)
     {
         Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner), out var record, out _));
@@ -205,6 +205,18 @@ public class DataGameXmlTests
         Assert.Equal(DataGame.NewSkinStatus(), record.ThemeStatus);
     }
 
+    [Theory]
+    [InlineData("<TubeStatus />")]
+    [InlineData("<ThemeStatus></ThemeStatus>")]
+    [InlineData("<ThemeStatus>\n    </ThemeStatus>")]
+    public void An_empty_skin_array_is_read_empty_and_not_reported(string inner)
+    {
+        Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner), out var record, out var problems));
+
+        Assert.Empty(problems);
+        Assert.Empty(inner.StartsWith("<Tube", StringComparison.Ordinal) ? record.TubeStatus : record.ThemeStatus);
+    }
+
     [Fact]
     public void A_skin_array_longer_than_twenty_is_read_whole()
     {
@@ -252,8 +264,6 @@ public class DataGameXmlTests
     [InlineData("<DefaultTube>-1</DefaultTube>", nameof(DataGame.DefaultTube))]
     [InlineData("<DefaultTheme>6</DefaultTheme>", nameof(DataGame.DefaultTheme))]
     [InlineData("<DefaultTheme>-1</DefaultTheme>", nameof(DataGame.DefaultTheme))]
-    [InlineData("<TubeStatus />", nameof(DataGame.TubeStatus))]
-    [InlineData("<ThemeStatus></ThemeStatus>", nameof(DataGame.ThemeStatus))]
     public void A_value_play_cannot_produce_is_reported_and_keeps_its_new_record_value(string inner, string field)
     {
         Assert.True(DataGameXml.TryRead(StoredRecordText.With(inner + "<Language>Korean</Language>"), out var record, out var problems));
@@ -303,7 +313,7 @@ public class DataGameXmlTests
     }
 
     [Fact]
-    public void A_record_whose_skin_arrays_went_missing_still_saves_and_reads_back_as_new_ones()
+    public void A_record_whose_skin_arrays_went_missing_still_saves_and_reads_back_empty_without_a_word()
     {
         var record = new DataGame { TubeStatus = null!, ThemeStatus = null!, Coin = 40 };
 
@@ -311,8 +321,10 @@ public class DataGameXmlTests
 
         Assert.Contains("<TubeStatus />", text);
         Assert.True(DataGameXml.TryRead(text, out var back, out var problems));
-        Assert.Equal(2, problems.Count);
-        Assert.Equal(new DataGame().TubeStatus, back.TubeStatus);
+        Assert.Empty(problems);
+        // Filling them is the holder's repair (see the preference tests).
+        Assert.Empty(back.TubeStatus);
+        Assert.Empty(back.ThemeStatus);
         Assert.Equal(40, back.Coin);
     }
 
@@ -363,7 +375,7 @@ public class DataGameXmlTests
         }
         else
         {
-            Assert.Contains($"more than {DataGameXml.MAX_ELEMENT_DEPTH} deep", problems[0]);
+            Assert.Contains("more than 8 deep", problems[0]);
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class PreferenceTests : IDisposable
     public void Dispose() => Preference.Configure(new FakePreferenceStore(), null);
 
     private string[] KeptAsideKeys() =>
-        _store.Values.Keys.Where(k => k.StartsWith(Preference.UNREADABLE_PREFIX, StringComparison.Ordinal)).ToArray();
+        _store.Values.Keys.Where(k => k.StartsWith("zentrabox.unreadable.", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void A_first_run_stores_the_new_record_at_once()
@@ -132,7 +132,6 @@ public sealed class PreferenceTests : IDisposable
     [InlineData("<NumUndo>-3</NumUndo>")]
     [InlineData("<DefaultTube>9</DefaultTube>")]
     [InlineData("<DefaultTheme>-1</DefaultTheme>")]
-    [InlineData("<TubeStatus />")]
     public void A_value_play_cannot_produce_is_logged_kept_aside_and_repaired_while_the_rest_loads(string bad)
     {
         string stored = StoredRecordText.With(bad + "<Coin>70</Coin>");
@@ -146,6 +145,28 @@ public sealed class PreferenceTests : IDisposable
         Assert.Contains(_log, line => line.Contains("damaged") && line.Contains(bad[1..bad.IndexOfAny([' ', '>', '/'])]));
         Assert.True(DataGameXml.TryRead(_store.Values[KEY], out _, out var problems));
         Assert.Empty(problems);
+    }
+
+    /// <summary>An empty skin array is the record's own business: filled to twenty, entry 0 unlocked, and nothing said or kept aside.</summary>
+    [Theory]
+    [InlineData("<TubeStatus />")]
+    [InlineData("<ThemeStatus />")]
+    [InlineData("<TubeStatus></TubeStatus><ThemeStatus></ThemeStatus>")]
+    public void An_empty_skin_array_is_filled_silently(string empty)
+    {
+        _store.Values[KEY] = StoredRecordText.With(empty + "<Coin>70</Coin>");
+
+        var record = Preference.Instance.DataGame;
+        Preference.Instance.SaveData();
+
+        RecordAssert.Equal(new DataGame { Coin = 70 }, record);
+        Assert.Equal(20, record.TubeStatus.Length);
+        Assert.Equal(20, record.ThemeStatus.Length);
+        Assert.Empty(_log);
+        Assert.Empty(KeptAsideKeys());
+        Assert.True(DataGameXml.TryRead(_store.Values[KEY], out var saved, out _));
+        Assert.Equal(DataGame.NewSkinStatus(), saved.TubeStatus);
+        Assert.Equal(DataGame.NewSkinStatus(), saved.ThemeStatus);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class ColorSymbolTests
         var first = new GameFixture().StartPlaying();
         string record = first.Store.GetString("zentrabox");
         SwitchSymbolsInSettings(first);
-        Assert.Equal("1", first.Store.GetString(SymbolPreference.PREF_KEY));
+        Assert.Equal("1", first.Store.GetString("color_symbols"));
         Assert.Equal(record, first.Store.GetString("zentrabox"));
         SymbolSwitch row = first.Host.FindObjectOfType<SymbolSwitch>()!;
         Assert.Same(row.OnSprite, row.Switch.Sprite);
@@ -41,7 +41,7 @@ public class ColorSymbolTests
 
         SwitchSymbolsInSettings(second);
         second.Host.RunFrames(1);
-        Assert.Equal("0", second.Store.GetString(SymbolPreference.PREF_KEY));
+        Assert.Equal("0", second.Store.GetString("color_symbols"));
         Assert.False(SymbolOn(second, second.Bottle(1), 0).Node.ActiveSelf);
     }
 

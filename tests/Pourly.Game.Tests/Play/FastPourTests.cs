@@ -33,7 +33,7 @@ public class FastPourTests
     {
         var trace = new List<(string, float)>();
         int sourceSize = BottleRules.Size(game.Bottle(0).WaterIds), targetSize = BottleRules.Size(game.Bottle(1).WaterIds);
-        int sounds = game.Audio.Played.Count, stops = game.Audio.StopAllCount;
+        int sounds = game.Audio.Played.Count, stops = game.Audio.StopOneShotsCount;
         bool streamShown = false, streamGone = false, gained = false, lost = false;
         game.Tap("Bottle1");
         float t = 2 * Frame;
@@ -42,7 +42,7 @@ public class FastPourTests
         {
             for (; sounds < game.Audio.Played.Count; sounds++)
                 trace.Add(("sound " + Path.GetFileNameWithoutExtension(((HeadlessClip)game.Audio.Played[sounds].Clip).Path), t));
-            if (game.Audio.StopAllCount > stops) { stops = game.Audio.StopAllCount; trace.Add(("sound stopped", t)); }
+            if (game.Audio.StopOneShotsCount > stops) { stops = game.Audio.StopOneShotsCount; trace.Add(("sound stopped", t)); }
             if (!streamShown && stream.ActiveSelf) { streamShown = true; trace.Add(("stream", t)); }
             if (streamShown && !streamGone && !stream.ActiveSelf) { streamGone = true; trace.Add(("stream gone", t)); }
             if (!gained && BottleRules.Size(game.Bottle(1).WaterIds) != targetSize) { gained = true; trace.Add(("target gains", t)); }
@@ -73,7 +73,7 @@ public class FastPourTests
         Dictionary<string, float> fastAt = fast.ToDictionary(e => e.What, e => e.At);
         // Tweens started from a stage's callback begin on a frame boundary, so each run may lose up to a frame there.
         foreach ((string what, float at) in usual)
-            Assert.True(MathF.Abs(fastAt[what] - at / FastPourPreference.RATE) <= 2.5f * Frame,
+            Assert.True(MathF.Abs(fastAt[what] - at / 2) <= 2.5f * Frame,
                 $"{what}: {fastAt[what]:0.000} s fast, {at:0.000} s usual");
         foreach ((string a, float atA) in usual)
             foreach ((string b, float atB) in usual)
@@ -87,7 +87,7 @@ public class FastPourTests
         FastPourPreference.Set(store, true);
         var game = Lifted(store, [2, 5, 5, 5], [-1, -1, -1, -1]);
         game.Tap("Bottle1");
-        float duration = (1.0f + 0.7f * 3) / FastPourPreference.RATE;
+        float duration = (1.0f + 0.7f * 3) / 2; // twice the usual rate
         game.Run(duration - 0.1f);
         Assert.True(game.Play.IsPour);
         game.Tap("Bottle2");
@@ -113,10 +113,10 @@ public class FastPourTests
         first.Tap("ButtonFastPours");
         Assert.Equal("On", row.TextOnOff.Text);
         Assert.Same(row.OnSprite, row.Switch.Sprite);
-        Assert.Equal("1", store.GetString(FastPourPreference.PREF_KEY));
+        Assert.Equal("1", store.GetString("fast_pours"));
         Assert.Equal(record, store.GetString("zentrabox"));
 
         var second = new GameFixture(store).StartPlaying();
-        Assert.Equal(FastPourPreference.RATE, FastPourPreference.Rate(second.Host.Preferences));
+        Assert.Equal(2f, FastPourPreference.Rate(second.Host.Preferences));
     }
 }

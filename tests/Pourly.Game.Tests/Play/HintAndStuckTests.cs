@@ -1,7 +1,9 @@
+using System.Numerics;
 using Pourly.Engine;
 using Pourly.Game.App;
 using Pourly.Game.Core;
 using Pourly.Game.Core.Play;
+using Pourly.Game.Scenes;
 using Pourly.Game.Tests.Core;
 using Pourly.Game.Tests.Data;
 using Pourly.Game.UI;
@@ -66,6 +68,47 @@ public class HintAndStuckTests
         Assert.False(Marker(game).IsShowing);
         Assert.False(Marker(game).Glow.Node.ActiveSelf);
         Assert.Equal(System.Numerics.Vector2.One, game.Bottle(source).Node.LocalScale);
+    }
+
+    /// <summary>
+    /// The glow is the chosen tube's own picture, laid centred under the target's glass at the glass's
+    /// size plus the glow's reach, on any board scale; its inside is clear, so the liquid shows as it is.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(3, 2)]
+    [InlineData(5, 90)] // fourteen bottles in rows, drawn smaller
+    public void The_hint_glow_is_the_target_tube_s_own_outline_at_its_size(int tube, int level)
+    {
+        var game = new GameFixture().StartPlaying();
+        game.Host.FindObjectOfType<BoardSearch>()!.Dispatch = work => work();
+        game.Data.DefaultTube = tube;
+        game.Data.CurrentLevel = level;
+        game.Play.StartGame();
+        game.Run(1f);
+
+        PressKey(game, Key.H);
+        Assert.True(game.Host.RunUntil(() => Marker(game).IsShowing, 2f));
+        game.Host.UpdateTransforms();
+        Image glow = Marker(game).Glow;
+        Node glass = Marker(game).Target!.ImageOutFit.Node;
+        Assert.Equal($"Sprites/Tubes/tube_{tube}_glow", glow.Sprite!.Path);
+        // In the glass's own units: its rectangle grown by the glow's reach on every side.
+        Matrix3x2.Invert(glass.WorldMatrix, out Matrix3x2 toGlass);
+        (Vector2 glowMin, Vector2 glowMax) = Corners(glow.Node, toGlass);
+        (Vector2 glassMin, Vector2 glassMax) = glass.LocalRect;
+        Vector2 reach = new(PrefabController.GLOW_PAD);
+        Assert.True(Vector2.Distance(glowMin, glassMin - reach) < 0.5f && Vector2.Distance(glowMax, glassMax + reach) < 0.5f,
+            $"the glow spans {glowMin}..{glowMax}, the glass {glassMin}..{glassMax}");
+        Assert.Equal(0, glow.Node.SiblingIndex); // under the board
+    }
+
+    private static (Vector2 Min, Vector2 Max) Corners(Node node, Matrix3x2 into)
+    {
+        (Vector2 min, Vector2 max) = node.LocalRect;
+        Matrix3x2 m = node.WorldMatrix * into;
+        Vector2 a = Vector2.Transform(min, m), b = Vector2.Transform(max, m);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public class PadAndKeyPlayTests
     public void A_level_is_won_the_popup_left_by_Next_and_a_skin_bought_in_the_shop(string device, string right, string down, string press, string menu, string back)
     {
         var game = new GameFixture().StartPlaying();
-        game.Data.Coin = DialogShop.PRICE_TUBE;
+        game.Data.Coin = 500; // the price of a tube
         int undos = game.Data.NumUndo;
 
         // Level 0: lift the first bottle, pour it onto the second.

@@ -169,6 +169,8 @@ public class PourAnimationTests
             Matrix3x2 glassToCopy = temp.ImageMask.Node.WorldMatrix * toCopy;
             Vector2 top = stream.LocalPosition;
             float half = stream.SizeDelta.X * stream.LocalScale.X / 2, length = stream.SizeDelta.Y * stream.LocalScale.Y;
+            // The stream is 5 units wide, whatever the tilt and the reach.
+            Assert.Equal(5f, 2 * half, 3);
 
             // The stream's top meets the glass's outline at one of its top corners.
             float nearest = float.MaxValue;

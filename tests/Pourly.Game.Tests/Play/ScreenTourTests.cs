@@ -153,6 +153,13 @@ public class ScreenTourTests
             r.Shot($"24-{index}-{name}-video");
             r.Tap("ButtonCloseVideo");
             r.Run(0.3f);
+            Open(r, "ButtonStats");
+            r.Shot($"26-{index}-{name}-stats");
+            r.Tap("ButtonBack");
+            r.Run(0.3f);
+            Open(r, "ButtonDaily");
+            r.Shot($"27-{index}-{name}-daily");
+            Open(r, "ButtonDaily");
         }
 
         // The store page: where no link opener exists (a bare test machine) a short line says so.
@@ -165,5 +172,6 @@ public class ScreenTourTests
         string? path = Environment.GetEnvironmentVariable("POURLY_TOUR_SCRIPT");
         if (!string.IsNullOrEmpty(path)) File.WriteAllText(path, r.Script);
         Assert.Contains("screenshot 24-0-english-video.png", r.Script);
+        Assert.Contains("screenshot 27-0-english-daily.png", r.Script);
     }
 }

@@ -28,8 +28,8 @@ public class AnalyticsTests
         using var folder = new ScratchFolder();
         var game = new GameFixture(settings: Settings, dataDirectory: folder.Path);
         game.Host.RunFrames(3); // the social service has finished starting
-        int analyticsBefore = folder.Lines(FileAnalyticsSdk.FILE_NAME).Length;
-        int socialBefore = folder.Lines(LocalSocialSdk.FILE_NAME).Length;
+        int analyticsBefore = folder.Lines("analytics.jsonl").Length;
+        int socialBefore = folder.Lines("social_events.jsonl").Length;
         AnalyticsController a = GameController.AnalyticsController;
 
         a.LogEvent("plain");
@@ -45,7 +45,7 @@ public class AnalyticsTests
             """{"event":"coins","params":{"amount":2.5}}""",
             """{"event":"skin","params":{"kind":"tube"}}""",
             """{"event":"watch_ads_reward"}""",
-        ], Logged(folder, FileAnalyticsSdk.FILE_NAME).Skip(analyticsBefore));
+        ], Logged(folder, "analytics.jsonl").Skip(analyticsBefore));
         Assert.Equal(
         [
             """{"event":"plain","valueToSum":0}""",
@@ -54,7 +54,7 @@ public class AnalyticsTests
             """{"event":"skin_tube","valueToSum":0,"params":{"kind":"kind"}}""",
             """{"event":"skin","valueToSum":0}""",
             """{"event":"watch_ads_reward","valueToSum":0}""",
-        ], Logged(folder, LocalSocialSdk.FILE_NAME).Skip(socialBefore));
+        ], Logged(folder, "social_events.jsonl").Skip(socialBefore));
         Assert.Equal(["plain", "level_done", "coins", "skin", "watch_ads_reward"], a.Events.TakeLast(5));
 
         // The list form is not guarded: a repeated parameter name reaches the caller.
@@ -70,15 +70,15 @@ public class AnalyticsTests
         [
             """{"event":"init","applicationId":"com.test.game","developerKeySet":true}""",
             """{"event":"start"}""",
-        ], Logged(folder, FileAttributionSdk.FILE_NAME));
-        List<string> analytics = Logged(folder, FileAnalyticsSdk.FILE_NAME);
+        ], Logged(folder, "attribution.jsonl"));
+        List<string> analytics = Logged(folder, "analytics.jsonl");
         Assert.Equal("""{"event":"login"}""", analytics[0]);
         Assert.Equal("""{"event":"start_game_1"}""", analytics[1]);
-        List<string> social = Logged(folder, LocalSocialSdk.FILE_NAME);
+        List<string> social = Logged(folder, "social_events.jsonl");
         Assert.DoesNotContain(social, l => l.Contains("login", StringComparison.Ordinal));
         // The social helper and the analytics start-up each report the app's activation once the service is ready.
         Assert.Equal(["""{"activate":"app"}""", """{"activate":"app"}""", """{"event":"start_game_1","valueToSum":0}"""], social);
-        Assert.DoesNotContain(File.ReadAllText(folder.File(FileAttributionSdk.FILE_NAME)), "\"k\"");
+        Assert.DoesNotContain(File.ReadAllText(folder.File("attribution.jsonl")), "\"k\"");
     }
 
     [Fact]
@@ -90,13 +90,13 @@ public class AnalyticsTests
         Assert.False(GameController.SocialNetworkHelper.IsInitialized);
         GameController.AnalyticsController.LogEvent("early_one");
         GameController.AnalyticsController.LogEvent("early_two", "p", 1f);
-        Assert.Equal(2, folder.Lines(FileAnalyticsSdk.FILE_NAME).Length);
-        Assert.Empty(folder.Lines(LocalSocialSdk.FILE_NAME));
+        Assert.Equal(2, folder.Lines("analytics.jsonl").Length);
+        Assert.Empty(folder.Lines("social_events.jsonl"));
 
         game.Host.RunFrames(1);
         GameController.AnalyticsController.LogEvent("late");
         game.Host.RunFrames(5);
-        List<string> events = Logged(folder, LocalSocialSdk.FILE_NAME).Where(l => l.Contains("event", StringComparison.Ordinal)).ToList();
+        List<string> events = Logged(folder, "social_events.jsonl").Where(l => l.Contains("event", StringComparison.Ordinal)).ToList();
         Assert.Equal(
         [
             """{"event":"early_one","valueToSum":0}""",
@@ -136,7 +136,7 @@ public class AnalyticsTests
         game.Host.RunFrames(3);
         // The attribution failure skipped the activation and the login of the start-up block.
         Assert.DoesNotContain("login", analytics.Sent);
-        int social = folder.Lines(LocalSocialSdk.FILE_NAME).Length;
+        int social = folder.Lines("social_events.jsonl").Length;
 
         AnalyticsController a = GameController.AnalyticsController;
         a.LogEvent("broken");
@@ -144,7 +144,7 @@ public class AnalyticsTests
         a.LogEvent("broken", "p", "v");
         a.LogRewardEvent();
         Assert.Equal(["watch_ads_reward"], analytics.Sent);
-        Assert.Equal(social + 1, folder.Lines(LocalSocialSdk.FILE_NAME).Length);
+        Assert.Equal(social + 1, folder.Lines("social_events.jsonl").Length);
         Assert.DoesNotContain("broken", a.Events);
     }
 

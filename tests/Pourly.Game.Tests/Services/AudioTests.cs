@@ -14,8 +14,8 @@ public class AudioTests
 
     private static (GameFixture Game, AudioController Audio) Start()
     {
-        var game = new GameFixture();
-        game.Host.RunFrames(1);
+        // On the board, its music playing: what a test plays comes after it.
+        var game = new GameFixture().StartPlaying();
         game.Audio.Played.Clear();
         return (game, GameController.AudioController);
     }
@@ -63,9 +63,9 @@ public class AudioTests
         Assert.InRange(audio.Volume, 0.4f, 0.6f);
         audio.PlayLoop(CLICK);
         Assert.Equal(1f, audio.Volume);
-        int stops = game.Audio.StopAllCount;
+        int stops = game.Audio.StopOneShotsCount;
         game.Run(1f);
-        Assert.Equal(stops, game.Audio.StopAllCount); // the cut fade never stops the source
+        Assert.Equal(stops, game.Audio.StopOneShotsCount); // the cut fade never stops the source
         Assert.True(game.Audio.IsPlaying(audio.AudioClips[CLICK]));
 
         // With music off, PlayLoop still ends a fade and restores the volume, but starts nothing.

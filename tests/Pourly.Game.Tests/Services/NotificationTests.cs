@@ -29,7 +29,7 @@ public class NotificationTests
 
     private static List<Reminder> Reminders(ScratchFolder folder)
     {
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(folder.File(FileNotificationService.FILE_NAME)));
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(folder.File("notifications.json")));
         return doc.RootElement.GetProperty("reminders").EnumerateArray().Select(r => new Reminder(
             r.GetProperty("channel").GetString()!, r.GetProperty("title").GetString()!, r.GetProperty("text").GetString()!,
             DateTimeOffset.Parse(r.GetProperty("due").GetString()!, System.Globalization.CultureInfo.InvariantCulture))).ToList();
@@ -42,7 +42,7 @@ public class NotificationTests
         Assert.Equal([left.AddHours(24), left.AddHours(48), left.AddHours(168)], reminders.Select(r => r.Due));
         Assert.All(reminders, r =>
         {
-            Assert.Equal(NotificationController.NOTIFICATION_CHANNEL_ID, r.Channel);
+            Assert.Equal("brimvale_notification_channel", r.Channel);
             Assert.Contains(r.Text, NotificationController.notiMsg);
         });
     }
@@ -71,7 +71,7 @@ public class NotificationTests
         // The next start clears them; the channel is registered again.
         Start(folder, clock).Host.RunFrames(2);
         Assert.Empty(Reminders(folder));
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(folder.File(FileNotificationService.FILE_NAME)));
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(folder.File("notifications.json")));
         JsonElement channel = Assert.Single(doc.RootElement.GetProperty("channels").EnumerateArray().ToList());
         Assert.Equal("""{"id":"brimvale_notification_channel","name":"Brimvale Notification Channel","importance":"high","description":"Generic Tavik Notification Channel"}""",
             JsonSerializer.Serialize(channel));
@@ -100,7 +100,7 @@ public class NotificationTests
     {
         using var folder = new ScratchFolder();
         Directory.CreateDirectory(folder.Path);
-        File.WriteAllText(folder.File(FileNotificationService.FILE_NAME), broken);
+        File.WriteAllText(folder.File("notifications.json"), broken);
         var errors = new List<string>();
         var clock = new HandClock();
         GameFixture game = Start(folder, clock, errors).StartPlaying();
@@ -134,7 +134,7 @@ public class NotificationTests
     {
         using var folder = new ScratchFolder();
         Directory.CreateDirectory(folder.Path);
-        string path = folder.File(FileNotificationService.FILE_NAME);
+        string path = folder.File("notifications.json");
         MakeSpecial(kind, path);
         var errors = new List<string>();
         var clock = new HandClock();
@@ -153,7 +153,7 @@ public class NotificationTests
     public void A_folder_in_the_reminder_files_place_is_moved_aside_with_one_line_and_the_reminders_are_saved()
     {
         using var folder = new ScratchFolder();
-        string path = folder.File(FileNotificationService.FILE_NAME);
+        string path = folder.File("notifications.json");
         Directory.CreateDirectory(path);
         File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
         var errors = new List<string>();
@@ -166,9 +166,9 @@ public class NotificationTests
         }
         game.Host.NotifyPause(true);
 
-        string line = Assert.Single(errors, e => e.Contains(FileNotificationService.FILE_NAME, StringComparison.Ordinal));
+        string line = Assert.Single(errors, e => e.Contains("notifications.json", StringComparison.Ordinal));
         Assert.Contains("is a folder", line);
-        string aside = Assert.Single(Directory.GetDirectories(folder.Path, FileNotificationService.FILE_NAME + ".unreadable-*"));
+        string aside = Assert.Single(Directory.GetDirectories(folder.Path, "notifications.json" + ".unreadable-*"));
         Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
         AssertScheduledFrom(folder, clock.Now);
     }

@@ -47,11 +47,25 @@ public class RemoteConfigTests
         Assert.Equal(45f, TimeCanWatchAds);
         Assert.Empty(run.Errors);
         Assert.Equal(1, server.Requests);
-        Assert.Contains("<TimeCanWatchAds>30</TimeCanWatchAds>", run.Game.Store.GetString(Preference.Instance.DATA));
+        Assert.Contains("<TimeCanWatchAds>30</TimeCanWatchAds>", run.Game.Store.GetString("zentrabox"));
         run.Game.Host.NotifyPause(true);
-        Assert.Contains("<TimeCanWatchAds>45</TimeCanWatchAds>", run.Game.Store.GetString(Preference.Instance.DATA));
+        Assert.Contains("<TimeCanWatchAds>45</TimeCanWatchAds>", run.Game.Store.GetString("zentrabox"));
         run.Game.Run(2f);
         Assert.Equal(1, server.Requests); // once per run
+    }
+
+    /// <summary>A whole number of seconds is taken however it is written, as a number or as text.</summary>
+    [Theory]
+    [InlineData("45.0")]
+    [InlineData("4.5e1")]
+    [InlineData("450E-1")]
+    [InlineData("\"45.0\"")]
+    public void A_whole_number_written_with_a_point_or_an_exponent_is_used(string written)
+    {
+        using var server = LocalHttpServer.Answering(200, "{\"time_watchads\":" + written + "}");
+        Run run = Fetch(server.Address);
+        Assert.Empty(run.Errors);
+        Assert.Equal(45f, TimeCanWatchAds);
     }
 
     public static TheoryData<string> BadServers => new()

@@ -68,10 +68,10 @@ public class HeldDirectionTests
         game.Host.RunFrames(36); // 0.6 s: the press, then steps at 0.40 and 0.52 s
         Hold(game, how, false, Key.Down, PadButton.Down);
         game.Host.RunFrames(30);
-        Assert.Equal("ButtonSymbols", Ringed(game)); // Sound, Vibration, Language, Colour symbols
+        Assert.Equal("ButtonLANG", Ringed(game)); // Sound, Music, Vibration, Language
 
         game.Script(how == "key" ? "key Up" : "pad Up", "wait 1");
-        Assert.Equal("ButtonLANG", Ringed(game));
+        Assert.Equal("ButtonVibrate", Ringed(game));
     }
 
     [Fact]

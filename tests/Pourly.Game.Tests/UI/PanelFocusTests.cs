@@ -65,7 +65,7 @@ public class PanelFocusTests
     public void With_a_gift_up_the_ring_climbs_to_Claim_and_a_mouse_move_leaves_Next_as_what_Enter_presses()
     {
         var game = new GameFixture().StartPlaying();
-        game.Data.WinCount = WinPopup.GIFT_WINS - 1;
+        game.Data.WinCount = 9; // the next win fills the gift meter
         WinPopup popup = Won(game);
         game.Script("pad Up"); // the ring shows on Next
         Assert.Equal("ButtonNext", Ringed(popup));
@@ -80,20 +80,20 @@ public class PanelFocusTests
         Assert.False(GameController.AdsController.IsShowing);
         Assert.False(popup.Node.ActiveSelf);
         Assert.Equal(1, game.Data.CurrentLevel);
-        Assert.Equal(WinPopup.GIFT_WINS, game.Data.WinCount); // no gift was claimed on the way
+        Assert.Equal(10, game.Data.WinCount); // no gift was claimed on the way
     }
 
     [Fact]
     public void A_gift_claimed_with_the_pad_hands_the_ring_back_to_Next_which_moves_on_once_more()
     {
         var game = new GameFixture().StartPlaying();
-        game.Data.WinCount = WinPopup.GIFT_WINS - 1;
+        game.Data.WinCount = 9; // the next win fills the gift meter
         int coins = game.Data.Coin;
         WinPopup popup = Won(game);
         game.Script("pad Up", "pad Up", "pad A", "frames 2");
         Assert.True(GameController.AdsController.IsShowing);
         game.Script("pad B", "wait 2"); // the video is not a dialog: back does not reach it or the popup
-        Assert.Equal(coins + WinPopup.GIFT_COINS, game.Data.Coin);
+        Assert.Equal(coins + 500, game.Data.Coin);
         Assert.False(popup.ButtonClaim.Node.ActiveSelf);
         Assert.Equal("ButtonNext", Ringed(popup));
         Assert.True(popup.Node.ActiveSelf);
@@ -117,15 +117,16 @@ public class PanelFocusTests
         setting.Node.GetComponentsInChildren(expected);
         Assert.Equal(expected.Where(b => b.Node.ActiveInHierarchy).Select(b => b.Node.Name).Order(), round.Order());
         Assert.Contains("ButtonSymbols", round);
+        Assert.Contains("ButtonMusic", round);
         Assert.Contains("ButtonLANG", round);
 
         bool sound = game.Data.IsSound;
-        game.Script("key Up", "key Up", "key Up", "key Up", "key Up"); // up the column to the close button
+        game.Script("key Up", "key Up", "key Up", "key Up", "key Up", "key Up"); // up the column to the close button
         Assert.Equal("ButtonClose", Ringed(setting));
         game.Script("pad Down", "pad A");
         Assert.NotEqual(sound, game.Data.IsSound);
 
-        game.Script("pad Down", "pad Down", "pad A");
+        game.Script("pad Down", "pad Down", "pad Down", "pad A");
         Assert.True(setting.GoChooseLANG.Node.ActiveSelf);
         Assert.Equal("ButtonsChooseLANG0", Ringed(setting)); // the list has the ring now
         game.Script("pad Down", "pad A");

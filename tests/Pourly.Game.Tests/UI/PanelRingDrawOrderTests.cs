@@ -62,7 +62,7 @@ public class PanelRingDrawOrderTests
                 }
                 return GameController.DialogManager.DialogShop.Node;
             default:
-                game.Data.WinCount = WinPopup.GIFT_WINS - 1; // Claim shows beside Next
+                game.Data.WinCount = 9; // the win fills the meter: Claim shows beside Next
                 game.Tap("Bottle0");
                 game.Run(0.3f);
                 game.Tap("Bottle1");

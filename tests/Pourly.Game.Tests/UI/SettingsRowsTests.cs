@@ -14,34 +14,42 @@ public class SettingsRowsTests
 {
     private static DialogSetting OpenSettings(GameFixture game) => OptionsAndSettingsTests.OpenSettings(game);
 
-    private static LabelSizing.Need N(float oneLine, float room, float twoLines = float.PositiveInfinity) => new(oneLine, twoLines, room);
+    private static LabelSizing.Row R(float oneLine, float room, bool state = true, float twoLines = float.PositiveInfinity) => new(oneLine, twoLines, room, state);
 
-    public static TheoryData<LabelSizing.Need[], float[]> SizingCases => new()
+    // Names at 50, state words at 40 whose widest is 100 wide at 40, a gap of 20, two lines up to size 40.
+    public static TheoryData<LabelSizing.Row[], float, float> ColumnCases => new()
     {
-        // Every name fits its row: all at the full size, however much room is left over.
-        { [N(200, 300), N(290, 300), N(100, 400)], [50, 50, 50] },
-        // One name needs 45 to fit on one line: the others come down with it.
-        { [N(200, 300), N(400, 360)], [45, 45] },
-        // Broken once at a space it reads larger than squeezed on one line (the row takes two lines up to 40).
-        { [N(200, 300), N(500, 300, twoLines: 240)], [40, 40] },
-        // A name that would pull the rest below the floor shrinks on its own.
-        { [N(200, 300), N(900, 300), N(310, 300)], [48, 16, 48] },
-        // A row with no room at all still gets a size, the smallest.
-        { [N(200, 300), N(200, -10)], [50, 1] },
+        // Everything fits: both columns at their full size.
+        { [R(200, 400), R(280, 400), R(150, 300, state: false)], 50, 40 },
+        // A long name beside a state word: the two columns give way together. Even shares would be 38 and 30 (0.76);
+        // a share lower by a hair for the names (0.74) buys the words much more (0.83).
+        { [R(200, 400), R(400, 400)], 37, 33 },
+        // A short row: both give way; 46 and 38 is the pair of whole sizes whose smaller share (0.92, the names') is largest.
+        { [R(200, 600), R(200, 300)], 46, 38 },
+        // Broken once at a space, a name reads larger than squeezed onto one line.
+        { [R(200, 400), R(500, 400, twoLines: 260)], 40, 40 },
+        // ... but not for a hair more: on one line at 38 rather than on two at 40.
+        { [R(200, 400), R(430, 440, twoLines: 240)], 38, 37 },
+        // A row beside a button: its name must end a gap before the button; the state words keep their size.
+        { [R(200, 400), R(420, 400, state: false)], 45, 40 },
     };
 
     [Theory]
-    [MemberData(nameof(SizingCases))]
-    public void Names_share_the_largest_size_all_of_them_fit_at(LabelSizing.Need[] needs, float[] expected)
+    [MemberData(nameof(ColumnCases))]
+    public void Names_and_state_words_take_the_largest_sizes_every_row_fits_at(LabelSizing.Row[] rows, float name, float state)
     {
-        var sizes = new float[needs.Length];
-        LabelSizing.Share(50, 40, 40, needs, sizes);
-        Assert.Equal(expected, sizes);
+        Assert.Equal((name, state), LabelSizing.Columns(50, 40, 100, 20, 40, rows));
+    }
+
+    [Fact]
+    public void A_row_with_no_room_at_all_still_gets_sizes_the_smallest()
+    {
+        Assert.Equal((1f, 1f), LabelSizing.Columns(50, 40, 100, 20, 40, [R(200, 400), R(200, -10)]));
     }
 
     [Theory]
     [MemberData(nameof(Languages.Names), MemberType = typeof(Languages))]
-    public void In_every_language_the_names_share_one_size_and_keep_clear_of_the_state_words_and_the_button(string language)
+    public void In_every_language_each_column_reads_at_one_size_with_a_gap_before_the_state_word_or_the_button(string language)
     {
         var game = new GameFixture().StartPlaying();
         DialogSetting settings = OpenSettings(game);
@@ -64,23 +72,26 @@ public class SettingsRowsTests
             Assert.True(right <= limit - SettingsLabels.GAP + 0.5f, $"{label.Text} ends at {right}, what stands beside it starts at {limit}");
         }
         Assert.Single(sizes.Distinct());
-        Assert.True(sizes[0] >= rows.FullSize * SettingsLabels.SHARE_FLOOR, $"the names shrink to {sizes[0]}");
+        // Readable: neither column far below its full size (Spanish's "Desactivado" came out at 27 of 42).
+        Assert.True(sizes[0] >= 40, $"the names shrink to {sizes[0]}");
 
-        // The state words share a size too, and keep it when a switch flips to the other, maybe longer, word.
+        // The state words share a size too, keep it when a switch flips to the other, maybe longer, word, and are drawn whole on one line.
         List<float> StateSizes() => rows.StateWords.OfType<TextLabel>().Select(w => { w.Layout(w.Face, w.Node.SizeDelta); return w.AppliedFontSize; }).ToList();
         List<float> before = StateSizes();
         Assert.Single(before.Distinct());
+        Assert.True(before[0] >= 34, $"the state words shrink to {before[0]}");
         game.Tap("ButtonSound");
         game.Host.RunFrames(1);
         Assert.Equal(before, StateSizes());
+        Assert.All(rows.StateWords.OfType<TextLabel>(), w => Assert.Equal(1, w.LineCount));
     }
 
     /// <summary>Where the longer of the two state words starts, right-aligned in its box.</summary>
     private static float StateWordLeft(TextLabel state)
     {
         float right = state.Node.AnchoredPosition.X + state.Node.SizeDelta.X / 2;
-        float on = state.Face.Measure(TextData.TEXT_ON, 0, TextData.TEXT_ON.Length, state.FontSize);
-        float off = state.Face.Measure(TextData.TEXT_OFF, 0, TextData.TEXT_OFF.Length, state.FontSize);
+        float on = state.Face.Measure(TextData.TEXT_ON, 0, TextData.TEXT_ON.Length, state.AppliedFontSize);
+        float off = state.Face.Measure(TextData.TEXT_OFF, 0, TextData.TEXT_OFF.Length, state.AppliedFontSize);
         return right - MathF.Min(state.Node.SizeDelta.X, MathF.Max(on, off));
     }
 

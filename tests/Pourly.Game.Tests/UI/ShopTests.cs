@@ -59,8 +59,8 @@ public class ShopTests
         Assert.Equal("1500", shop.TextCoin.Text);
         Assert.True(shop.SRTubes.ActiveSelf);
         Assert.False(shop.SRThemes.ActiveSelf);
-        Assert.Equal(DialogShop.TAB_UP, shop.ButtonTube.Node.LocalY, 1);
-        Assert.Equal(DialogShop.TAB_DOWN, shop.ButtonThemes.Node.LocalY, 1);
+        Assert.Equal(666, shop.ButtonTube.Node.LocalY, 1);
+        Assert.Equal(640, shop.ButtonThemes.Node.LocalY, 1);
         game.Data.Coin = 2;
         game.Host.RunFrames(1);
         Assert.Equal("2", shop.TextCoin.Text);
@@ -83,8 +83,8 @@ public class ShopTests
         game.Run(1f); // the tubes grid slides out with the strip, then hides
         Assert.False(shop.SRTubes.ActiveSelf);
         Assert.True(shop.SRThemes.ActiveSelf);
-        Assert.Equal(DialogShop.TAB_DOWN, shop.ButtonTube.Node.LocalY, 1);
-        Assert.Equal(DialogShop.TAB_UP, shop.ButtonThemes.Node.LocalY, 1);
+        Assert.Equal(640, shop.ButtonTube.Node.LocalY, 1);
+        Assert.Equal(666, shop.ButtonThemes.Node.LocalY, 1);
         Assert.Equal(1f, shop.ButtonThemes.Node.LocalScale.X, 3); // the press shrink came back
         game.Tap("ButtonThemes");
         Assert.Equal(2, events.Count(e => e == "click_button_themes"));
@@ -217,8 +217,8 @@ public class ShopTests
         else game.Host.NotifyPause(true);
 
         // What a crash right after would leave behind: the stored record alone.
-        Assert.True(DataGameXml.TryRead(game.Store.GetString(Preference.Instance.DATA), out DataGame? saved, out _));
-        int paid = tubes ? DialogShop.PRICE_TUBE : DialogShop.PRICE_THEME;
+        Assert.True(DataGameXml.TryRead(game.Store.GetString("zentrabox"), out DataGame? saved, out _));
+        int paid = tubes ? 500 : 1000;
         Assert.Equal(1000 - paid, saved.Coin);
         Assert.Equal(tubes ? 2 : 1, saved.NumUnlockTube());
         Assert.Equal(tubes ? 1 : 2, saved.NumUnlockTheme());

@@ -5,19 +5,18 @@ using SkiaSharp;
 namespace Pourly.ArtGen.Board;
 
 /// <summary>
-/// The pictures of the player's helpers: the hint button's bulb, the glow that marks a hint's target,
-/// the ring that follows the keyboard's focus, and the colour symbols.
+/// The pictures of the player's helpers: the hint button's bulb, the ring that follows the keyboard's
+/// focus, and the colour symbols. (The glow that marks a hint's target follows each tube's own
+/// outline, so it is drawn with the tubes.)
 /// </summary>
 public static class AssistSprites
 {
-    public const int GlowWidth = 300, GlowHeight = 580;
     public const int RingWidth = 220, RingHeight = 520;
 
     public static void Write(SpriteSink sink)
     {
         UiSprites.Draw(sink, "Sprites/UI/icon_hint", IconSprites.Size, IconSprites.Size, Bulb);
         UiSprites.Draw(sink, "Sprites/UI/icon_symbols", IconSprites.Size, IconSprites.Size, Symbols);
-        UiSprites.Draw(sink, "Sprites/Board/hint_glow", GlowWidth, GlowHeight, Glow);
         UiSprites.Draw(sink, "Sprites/Board/focus_ring", RingWidth, RingHeight, Ring);
         // Sliced, the same ring frames a panel's buttons of any size.
         sink.NineSlice("Sprites/Board/focus_ring", 60, 60, 60, 60);
@@ -54,16 +53,6 @@ public static class AssistSprites
         rounded.PathEffect = corner;
         c.DrawPath(triangle, rounded);
         c.DrawRoundRect(new SKRect(31, 56, 65, 90), 5, 5, solid);
-    }
-
-    /// <summary>A soft halo the shape of a bottle, brightest at its edge, faint inside.</summary>
-    private static void Glow(SKCanvas c)
-    {
-        var body = new SKRect(40, 40, GlowWidth - 40, GlowHeight - 40);
-        using var inner = Paints.Soft(SKColors.White.A(0.4f), 10);
-        c.DrawRoundRect(body, 60, 60, inner);
-        using var edge = Paints.SoftStroke(SKColors.White, 30, 12);
-        c.DrawRoundRect(body, 60, 60, edge);
     }
 
     /// <summary>A rounded frame round a bottle: a crisp white line inside a soft light.</summary>

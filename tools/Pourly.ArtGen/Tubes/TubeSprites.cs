@@ -26,6 +26,9 @@ public static class TubeSprites
             using var outline = new Pic(TubeFrame.Width, TubeFrame.Height);
             TubePainter.Glass(outline.Canvas, skin, completed: false);
             sink.Png(name + "_normal", outline.Bitmap);
+            outline.Canvas.Flush();
+            using (var glow = Glow(skin, outline.Bitmap))
+                sink.Png(name + "_glow", glow);
             using (var pic = new Pic(TubeFrame.Width, TubeFrame.Height))
             {
                 TubePainter.Glass(pic.Canvas, skin, completed: true);
@@ -42,6 +45,46 @@ public static class TubeSprites
             using var icon = Icon(skin);
             sink.Png(name + "_icon", icon);
         }
+    }
+
+    /// <summary>How far the hint's glow reaches past the glass on every side, in pixels.</summary>
+    public const int GlowPad = 48;
+
+    /// <summary>
+    /// The hint's glow for a tube: a soft light that hugs the glass's own outline, rim included,
+    /// brightest at the edge and fading outwards, with nothing inside the glass, so the liquid keeps
+    /// its colours. White; the game tints it. <see cref="GlowPad"/> larger than the tube on every side.
+    /// </summary>
+    public static SKBitmap Glow(TubeSkin skin, SKBitmap outline)
+    {
+        using var shape = new Pic(TubeFrame.Width + 2 * GlowPad, TubeFrame.Height + 2 * GlowPad);
+        var c = shape.Canvas;
+        c.Translate(GlowPad, GlowPad);
+        using (var inside = Paints.Fill(SKColors.White))
+            c.DrawPath(skin.Outer, inside);
+        // The outline picture as a white silhouette; its clear glass is faint, so it is laid on a few times.
+        using (var white = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.SrcIn) })
+            for (var i = 0; i < 4; i++) c.DrawBitmap(outline, 0, 0, white);
+        c.Flush();
+
+        using var glow = new Pic(shape.Width, shape.Height);
+        // A wide soft light, laid on twice so it carries, and a brighter band along the edge.
+        Halo(glow.Canvas, shape.Bitmap, grow: 16, blur: 12);
+        Halo(glow.Canvas, shape.Bitmap, grow: 16, blur: 12);
+        Halo(glow.Canvas, shape.Bitmap, grow: 7, blur: 4);
+        using (var cut = new SKPaint { BlendMode = SKBlendMode.DstOut })
+            glow.Canvas.DrawBitmap(shape.Bitmap, 0, 0, cut);
+        glow.Canvas.Flush();
+        return glow.Bitmap.Copy();
+    }
+
+    /// <summary>Draws the silhouette grown by <paramref name="grow"/> pixels and blurred.</summary>
+    private static void Halo(SKCanvas canvas, SKBitmap silhouette, float grow, float blur)
+    {
+        using var dilate = SKImageFilter.CreateDilate(grow, grow);
+        using var soft = SKImageFilter.CreateBlur(blur, blur, dilate);
+        using var paint = new SKPaint { ImageFilter = soft };
+        canvas.DrawBitmap(silhouette, 0, 0, paint);
     }
 
     /// <summary>

@@ -19,7 +19,7 @@ public static class IconSprites
         ("icon_check", Check), ("icon_lock", Lock), ("icon_sound_on", SoundOn), ("icon_sound_off", SoundOff),
         ("icon_vibrate", Vibrate), ("icon_vibrate_off", VibrateOff), ("icon_language", Language),
         ("icon_rate", Rate), ("icon_next", Next), ("icon_gift", Gift), ("icon_fullscreen", FullScreen),
-        ("icon_fast", Fast),
+        ("icon_fast", Fast), ("icon_music", Music), ("icon_daily", Daily), ("icon_stats", Stats),
     };
 
     public static IEnumerable<string> Names => Icons.Select(i => i.Name);
@@ -222,6 +222,25 @@ public static class IconSprites
         c.DrawLine(82, 36, 60, 60, p);
     }
 
+    /// <summary>Two beamed quavers: round heads, upright stems, a thick slanted beam.</summary>
+    private static void Music(SKCanvas c)
+    {
+        using var solid = Solid();
+        c.DrawOval(new SKRect(14, 60, 40, 82), solid);
+        c.DrawOval(new SKRect(54, 52, 80, 74), solid);
+        using var stem = Line(7);
+        stem.StrokeCap = SKStrokeCap.Butt;
+        c.DrawLine(36.5f, 70, 36.5f, 26, stem);
+        c.DrawLine(76.5f, 62, 76.5f, 18, stem);
+        using var beam = new SKPath();
+        beam.MoveTo(33, 22);
+        beam.LineTo(80, 12);
+        beam.LineTo(80, 28);
+        beam.LineTo(33, 38);
+        beam.Close();
+        c.DrawPath(beam, solid);
+    }
+
     private static void Phone(SKCanvas c)
     {
         using var body = Line(8);
@@ -294,6 +313,31 @@ public static class IconSprites
             chevron.LineTo(x, 74);
             c.DrawPath(chevron, p);
         }
+    }
+
+    /// <summary>A calendar page: two rings over a header bar, and the day marked with a dot.</summary>
+    private static void Daily(SKCanvas c)
+    {
+        using var frame = Line(9);
+        c.DrawRoundRect(new SKRect(16, 22, 80, 82), 10, 10, frame);
+        using var solid = Solid();
+        c.DrawRect(new SKRect(16, 24, 80, 42), solid);
+        c.DrawRoundRect(new SKRect(16, 22, 80, 42), 10, 10, solid);
+        using var ring = Line(8);
+        c.DrawLine(34, 12, 34, 28, ring);
+        c.DrawLine(62, 12, 62, 28, ring);
+        c.DrawRoundRect(new SKRect(52, 52, 68, 68), 3, 3, solid);
+    }
+
+    /// <summary>Three rising bars on a base line.</summary>
+    private static void Stats(SKCanvas c)
+    {
+        using var solid = Solid();
+        c.DrawRoundRect(new SKRect(18, 52, 34, 78), 3, 3, solid);
+        c.DrawRoundRect(new SKRect(40, 36, 56, 78), 3, 3, solid);
+        c.DrawRoundRect(new SKRect(62, 16, 78, 78), 3, 3, solid);
+        using var baseLine = Line(7);
+        c.DrawLine(12, 86, 84, 86, baseLine);
     }
 
     private static void Rate(SKCanvas c)

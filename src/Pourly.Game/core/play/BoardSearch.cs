@@ -41,6 +41,8 @@ public sealed class BoardSearch : Component
         _last = job;
         ConcurrentBag<BoardAdvisor> advisors = _advisors;
         MainThreadQueue answers = Host.MainThread;
+        EngineLog log = Host.Log;
+        GameRun? run = PourlyGame.CurrentRun;
         Interlocked.Increment(ref _running);
         Sent++;
         Dispatch(() =>
@@ -53,21 +55,29 @@ public sealed class BoardSearch : Component
             }
             BoardAdvisor advisor = advisors.TryTake(out BoardAdvisor? free) ? free : new BoardAdvisor();
             BoardAdvice advice;
+            Exception? failure = null;
             try
             {
+                run?.RaiseTestFault(TestFault.Worker);
                 advice = advisor.AdviseWithExtraBottle(job.Board.Contents, job.Board.ColorCount);
             }
-            catch (Exception)
+            catch (Exception e)
             {
-                // A board the solver cannot take is a board it knows nothing about; the game goes on.
+                // A board the solver cannot take is a board it knows nothing about: the game goes on without
+                // this answer, and the failure, stack and all, goes to the log from the main thread.
                 advice = new BoardAdvice(BoardAdviceKind.Unknown);
+                failure = e;
             }
             finally
             {
                 advisors.Add(advisor);
                 Interlocked.Decrement(ref _running);
             }
-            answers.PostFromWorker(() => job.Complete(advice));
+            answers.PostFromWorker(() =>
+            {
+                if (failure != null) log.Error($"the solver failed; the game goes on without its answer: {failure}");
+                job.Complete(advice);
+            });
         });
         return job;
     }

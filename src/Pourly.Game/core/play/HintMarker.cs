@@ -1,12 +1,17 @@
 using System.Numerics;
 using Pourly.Engine;
+using Pourly.Game.App;
+using Pourly.Game.Data;
+using Pourly.Game.UI;
 
 namespace Pourly.Game.Core.Play;
 
 /// <summary>
-/// Shows a suggested pour on the board: the bottle to lift pulses and a glow breathes behind the
-/// bottle to pour into. It goes at the player's next tap, after <see cref="SHOW_SECONDS"/>, or as
-/// soon as the board or the lift changes.
+/// Shows a suggested pour on the board: the bottle to lift pulses and a glow breathes round the
+/// bottle to pour into. The glow is the chosen tube's own (it follows the glass's outline, rim and
+/// all, and is clear inside, so the liquid keeps its colours), laid behind the glass at its size.
+/// It goes at the player's next tap, after <see cref="SHOW_SECONDS"/>, or as soon as the board or
+/// the lift changes.
 /// </summary>
 public sealed class HintMarker : Component
 {
@@ -14,7 +19,7 @@ public sealed class HintMarker : Component
     public const float PULSE_SCALE = 1.1f;
 
     public PlayController PlayController = null!;
-    /// <summary>The glow put behind the target; it lies under the bottles.</summary>
+    /// <summary>The glow put round the target; it lies under the bottles.</summary>
     public Image Glow = null!;
 
     private Tween? _pulse;
@@ -41,9 +46,30 @@ public sealed class HintMarker : Component
 
         _pulse = source.Node.TweenScale(PULSE_SCALE, 0.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         Glow.Node.SetActive(true);
-        Glow.Node.WorldPosition = target.Node.WorldPosition;
+        PlaceGlow(target);
         Glow.Color = Glow.Color with { A = 1f };
         Glow.TweenFade(0.45f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    /// <summary>The tube's glow over the target's outline picture: centred on it, its size plus the glow's reach, in the glow's own units.</summary>
+    private void PlaceGlow(Bottle target)
+    {
+        Sprite[] glows = GameController.PrefabController.BottleSpritesGlow;
+        int tube = PrefabController.SkinIndex(Preference.Instance.DataGame.DefaultTube);
+        if (tube < glows.Length) Glow.Sprite = glows[tube];
+        Node glass = target.ImageOutFit.Node;
+        Node glow = Glow.Node;
+        float scale = WorldScale(glass) / MathF.Max(1e-6f, WorldScale(glow.Parent));
+        (Vector2 min, Vector2 max) = glass.LocalRect;
+        glow.WorldPosition = Vector2.Transform((min + max) / 2, glass.WorldMatrix);
+        glow.SizeDelta = (glass.Size + new Vector2(2 * PrefabController.GLOW_PAD)) * scale;
+    }
+
+    private static float WorldScale(Node? node)
+    {
+        if (node == null) return 1;
+        Matrix3x2 m = node.WorldMatrix;
+        return new Vector2(m.M11, m.M12).Length();
     }
 
     public void Hide()

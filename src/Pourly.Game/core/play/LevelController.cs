@@ -12,7 +12,7 @@ namespace Pourly.Game.Core.Play;
 public sealed class LevelController : Component
 {
     /// <summary>The first level whose build takes longer than a frame (about 21,000 scramble passes).</summary>
-    public const int FIRST_BACKGROUND_LEVEL = 1000;
+    public const int FIRST_BACKGROUND_LEVEL = LevelRandom.FIRST_BACKGROUND_LEVEL;
 
     /// <summary>
     /// How long a level start waits for a build before it raises the loading curtain, in seconds.
@@ -35,7 +35,14 @@ public sealed class LevelController : Component
         return CurrentLevel;
     }
 
-    public static bool BuildsInBackground(int level) => level >= FIRST_BACKGROUND_LEVEL;
+    /// <summary>Takes a board built elsewhere (the daily board) as the level built last; a long build still running is dropped.</summary>
+    public void UseBoard(LevelInfo info)
+    {
+        if (CancelBuild()) GameController.DialogManager.DialogLoad.Hide();
+        CurrentLevel = info;
+    }
+
+    public static bool BuildsInBackground(int level) => LevelRandom.BuildsInBackground(level);
 
     /// <summary>
     /// Builds <paramref name="level"/> and hands it to <paramref name="layOut"/>: at once for a short
@@ -101,13 +108,14 @@ public sealed class LevelController : Component
 
     /// <summary>
     /// Starts building a level on a worker. It draws from a generator of its own, seeded from the shared
-    /// one here, because the shared one belongs to the main thread; so a seeded run still repeats its boards.
+    /// one here (<see cref="LevelRandom"/>), because the shared one belongs to the main thread; so a seeded
+    /// run still repeats its boards, and they are the ones the command line prints.
     /// <see cref="CurrentLevel"/> is cleared until <see cref="FinishBuild"/> stores the result.
     /// </summary>
     private LevelBuild StartBuild(int level)
     {
         CurrentLevel = null;
-        long seed = ((long)Host.Random.NextUInt() << 32) | Host.Random.NextUInt();
+        long seed = LevelRandom.WorkerSeed(Host.Random);
         return new LevelBuild(level, seed);
     }
 

@@ -63,6 +63,9 @@ public sealed partial class PlayController
     /// <summary>The running pour's timeline; a level start stops it.</summary>
     private Sequence? _pour;
 
+    /// <summary>A pour has begun (its record is in <see cref="GameActions"/>): one pour made, whatever becomes of it later.</summary>
+    public event Action? PourStarted;
+
     /// <summary>
     /// One pour of <paramref name="n"/> layers: the record at the tap, then the timeline of
     /// <see cref="PourTimeline"/> (1.0 + 0.7 n s, or quicker with fast pours on), during which taps are refused.
@@ -72,6 +75,7 @@ public sealed partial class PlayController
         CurrentBottlePour = target;
         IsPour = true;
         GameActions.Add(new GameAction(source, target));
+        PourlyGame.Run.Stats.CountPour();
 
         // The copy may still be on its way up if the lift had not finished: it takes over now.
         if (!BottleTemp.Node.ActiveSelf)
@@ -81,6 +85,7 @@ public sealed partial class PlayController
         }
         StopPour();
         _pour = PourTimeline.Build(this, source, target, n, FastPourPreference.Rate(Host.Preferences), () => OnPourLanded(source));
+        PourStarted?.Invoke();
     }
 
     /// <summary>The copy is home: the source shows again, taps are taken again, and the win is checked.</summary>
@@ -93,6 +98,7 @@ public sealed partial class PlayController
         CurrentBottle = null;
         CurrentBottlePour = null;
         CheckGameWin();
+        Daily.OnBoardChanged();
     }
 
     /// <summary>Stops a running pour where it is, without its remaining stages (a level start lays the board out afresh).</summary>
@@ -158,7 +164,13 @@ public sealed partial class PlayController
         LevelInfo? level = LevelController.CurrentLevel;
         if (level == null || done != level.NumColor) return;
         IsWin = true;
-        Preference.Instance.DataGame.WinCount += 1;
+        // The daily board stands beside the levels: its win moves neither the level nor the gift meter on.
+        if (Daily.IsOn) Daily.OnWon();
+        else
+        {
+            Preference.Instance.DataGame.WinCount += 1;
+            PourlyGame.Run.Stats.CountLevelWon(Daily.ParTracker.AtPar);
+        }
         StartRoutine(_Victory());
     }
 
@@ -166,7 +178,7 @@ public sealed partial class PlayController
     {
         GameController.AudioController.PlayOneShot(DATA_RESOURCES.AUDIO.EFFECT_TADA);
         int level = Preference.Instance.DataGame.CurrentLevel;
-        GameController.AnalyticsController.LogLevelEvent("win_game_", level);
+        if (!Daily.IsOn) GameController.AnalyticsController.LogLevelEvent("win_game_", level);
         yield return new WaitForSeconds(0.5f);
         SpawnWinEffect(new Vector2(0, 5));
         yield return new WaitForSeconds(0.1f);

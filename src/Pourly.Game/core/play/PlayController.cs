@@ -45,8 +45,13 @@ public sealed partial class PlayController : StageController
     public ObjectTemplate? WinEffect;
     /// <summary>Fits the shown rows to the window.</summary>
     public BoardFit BoardFit = null!;
+    /// <summary>The daily board: while it is on, a level start deals the day's board instead of the player's level.</summary>
+    public DailyPlay Daily = null!;
 
     private bool _isSetUp;
+
+    /// <summary>A level start or replay has laid its starting board out (for a long build, once the build is done).</summary>
+    public event Action<LevelInfo>? LevelLaidOut;
 
     private static DataGame Data => Preference.Instance.DataGame;
 
@@ -86,6 +91,13 @@ public sealed partial class PlayController : StageController
     {
         base.OnStageOpen();
         StartGame();
+        GameController.AudioController.PlayLoop(DATA_RESOURCES.AUDIO.MUSIC_BGM);
+    }
+
+    public override void OnStageClose()
+    {
+        base.OnStageClose();
+        GameController.AudioController.StopBackgroundMusic(DATA_RESOURCES.AUDIO.MUSIC_BGM);
     }
 
     public void StartGame()
@@ -105,6 +117,14 @@ public sealed partial class PlayController : StageController
         UiPlay.TextLevel.Text = ((long)level + 1).ToString(CultureInfo.InvariantCulture);
         UiPlay.Reset();
         HideBoard();
+        if (Daily.IsOn)
+        {
+            LevelInfo board = Daily.Deal();
+            LevelController.UseBoard(board);
+            LayOutBoard(board);
+            Daily.OnLaidOut();
+            return;
+        }
         LevelController.BuildLevel(level, info => LayOut(level, info));
     }
 
@@ -121,6 +141,12 @@ public sealed partial class PlayController : StageController
 
     private void LayOut(int level, LevelInfo info)
     {
+        LayOutBoard(info);
+        GameController.AnalyticsController.LogLevelEvent("start_game_", level);
+    }
+
+    private void LayOutBoard(LevelInfo info)
+    {
         int count = Math.Min(info.NumBottle, Bottles.Length);
         for (int i = 0; i < count; i++)
         {
@@ -129,8 +155,7 @@ public sealed partial class PlayController : StageController
             Bottles[i].CheckDone();
         }
         ApplyRowVisibility();
-
-        GameController.AnalyticsController.LogLevelEvent("start_game_", level);
+        LevelLaidOut?.Invoke(info);
     }
 
     /// <summary>The second row shows exactly when widget 5 does, the third when widget 10 does; then the board is fitted.</summary>

@@ -11,7 +11,7 @@ public interface IRemoteConfigService
     string LastFailureReason { get; }
     /// <summary>Makes the fetched values the ones read; false when there was nothing new.</summary>
     bool ActivateFetched();
-    /// <summary>An activated value as a 64-bit integer; null when missing or not an integer.</summary>
+    /// <summary>An activated value as a 64-bit integer; null when missing, not a whole number or beyond 64 bits.</summary>
     long? GetLong(string key);
 }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Pourly.Engine;
 
@@ -60,11 +59,11 @@ public sealed class RemoteConfigFetcher(string address, TimeSpan timeout, int ma
     public long? GetLong(string key)
     {
         if (!_active.TryGetValue(key, out JsonElement value)) return null;
+        // A whole number however it is written (45, 45.0, 4.5e1); remote configuration services also hand values over as text.
         return value.ValueKind switch
         {
-            JsonValueKind.Number when value.TryGetInt64(out long n) => n,
-            // Remote configuration services hand their values over as text.
-            JsonValueKind.String when long.TryParse(value.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n) => n,
+            JsonValueKind.Number when WholeNumber.TryParse(value.GetRawText(), out long n) => n,
+            JsonValueKind.String when WholeNumber.TryParse(value.GetString(), out long n) => n,
             _ => null,
         };
     }
