@@ -52,6 +52,9 @@ public sealed class RaylibRenderer : IRenderer, IKeepsPicture, IDrawingCounts, I
     /// <summary>The kept picture, stored bottom row first as render targets are.</summary>
     public Texture2D FrameTexture => _target.Texture;
 
+    /// <summary>The kept picture as a target, for the window to copy it in.</summary>
+    internal RenderTexture2D Target => _target;
+
     /// <summary>Frames drawn so far, and how many of them whole (the rest only where they changed).</summary>
     public int FramesDrawn { get; private set; }
     public int FramesDrawnWhole { get; private set; }

@@ -253,19 +253,20 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
             Raylib.ClearBackground(BarColor);
             _bars.Draw(width, height);
         }
-        // The picture is opaque: copied, not blended, so nothing is read back from the window; shown pixel for
-        // pixel it is read at its pixels (one texel each, the software rasteriser's quickest copy), not filtered.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        bool oneToOne = _pixelScale == 1f;
-        if (oneToOne) Raylib.SetTextureFilter(frame, TextureFilter.Point);
-        // NOTE: render targets are stored bottom row first; a negative source height draws them the right way up.
-        var source = new Rectangle(0, 0, frame.Width, -frame.Height);
-        var target = new Rectangle(_offset / _pixelScale, _size / _pixelScale);
-        Raylib.DrawTexturePro(frame, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        if (oneToOne) Raylib.SetTextureFilter(frame, TextureFilter.Bilinear);
+        // The picture is opaque: copied, not blended, so nothing is read back from the window.
+        if (_pixelScale == 1f && GlBlit.Available) GlBlit.ToWindow(renderer.Target, (int)_offset.X, (int)_offset.Y, height);
+        else
+        {
+            // Scaled (a Retina window's points): drawn as a filtered quad.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            // NOTE: render targets are stored bottom row first; a negative source height draws them the right way up.
+            var source = new Rectangle(0, 0, frame.Width, -frame.Height);
+            var target = new Rectangle(_offset / _pixelScale, _size / _pixelScale);
+            Raylib.DrawTexturePro(frame, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         renderer.NoteShown();
         _lastShown = Raylib.GetTime();
         if (RaylibLimiter)
