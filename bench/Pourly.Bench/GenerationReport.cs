@@ -132,7 +132,8 @@ public static class GenerationReport
 
     private static double ThreadCpuMilliseconds()
     {
-        clock_gettime(ThreadCpuClock, out Timespec t);
+        if (clock_gettime(ThreadCpuClock, out Timespec t) != 0)
+            throw new InvalidOperationException("this system has no processor-time clock for a thread; the report needs one");
         return t.Seconds * 1e3 + t.Nanoseconds / 1e6;
     }
 

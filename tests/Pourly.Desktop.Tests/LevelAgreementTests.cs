@@ -24,17 +24,43 @@ public sealed class LevelAgreementTests
         Directory.CreateDirectory(temp.DataDir);
         string record = DataGameXml.Write(new DataGame { CurrentLevel = level });
         File.WriteAllText(temp.PreferencesFile, JsonSerializer.Serialize(new Dictionary<string, string> { ["zentrabox"] = record, ["localization"] = "English" }));
-        string script = temp.Write("look.txt", "wait 2\ndump board.json\nquit\n");
         string arg = level.ToString(CultureInfo.InvariantCulture);
 
         ProcessResult printed = Pourly.Run(["level", arg, "--seed", "5"], temp.Path);
-        ProcessResult played = Pourly.Run(["--headless", "--script", script, "--data-dir", temp.DataDir, "--seed", "5"], temp.Path, NoDisplay);
-
         Assert.True(printed.ExitCode == 0, printed.ToString());
-        Assert.True(played.ExitCode == 0, played.ToString());
         string[] lines = printed.Output.TrimEnd().Split('\n');
         Assert.Equal($"level {arg}", string.Join(' ', lines[0].Split(' ')[..2]));
-        Assert.Equal(lines[1..], ShownBottles(Path.Combine(temp.Path, "board.json")));
+
+        // From level 1000 the board is built on a worker while the headless frames race on, so the
+        // scene is looked at more than once, later and later, until the board is up: the first
+        // look that shows bottles is compared, whatever the machine's speed.
+        string[]? shown = null;
+        foreach (float[] waits in new[] { new[] { 2f, 60f, 600f }, new[] { 6000f } })
+        {
+            shown = Played(temp, waits, arg);
+            if (shown.Length > 0) break;
+        }
+        Assert.Equal(lines[1..], shown);
+    }
+
+    /// <summary>The bottles of the first of the looks, taken after each of <paramref name="waits"/>, that shows any.</summary>
+    private static string[] Played(TempDirectory temp, float[] waits, string level)
+    {
+        var script = new System.Text.StringBuilder();
+        for (int i = 0; i < waits.Length; i++)
+            script.Append(CultureInfo.InvariantCulture, $"wait {waits[i]}\ndump look{level}-{i}.json\n");
+        script.Append("quit\n");
+        // The same stored level and seed at every try: each run starts the game afresh on it.
+        string record = File.ReadAllText(temp.PreferencesFile);
+        ProcessResult played = Pourly.Run(["--headless", "--script", temp.Write("look.txt", script.ToString()), "--data-dir", temp.DataDir, "--seed", "5"], temp.Path, NoDisplay);
+        File.WriteAllText(temp.PreferencesFile, record);
+        Assert.True(played.ExitCode == 0, played.ToString());
+        for (int i = 0; i < waits.Length; i++)
+        {
+            string[] bottles = ShownBottles(Path.Combine(temp.Path, $"look{level}-{i}.json"));
+            if (bottles.Length > 0) return bottles;
+        }
+        return [];
     }
 
     /// <summary>The contents of the bottles on the board, in bottle order, one line each as the command prints them.</summary>

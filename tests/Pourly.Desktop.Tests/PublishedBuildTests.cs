@@ -50,6 +50,21 @@ public sealed class PublishedBuildTests(PublishedBuild build) : IClassFixture<Pu
         Assert.True(colours > 500, $"only {colours} colours: the frame looks blank");
     }
 
+    /// <summary>The native build found a closed output where the runtime build did not: it once ended in an unhandled exception.</summary>
+    [UnixTheory]
+    [InlineData("--version")]
+    [InlineData("--headless")]
+    public void The_published_game_with_its_output_and_errors_closed_runs_to_its_end(string run)
+    {
+        Assert.True(build.Failure == null, build.Failure);
+        using var temp = new TempDirectory();
+        string[] args = run == "--version" ? ["--version"] : ["--headless", "--script", temp.Write("win.txt", WinLevel0), "--data-dir", temp.DataDir];
+        ProcessResult closed = Pourly.Run(args, temp.Path, executable: build.Executable, wrapper: ["bash", "-c", "exec \"$@\" >&- 2>&-", "bash"]);
+
+        Assert.True(closed.ExitCode == 0, closed.ToString());
+        if (run == "--headless") Assert.Contains("<WinCount>1</WinCount>", File.ReadAllText(temp.PreferencesFile));
+    }
+
     [Fact]
     public void The_folder_holds_the_game_its_native_library_assets_settings_and_desktop_entry()
     {

@@ -6,6 +6,7 @@ namespace Pourly.Desktop.Tests;
 /// <summary>Sends a child process the signal a terminal or a service manager would.</summary>
 public static class Signals
 {
+    public const int SIGHUP = 1;
     public const int SIGINT = 2;
     public const int SIGTERM = 15;
 

@@ -62,6 +62,15 @@ public sealed class LinuxTheoryAttribute : TheoryAttribute
     }
 }
 
+/// <summary>The theory form of <see cref="UnixFactAttribute"/>.</summary>
+public sealed class UnixTheoryAttribute : TheoryAttribute
+{
+    public UnixTheoryAttribute()
+    {
+        if (OperatingSystem.IsWindows()) Skip = "needs a Unix system";
+    }
+}
+
 /// <summary>The fact form of <see cref="LinuxTheoryAttribute"/>.</summary>
 public sealed class LinuxFactAttribute : FactAttribute
 {

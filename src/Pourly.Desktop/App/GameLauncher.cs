@@ -37,7 +37,7 @@ public static class GameLauncher
             if (GuardsProcess) guard.GuardProcess();
             try
             {
-                return RunHolding(options, script, dataDirectory, output, logged, sceneInstead, guard, log, environment ?? RunEnvironment.OfProcess);
+                return RunHolding(options, script, dataDirectory, folderLock, output, logged, sceneInstead, guard, log, environment ?? RunEnvironment.OfProcess);
             }
             catch (Exception failure)
             {
@@ -52,15 +52,15 @@ public static class GameLauncher
     /// </summary>
     public static bool GuardsProcess { get; set; }
 
-    private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, TextWriter output, TextWriter errors, SceneSetup? sceneInstead,
-        CrashGuard guard, RunLog log, RunEnvironment environment)
+    private static int RunHolding(RunOptions options, LoadedScript? script, string dataDirectory, DataFolderLock? folderLock, TextWriter output, TextWriter errors,
+        SceneSetup? sceneInstead, CrashGuard guard, RunLog log, RunEnvironment environment)
     {
         // Reading the settings (and compiling the configuration library) overlaps the window's opening.
         Task<BuildSettings> settings = Task.Run(() => BuildSettingsLoader.Load(ResourceRoot.ShippedFolder(environment.ProgramFolder), errors, environment));
         string resourceRoot = ResourceRoot.Resolve(environment);
         if (!Directory.Exists(resourceRoot))
             errors.WriteLine($"pourly: no assets folder at {TerminalText.Quote(resourceRoot)} (set {ResourceRoot.EnvironmentVariable}); pictures, texts and sounds will be missing");
-        var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors, sceneInstead)
+        var context = new RunContext(options, script, settings, dataDirectory, resourceRoot, output, errors, sceneInstead, folderLock)
         {
             Log = log,
             Guard = guard,

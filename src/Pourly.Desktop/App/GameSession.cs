@@ -14,16 +14,19 @@ public sealed class GameSession : IDisposable
     private readonly RunContext _context;
     private readonly ScriptRunner? _script;
     private readonly StartupProbe? _probe;
+    private readonly Func<bool> _signalled;
     private bool _quitNotified;
     private GameRun? _run;
 
-    public GameSession(EngineHost host, RunContext context, IScreenCapture? capture)
+    /// <param name="signalled">Whether a quit signal came; asked between script lines too, so a script of lines that advance no frame still ends at once.</param>
+    public GameSession(EngineHost host, RunContext context, IScreenCapture? capture, Func<bool> signalled)
     {
         _host = host;
         _context = context;
+        _signalled = signalled;
         if (context.Options.StartupProbe) _probe = new StartupProbe();
         if (context.Script != null)
-            _script = new ScriptRunner(context.Script.Lines(), host, capture, line => context.Output.WriteLine(line));
+            _script = new ScriptRunner(context.Script.Lines(), host, capture, line => context.Output.WriteLine(line)) { StopAsked = signalled };
         GameRun? run = SceneStarter.Start(host, context.Settings, context.SceneInstead, context.Options.Headless, context.Output, context.Errors, Prepare);
         _run = run;
         if (run != null) _probe?.Watch(run);
@@ -64,7 +67,7 @@ public sealed class GameSession : IDisposable
                     return Quit(ExitCodes.Failed);
             }
         }
-        if (quitAsked || _host.QuitRequested) return Quit(ExitCodes.Ok);
+        if (quitAsked || _signalled() || _host.QuitRequested) return Quit(ExitCodes.Ok);
         return null;
     }
 

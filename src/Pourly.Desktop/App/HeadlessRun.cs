@@ -13,11 +13,11 @@ public static class HeadlessRun
     {
         context.Log?.CompleteHeader(RunLogHeader.Headless(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight));
         EngineLog log = GameLog.Create(context);
-        var preferences = new JsonFilePreferenceStore(context.PreferencesPath, log);
+        var preferences = new JsonFilePreferenceStore(context.PreferencesPath, log, context.FolderClaim);
         EngineHost host = HeadlessHost.Create(context.ResourceRoot, preferences, context.Options.Seed,
             new Vector2(RaylibWindow.DefaultWidth, RaylibWindow.DefaultHeight), context.DataDirectory, log);
         using var signals = new QuitSignals();
-        using var session = new GameSession(host, context, capture: null);
+        using var session = new GameSession(host, context, capture: null, () => signals.Requested);
         while (true)
         {
             int? exit = session.BeforeFrame(signals.Requested);

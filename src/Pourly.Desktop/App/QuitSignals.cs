@@ -3,8 +3,10 @@ using System.Runtime.InteropServices;
 namespace Pourly.Desktop;
 
 /// <summary>
-/// Turns Ctrl+C (SIGINT) and SIGTERM into an ordinary quit: the signal only raises a flag, and the
-/// main loop sends the game its quit notification on the main thread, so the game saves before exiting.
+/// Turns Ctrl+C (SIGINT), SIGTERM and SIGHUP into an ordinary quit: the signal only raises a flag,
+/// and the main loop sends the game its quit notification on the main thread, so the game saves
+/// before exiting. SIGHUP is what a closed terminal, and some logouts, send to the game it started.
+/// The flag is read before every frame and between script lines (<see cref="Requested"/>).
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
@@ -13,7 +15,7 @@ public sealed class QuitSignals : IDisposable
 
     public QuitSignals()
     {
-        foreach (PosixSignal signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        foreach (PosixSignal signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
             try
             {

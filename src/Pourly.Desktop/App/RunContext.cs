@@ -1,3 +1,4 @@
+using Pourly.Engine;
 using Pourly.Game;
 
 namespace Pourly.Desktop;
@@ -5,6 +6,7 @@ namespace Pourly.Desktop;
 /// <summary>Everything a run needs that was settled before the game starts.</summary>
 /// <param name="SettingsLoading">The build settings, read while the window opens (they are needed only when the game is installed).</param>
 /// <param name="SceneInstead">A scene to show in the game's place, or null for the game.</param>
+/// <param name="FolderClaim">This run's hold on the data folder, asked before each save; null when no lock could be made there.</param>
 public sealed record RunContext(
     RunOptions Options,
     LoadedScript? Script,
@@ -13,7 +15,8 @@ public sealed record RunContext(
     string ResourceRoot,
     TextWriter Output,
     TextWriter Errors,
-    SceneSetup? SceneInstead = null)
+    SceneSetup? SceneInstead = null,
+    IFolderClaim? FolderClaim = null)
 {
     public const string PreferencesFileName = "prefs.json";
     public const float FixedStep = 1f / 60f;

@@ -11,8 +11,8 @@ namespace Pourly.Desktop;
 /// changed nothing is neither drawn nor shown, and the loop sleeps to its next beat; the window
 /// is shown again when its picture was lost and once a second in any case.
 /// While the window is minimised the game is paused and nothing is stepped or drawn, but the loop
-/// goes on at a low beat, so a close, Ctrl+C or SIGTERM is still answered at once; closing the
-/// window, Ctrl+C, SIGTERM or a quit from the game all end it the same way.
+/// goes on at a low beat, so a close, Ctrl+C, SIGTERM or SIGHUP is still answered at once; closing the
+/// window, a quit signal or a quit from the game all end it the same way.
 /// </summary>
 public static class WindowedRun
 {
@@ -23,7 +23,7 @@ public static class WindowedRun
         _ = Task.Run(PngRowDecoder.WarmUp);
         EngineLog log = GameLog.Create(context);
         // One store for the game's record and the window's placement, so neither write loses the other.
-        var preferences = new JsonFilePreferenceStore(context.PreferencesPath, log);
+        var preferences = new JsonFilePreferenceStore(context.PreferencesPath, log, context.FolderClaim);
         RaylibWindow? window = RaylibWindow.Open(context.Errors, preferences, context.ResourceRoot);
         if (window == null)
         {
@@ -51,7 +51,7 @@ public static class WindowedRun
                 Window = window,
             });
             using var signals = new QuitSignals();
-            using var session = new GameSession(host, context, renderer);
+            using var session = new GameSession(host, context, renderer, () => signals.Requested);
             while (true)
             {
                 window.BeginFrame(host.Time.TargetFrameRate);

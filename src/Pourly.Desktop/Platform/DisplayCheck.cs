@@ -18,7 +18,7 @@ internal static partial class DisplayCheck
     public static void Release()
     {
         if (_held == IntPtr.Zero) return;
-        XCloseDisplay(_held);
+        _ = XCloseDisplay(_held); // Xlib's close always answers 0; a connection that broke is gone either way
         _held = IntPtr.Zero;
     }
 
@@ -54,8 +54,9 @@ internal static partial class DisplayCheck
         try
         {
             // NOTE: the window library turns on Xlib's thread support, which must come before any
-            // other Xlib call in the process; asking here first keeps that order.
-            XInitThreads();
+            // other Xlib call in the process; asking here first keeps that order. It answers 0 only from an
+            // Xlib built without threads, which the window library then runs on as it is: so does this check.
+            _ = XInitThreads();
             IntPtr connection = XOpenDisplay(IntPtr.Zero);
             if (connection == IntPtr.Zero)
             {

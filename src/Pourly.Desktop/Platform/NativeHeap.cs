@@ -18,7 +18,8 @@ internal static partial class NativeHeap
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            Mallopt(M_MMAP_THRESHOLD, BigBlockBytes);
+            // 0 when the heap refuses the value: its own policy then stands, as without glibc.
+            _ = Mallopt(M_MMAP_THRESHOLD, BigBlockBytes);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -30,7 +30,7 @@ internal static unsafe partial class RunningWindow
             }
             finally
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display); // always 0
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -59,14 +59,16 @@ internal static unsafe partial class RunningWindow
                     Format = 32,
                     Data0 = 2, // from a pager or task bar: managers honour these, where they may refuse an application's own
                 };
-                XSendEvent(display, root, 0, SubstructureRedirectMask | SubstructureNotifyMask, ref message);
+                // 0 when the request could not even be made: the window was not brought to the front.
+                if (XSendEvent(display, root, 0, SubstructureRedirectMask | SubstructureNotifyMask, ref message) == 0) return false;
             }
             else
             {
-                XMapRaised(display, window);
-                XSetInputFocus(display, window, RevertToParent, 0);
+                // NOTE: these answer a fixed 1; what goes wrong (the window closed meanwhile) comes to the error handler.
+                _ = XMapRaised(display, window);
+                _ = XSetInputFocus(display, window, RevertToParent, 0);
             }
-            XSync(display, 0);
+            _ = XSync(display, 0);
             return true;
         }
         return false;
@@ -88,7 +90,7 @@ internal static unsafe partial class RunningWindow
         }
         finally
         {
-            XFree(data);
+            _ = XFree(data); // always 1
         }
     }
 
@@ -97,7 +99,7 @@ internal static unsafe partial class RunningWindow
         var windows = new List<nuint>();
         if (XQueryTree(display, root, out _, out _, out IntPtr children, out uint count) == 0 || children == IntPtr.Zero) return windows;
         for (int i = 0; i < count; i++) windows.Add((nuint)Marshal.ReadIntPtr(children, i * IntPtr.Size));
-        XFree(children);
+        _ = XFree(children); // always 1
         return windows;
     }
 

@@ -17,6 +17,12 @@ public sealed class ScriptRunner(IEnumerable<ScriptLine> lines, EngineHost host,
     private long _waitFrame = long.MinValue;
 
     public ScriptState State { get; private set; } = ScriptState.Running;
+
+    /// <summary>
+    /// Asked before each command: true stops this tick where it is (the caller then ends the run), so
+    /// a long stretch of commands that advance no frame (pause, resume, each with its save) cannot hold off a quit.
+    /// </summary>
+    public Func<bool>? StopAsked { get; init; }
     public string? FailureMessage { get; private set; }
 
     /// <summary>Runs the commands that are due; call before each frame.</summary>
@@ -24,6 +30,7 @@ public sealed class ScriptRunner(IEnumerable<ScriptLine> lines, EngineHost host,
     {
         while (State == ScriptState.Running)
         {
+            if (StopAsked?.Invoke() == true) return State;
             if (host.Time.UnscaledTime + 1e-6 < _waitUntil || host.Time.FrameCount < _waitFrame) return State;
             if (host.Input.HasQueuedPointer) return State;
             if (!TryNext(out ScriptCommand? next)) return State;

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Pourly.Engine;
 
 /// <summary>
@@ -136,46 +134,123 @@ public static class DataFile
 
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="content"/> atomically: a crash leaves the old
-    /// file or the new one, never half of one. Throws <see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/> when it fails, with the old file untouched and the
-    /// temporary file removed.
+    /// file or the new one, never half of one. Something that is no regular file in its place (a folder,
+    /// a pipe) is moved aside first, as a reader would, and <paramref name="report"/> is told in one line.
+    /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the write, the
+    /// flush of the file or the flush of the folder fails, with the old file in place and the temporary
+    /// file removed: a save that did not reach the disk is never taken as done.
     /// </summary>
-    public static void ReplaceWhole(string path, ReadOnlySpan<byte> content)
+    public static void ReplaceWhole(string path, ReadOnlySpan<byte> content, Action<string>? report = null)
     {
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string temp = TemporaryPath(path);
+        string? previous = null;
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
-                stream.Flush(flushToDisk: true);
+                FlushToDisk(stream);
             }
+            if (NotRegular(path) is string notRegular)
+            {
+                string aside = MoveAside(path);
+                report?.Invoke($"'{path}' was {notRegular}; moved it to '{aside}' and saved in its place");
+            }
+            previous = KeepPrevious(path);
             File.Move(temp, path, overwrite: true);
         }
         catch
         {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            TryDelete(temp);
+            if (previous != null) TryDelete(previous);
             throw;
         }
-        if (!string.IsNullOrEmpty(folder)) FlushFolder(folder);
+        if (!string.IsNullOrEmpty(folder) && FlushFolder(folder) is string flushError)
+        {
+            PutBack(path, previous);
+            _ = FlushFolder(folder);
+            throw new IOException($"the folder could not be flushed to disk ({flushError}); the previous file is kept");
+        }
+        if (previous != null) TryDelete(previous);
     }
 
-    /// <summary>Makes a rename in the folder durable; a no-op where folders cannot be flushed (Windows journals renames itself).</summary>
-    public static void FlushFolder(string folder)
+    /// <summary>Flushes a written file to disk, its result read (the runtime's own flush leaves a failed one unsaid).</summary>
+    private static void FlushToDisk(FileStream stream)
     {
-        if (OperatingSystem.IsWindows()) return;
+        stream.Flush();
+        if (!PosixFiles.Available)
+        {
+            stream.Flush(flushToDisk: true);
+            return;
+        }
+        string? error;
         try
         {
-            int fd = Open(folder, 0);
-            if (fd < 0) return;
-            Fsync(fd);
-            Close(fd);
+            error = PosixFiles.FlushFile(stream.SafeFileHandle);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            stream.Flush(flushToDisk: true);
+            return;
+        }
+        if (error != null) throw new IOException($"the file could not be flushed to disk ({error})");
+    }
+
+    /// <summary>
+    /// A second name for the file being replaced, so it can be put back when the folder's flush fails
+    /// after the rename. Null when there is none, or the file system has no second names (the save
+    /// then goes on without that way back). The name is a temporary one: a crash leaves it to be cleared.
+    /// </summary>
+    private static string? KeepPrevious(string path)
+    {
+        if (!PosixFiles.Available || KindOf(path) != EntryKind.Regular) return null;
+        string previous = TemporaryPath(path);
+        try
+        {
+            return PosixFiles.TryLink(path, previous) ? previous : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>After a failed folder flush: the previous file back in place, or no file where there was none.</summary>
+    private static void PutBack(string path, string? previous)
+    {
+        try
+        {
+            if (previous != null) File.Move(previous, path, overwrite: true);
+            else File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The disk already fails; the caller reports the save as not done either way.
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Makes a rename in the folder durable. Null, or what went wrong; a no-op where folders cannot be
+    /// flushed (Windows journals renames itself) or the file system keeps nothing to flush.
+    /// </summary>
+    public static string? FlushFolder(string folder)
+    {
+        if (!PosixFiles.Available) return null;
+        try
+        {
+            return PosixFiles.FlushFolder(folder);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // No C library to ask: the rename is still atomic, only its durability is the system's.
+            return null;
         }
     }
 
@@ -183,7 +258,7 @@ public static class DataFile
 
     private static EntryKind KindOf(string path)
     {
-        if (OperatingSystem.IsLinux() && StatxMode(path) is int mode)
+        if (PosixFiles.ModeOf(path) is int mode)
         {
             if (mode < 0) return new FileInfo(path).LinkTarget != null ? EntryKind.BrokenLink : EntryKind.Missing;
             return (mode & 0xF000) switch
@@ -202,34 +277,4 @@ public static class DataFile
         // Without the system's own answer: pipes and devices report no length, and an empty file holds nothing to read anyway.
         return info.Length > 0 || OperatingSystem.IsWindows() ? EntryKind.Regular : EntryKind.Other;
     }
-
-    /// <summary>The file-type bits of what the path names (links followed), -1 when nothing is there, null when the system cannot say.</summary>
-    private static int? StatxMode(string path)
-    {
-        const int AtFdCwd = -100, StatxType = 0x1, ModeOffset = 28, BufferSize = 256;
-        var buffer = new byte[BufferSize];
-        try
-        {
-            if (Statx(AtFdCwd, path, 0, StatxType, buffer) == 0) return BitConverter.ToUInt16(buffer, ModeOffset);
-            int error = Marshal.GetLastPInvokeError();
-            const int NoEntry = 2, NotFolder = 20;
-            return error is NoEntry or NotFolder ? -1 : null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static extern int Fsync(int fd);
-
-    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-    private static extern int Close(int fd);
 }

@@ -209,6 +209,10 @@ public sealed class LocalizationCore
         {
             _store.SetString(PREF_KEY, name);
         }
+        catch (PreferenceWriteException)
+        {
+            // The store has said what failed, in one line; the choice holds for this run.
+        }
         catch (Exception error)
         {
             _log?.Invoke($"the language could not be remembered: {error.Message}");

@@ -120,6 +120,10 @@ public sealed class Preference
         {
             _storage.SetString(DATA, DataGameXml.Write(DataGame));
         }
+        catch (PreferenceWriteException)
+        {
+            // The store has said what failed, in one line; the record stays in memory for the next save.
+        }
         catch (Exception error) when (error is not RunEndingException)
         {
             // A full disk must not end the game; the record stays in memory for the next save.

@@ -26,6 +26,10 @@ internal static class SideRecordWriter
         {
             store.SetString(key, ToText(write));
         }
+        catch (PreferenceWriteException)
+        {
+            // The store has said what failed, in one line.
+        }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             report?.Invoke($"\"{key}\" could not be saved: {error.Message}");

@@ -13,6 +13,9 @@ namespace Pourly.Game.Services;
 /// </summary>
 public sealed class AnalyticsController : BaseController
 {
+    /// <summary>How many of the latest event names are kept for <see cref="Events"/>; a long run costs no more than these.</summary>
+    public const int KEPT_EVENT_NAMES = 10_000;
+
     private readonly List<string> _events = new();
 
     /// <summary>The attribution service's developer key, from the build settings.</summary>
@@ -20,7 +23,7 @@ public sealed class AnalyticsController : BaseController
 
     private static PlatformServices Platform => PourlyGame.Run.Platform;
 
-    /// <summary>Every event name sent to the analytics service in this run, oldest first.</summary>
+    /// <summary>The event names sent to the analytics service in this run, oldest first: the latest <see cref="KEPT_EVENT_NAMES"/> to half as many again.</summary>
     public IReadOnlyList<string> Events => _events;
 
     protected override void Start() => Guarded("analytics start-up", () =>
@@ -101,6 +104,8 @@ public sealed class AnalyticsController : BaseController
     {
         send(Platform.Analytics);
         _events.Add(name);
+        // Dropped a block at a time, so each event costs the same on average however long the run.
+        if (_events.Count > KEPT_EVENT_NAMES + KEPT_EVENT_NAMES / 2) _events.RemoveRange(0, _events.Count - KEPT_EVENT_NAMES);
     }
 
     private void Guarded(string what, Action body)

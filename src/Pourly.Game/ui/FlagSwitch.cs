@@ -27,7 +27,14 @@ public abstract class FlagSwitch : Component
 
     public void Toggle()
     {
-        SetOn(!IsOn);
+        try
+        {
+            SetOn(!IsOn);
+        }
+        catch (PreferenceWriteException)
+        {
+            // A full or failing disk: the store has said so in one line and the choice holds for this run.
+        }
         Refresh();
     }
 

@@ -83,20 +83,23 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         AssertNoTemporaryFile();
     }
 
-    /// <summary>Ways a write fails whoever runs the test (root included): values too large to read back, or a folder where the file must go.</summary>
-    public static TheoryData<string> WriteFailures() => new() { "values beyond the size cap", "a folder in the file's place" };
+    /// <summary>
+    /// Ways a write fails whoever runs the test (root included): values too large to read back, or a file
+    /// where the data folder was. (A folder in the record's place is moved aside and written past, as at start.)
+    /// </summary>
+    public static TheoryData<string> WriteFailures() => new() { "values beyond the size cap", "a file where the folder was" };
 
     /// <summary>Makes the next write of <paramref name="store"/> fail; returns what puts things back and the value to write.</summary>
     private (string Value, Action Undo) FailNextWrite(string failure)
     {
         if (failure == "values beyond the size cap") return (new string('x', (int)JsonFilePreferenceStore.MaxFileBytes + 1), () => { });
-        string kept = _folder.File("kept.json");
-        File.Move(PrefsPath, kept);
-        Directory.CreateDirectory(PrefsPath);
+        string moved = _folder.Path + ".moved";
+        Directory.Move(_folder.Path, moved);
+        File.WriteAllText(_folder.Path, "");
         return ("<DataGame><Coin>0</Coin></DataGame>", () =>
         {
-            Directory.Delete(PrefsPath);
-            File.Move(kept, PrefsPath);
+            File.Delete(_folder.Path);
+            Directory.Move(moved, _folder.Path);
         }
         );
     }
@@ -113,8 +116,8 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
 
         Assert.IsAssignableFrom<IOException>(error);
         Assert.Contains(_errors, e => e.Contains("could not save preferences"));
-        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
         undo();
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
         AssertEarlierRunIntact();
         // The value stays for the rest of the run.
         Assert.Equal(value, store.GetString("zentrabox"));

@@ -18,7 +18,7 @@ public static class SpecialFile
             case "link to /dev/full": File.CreateSymbolicLink(path, "/dev/full"); break;
             case "link to nothing": File.CreateSymbolicLink(path, path + ".gone"); break;
             case "named pipe":
-                if (MakeFifo(path, Convert.ToUInt32("644", 8)) != 0) throw new IOException($"mkfifo failed ({Marshal.GetLastPInvokeError()})");
+                if (MakeFifo(System.Text.Encoding.UTF8.GetBytes(path + "\0"), Convert.ToUInt32("644", 8)) != 0) throw new IOException($"mkfifo failed ({Marshal.GetLastPInvokeError()})");
                 break;
             case "3 GB sparse file":
                 using (var f = new FileStream(path, FileMode.CreateNew)) f.SetLength(3L * 1024 * 1024 * 1024);
@@ -28,6 +28,7 @@ public static class SpecialFile
         }
     }
 
+    /// <summary>The path as the C library reads it: UTF-8 bytes ending in a zero byte.</summary>
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+    private static extern int MakeFifo(byte[] path, uint mode);
 }

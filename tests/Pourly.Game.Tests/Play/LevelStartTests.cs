@@ -69,6 +69,9 @@ public class LevelStartTests
     public void A_level_built_within_the_wait_shows_its_board_at_once_with_no_curtain_frame(int level)
     {
         var game = new GameFixture().StartPlaying();
+        // The worker has the board the moment it is asked: this is about what a build done within the
+        // wait shows, whatever the speed of the machine the tests run on.
+        game.Play.LevelController.BuildWorker = (l, seed, token) => Task.FromResult(LevelGenerator.GetLevelInfo(l, new SharedRandom(seed), token));
         var curtain = GameController.DialogManager.DialogLoad;
         game.Data.CurrentLevel = level;
         game.Play.StartGame();
@@ -80,6 +83,34 @@ public class LevelStartTests
             game.Host.RunFrames(1);
             Assert.False(curtain.Node.ActiveSelf, $"curtain up on frame {frame} after the start of level {level}");
         }
+    }
+
+    [Fact]
+    public void A_build_that_outlasts_the_wait_keeps_the_curtain_up_until_its_worker_ends_then_shows_that_board()
+    {
+        var game = new GameFixture().StartPlaying();
+        // Finished from this thread, its answer is queued for the main loop at once: nothing waits on another thread's timing.
+        var finished = new TaskCompletionSource<LevelInfo>();
+        long seedGiven = 0;
+        game.Play.LevelController.BuildWorker = (_, seed, _) =>
+        {
+            seedGiven = seed;
+            return finished.Task;
+        };
+        var curtain = GameController.DialogManager.DialogLoad;
+        game.Data.CurrentLevel = 1_000;
+        game.Play.StartGame();
+
+        game.Run(1f);
+        Assert.True(curtain.Node.ActiveSelf);
+        Assert.DoesNotContain(game.Play.Bottles, PlayController.IsInUse);
+        Assert.Null(game.Play.LevelController.CurrentLevel);
+
+        LevelInfo board = LevelGenerator.GetLevelInfo(1_000, new SharedRandom(seedGiven), CancellationToken.None);
+        finished.SetResult(board);
+        Assert.True(game.Host.RunUntil(() => !curtain.Node.ActiveSelf, 1f));
+        Assert.Same(board, game.Play.LevelController.CurrentLevel);
+        Assert.Equal(board.NumBottle, game.Play.Bottles.Count(PlayController.IsInUse));
     }
 
     [Fact]

@@ -156,6 +156,6 @@ public class AnalyticsTests
             Assert.Throws<ArgumentException>(() => sdk.LogEvent(bad));
         sdk.LogEvent("start_game_21");
         sdk.LogEvent(new string('a', 40));
-        Assert.Equal(2, sdk.Log.Lines.Count);
+        Assert.Equal(2, sdk.Log.Unwritten.Count);
     }
 }

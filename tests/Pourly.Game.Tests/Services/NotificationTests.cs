@@ -116,15 +116,16 @@ public class NotificationTests
         switch (kind)
         {
             case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
-            case "named pipe": Assert.Equal(0, MakeFifo(path, Convert.ToUInt32("644", 8))); break;
+            case "named pipe": Assert.Equal(0, MakeFifo(System.Text.Encoding.UTF8.GetBytes(path + "\0"), Convert.ToUInt32("644", 8))); break;
             case "3 GB sparse file":
                 using (var f = new FileStream(path, FileMode.CreateNew)) f.SetLength(3L * 1024 * 1024 * 1024);
                 break;
         }
     }
 
+    /// <summary>The path as the C library reads it: UTF-8 bytes ending in a zero byte.</summary>
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
-    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+    private static extern int MakeFifo(byte[] path, uint mode);
 
     [LinuxTheory]
     [InlineData("link to /dev/zero", "a device")]

@@ -118,4 +118,24 @@ public class RewardedVideoTests
         Assert.Equal(0, game.Data.NumUndo);
         Assert.Equal(0, Count("watchads_undo"));
     }
+
+    [Theory]
+    [InlineData("the close button")]
+    [InlineData("its own close")]
+    public void Once_the_reward_is_earned_every_way_of_closing_the_overlay_delivers_it_exactly_once(string closing)
+    {
+        (GameFixture game, LocalRewardedVideo video, _) = Start();
+        game.Tap("ButtonMoreBotte");
+        Assert.True(video.IsShowing);
+        // The video lasts 1 s; "reward earned" shows from then on, until the overlay closes itself.
+        game.Run(1.2f);
+        Assert.True(video.IsShowing);
+        if (closing == "the close button") game.Tap("ButtonCloseVideo");
+        game.Run(3f);
+
+        Assert.False(video.IsShowing);
+        Assert.True(game.Bottle(2).Node.ActiveSelf);
+        Assert.Equal(1, Count("watchads_morebottle"));
+        Assert.Equal(1, Count("watch_ads_reward"));
+    }
 }

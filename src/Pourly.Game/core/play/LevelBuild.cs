@@ -11,17 +11,24 @@ namespace Pourly.Game.Core.Play;
 /// </summary>
 public sealed class LevelBuild : IDisposable
 {
+    /// <summary>Starts the work of building <paramref name="level"/> from <paramref name="seed"/>; its task ends with the board.</summary>
+    public delegate Task<LevelInfo> Worker(int level, long seed, CancellationToken token);
+
     private readonly CancellationTokenSource _cancel = new();
     private readonly Task<LevelInfo> _work;
 
-    public LevelBuild(int level, long seed)
+    /// <param name="worker">Where the work runs: a thread of its own (<see cref="OnThreadOfItsOwn"/>) unless another is given.</param>
+    public LevelBuild(int level, long seed, Worker? worker = null)
     {
         Level = level;
-        CancellationToken token = _cancel.Token;
-        _work = Task.Factory.StartNew(
+        _work = (worker ?? OnThreadOfItsOwn)(level, seed, _cancel.Token);
+    }
+
+    /// <summary>The game's worker: the generator on a background thread of its own, drawing from a generator seeded with <paramref name="seed"/>.</summary>
+    public static Task<LevelInfo> OnThreadOfItsOwn(int level, long seed, CancellationToken token) =>
+        Task.Factory.StartNew(
             () => LevelGenerator.GetLevelInfo(level, new SharedRandom(seed), token),
             token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-    }
 
     public int Level { get; }
 

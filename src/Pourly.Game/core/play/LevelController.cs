@@ -22,6 +22,8 @@ public sealed class LevelController : Component
     public const float CURTAIN_AFTER = 0.15f;
 
     public PlayController? PlayController;
+    /// <summary>Where long builds run; null for the game's own worker thread (a test puts one here that it finishes itself).</summary>
+    public LevelBuild.Worker? BuildWorker;
     /// <summary>The level built last; the win check reads its colour count.</summary>
     public LevelInfo? CurrentLevel;
 
@@ -116,7 +118,7 @@ public sealed class LevelController : Component
     {
         CurrentLevel = null;
         long seed = LevelRandom.WorkerSeed(Host.Random);
-        return new LevelBuild(level, seed);
+        return new LevelBuild(level, seed, BuildWorker);
     }
 
     /// <summary>The finished board of <paramref name="build"/>, now the level built last.</summary>

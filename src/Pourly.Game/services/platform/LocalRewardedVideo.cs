@@ -5,8 +5,8 @@ namespace Pourly.Game.Services.Platform;
 
 /// <summary>
 /// The desktop's rewarded video service: a video overlay above every screen (see
-/// <see cref="VideoOverlay"/>). Watched to the end it reports the reward; closed early it reports
-/// only that it closed. Whether a video is available, and how long it lasts, are build settings.
+/// <see cref="VideoOverlay"/>). Watched to the end it reports the reward when the overlay closes,
+/// by itself or by its close button; closed before the end it reports only that it closed. Whether a video is available, and how long it lasts, are build settings.
 /// </summary>
 public sealed class LocalRewardedVideo(EngineHost host, BuildSettings settings) : IRewardedVideoSdk
 {
@@ -58,7 +58,7 @@ public sealed class LocalRewardedVideo(EngineHost host, BuildSettings settings) 
         overlay.Play(MathF.Max(0.5f, settings.VideoSeconds), () => RewardedVideoAdEndedEvent?.Invoke(), OnClosed);
     }
 
-    /// <summary>The close button: the video ends without a reward.</summary>
+    /// <summary>The close button: before the end the video ends without a reward; after it, with the reward.</summary>
     public void CloseEarly() => _overlay?.CloseEarly();
 
     private void OnClosed(bool rewarded)

@@ -8,7 +8,9 @@ namespace Pourly.Game.Services.Platform;
 /// <summary>
 /// The screen of the desktop's stand-in video: a countdown and a progress bar on real time, which
 /// stand still while the app is in the background, then "reward earned" for a moment; the close
-/// button ends it early. It only shows and counts: <see cref="LocalRewardedVideo"/> tells the game.
+/// button ends it at any time. Closed before the end it earns nothing; once "reward earned" shows,
+/// however it is closed (by itself or by the button) it closes rewarded, exactly once. It only shows
+/// and counts: <see cref="LocalRewardedVideo"/> tells the game.
 /// </summary>
 public sealed class VideoOverlay : Component
 {
@@ -21,6 +23,8 @@ public sealed class VideoOverlay : Component
 
     private Routine? _playing;
     private Action<bool>? _closed;
+    /// <summary>Set once the current video has been watched to its end: from then on every close is a rewarded one.</summary>
+    private bool _earned;
 
     /// <summary>Seconds of the current video watched so far.</summary>
     public float Watched { get; private set; }
@@ -33,6 +37,7 @@ public sealed class VideoOverlay : Component
     public void Play(float length, Action ended, Action<bool> closed)
     {
         Watched = 0;
+        _earned = false;
         _closed = closed;
         Node.SetActive(true);
         _playing = StartRoutine(_Play(length, ended));
@@ -50,6 +55,7 @@ public sealed class VideoOverlay : Component
         }
         Progress.Value = 1;
         Countdown.Text = "video_reward_earned".Translate();
+        _earned = true;
         ended();
         for (float shown = 0; shown < EARNED_SECONDS;)
         {
@@ -59,12 +65,12 @@ public sealed class VideoOverlay : Component
         Close(rewarded: true);
     }
 
-    /// <summary>The close button: the video ends without a reward.</summary>
+    /// <summary>The close button: before the end the video ends without a reward; while "reward earned" shows, with it.</summary>
     public void CloseEarly()
     {
         if (_closed == null) return;
         StopRoutine(_playing);
-        Close(rewarded: false);
+        Close(rewarded: _earned);
     }
 
     private void Close(bool rewarded)
