@@ -60,8 +60,8 @@ internal sealed unsafe class XWindowEvents : IDisposable
         PollFd* fds = stackalloc PollFd[2];
         fds[0] = new PollFd { Fd = _inputFd, Events = PollIn, Returned = 0 };
         fds[1] = new PollFd { Fd = _exposeFd, Events = PollIn, Returned = 0 };
-        Poll(fds, _watching && _exposeFd >= 0 ? 2UL : 1UL, ms);
-        if ((fds[1].Returned & PollIn) != 0) Drain();
+        // Interrupted or failed (-1), or timed out (0): the caller looks at the clock again either way.
+        if (Poll(fds, _watching && _exposeFd >= 0 ? 2UL : 1UL, ms) > 0 && (fds[1].Returned & PollIn) != 0) Drain();
     }
 
     private const short PollIn = 1;
