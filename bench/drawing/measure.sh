@@ -6,7 +6,8 @@
 # third program only clears its window. For each: frames per second and the process's CPU time
 # per frame. The game and the plain program take turns, ROUNDS times, the order swapped every other
 # round; the verdict is on the median round. Goals: the game holds 60 fps, and its CPU per frame is
-# at most 0.95 times the plain program's.
+# at most 0.5 times the plain program's mid-pour (it redraws only what changed) and 0.1 times at
+# rest (it draws nothing there; `bench/frames/measure.py idle` holds that against a minimal loop).
 #
 #   bench/drawing/measure.sh                 # 3 rounds of 6 s at rest and 5 pours
 #   SECONDS_IDLE=10 POURS=9 ROUNDS=5 bench/drawing/measure.sh
@@ -16,7 +17,8 @@ set -euo pipefail
 SECONDS_IDLE=${SECONDS_IDLE:-6}
 POURS=${POURS:-5}
 ROUNDS=${ROUNDS:-3}
-GOAL_RATIO=0.95
+GOAL_POUR=0.5
+GOAL_REST=0.1
 GOAL_FPS=59
 ROOT=$(cd "$(dirname "$0")/../.." && pwd)
 
@@ -126,19 +128,19 @@ for round in $(seq 1 "$ROUNDS"); do
     done
 done
 
-awk -v clear="$CLEAR" -v goal="$GOAL_RATIO" -v goalfps="$GOAL_FPS" '
+awk -v clear="$CLEAR" -v rest="$GOAL_REST" -v pour="$GOAL_POUR" -v goalfps="$GOAL_FPS" '
 { p = $4 / $2; g = $7 / $5; n[$1]++; r[$1, n[$1]] = g / p; fps[$1, n[$1]] = $5 / $6 }
 END {
     split(clear, c)
     printf "clear the window only: %.1f CPU ms/frame at %.1f fps\n", c[3] / c[1], c[1] / c[2]
-    verdict("at rest", "idle"); verdict("mid-pour", "pour")
+    verdict("at rest", "idle", rest); verdict("mid-pour", "pour", pour)
 }
 function median(key, arr,   k, i, j, t, v) {
     k = n[key]; for (i = 1; i <= k; i++) v[i] = arr[key, i]
     for (i = 1; i <= k; i++) for (j = i + 1; j <= k; j++) if (v[j] < v[i]) { t = v[i]; v[i] = v[j]; v[j] = t }
     return k % 2 ? v[(k + 1) / 2] : (v[k / 2] + v[k / 2 + 1]) / 2
 }
-function verdict(name, key,   ratio, f) {
+function verdict(name, key, goal,   ratio, f) {
     ratio = median(key, r); f = median(key, fps)
     printf "%-9s game / plain CPU %.2fx, the median of %d rounds (goal: at most %.2fx) %s; game %.1f fps (goal: 60) %s\n", name, ratio,
         n[key], goal, (ratio <= goal ? "met" : "MISSED"), f, (f >= goalfps ? "met" : "MISSED")

@@ -5,6 +5,9 @@
            down) against a minimal raylib program whose rectangle jumps on each release.
   pacing   frame intervals over a stretch of pours on level 85: the game's beat against raylib's own
            limiter in the same build (--raylib-limiter), on the whole machine and on 2 cores.
+  idle     CPU at rest: the game on level 85 with nothing moving against the minimal raylib program at
+           60 fps, each left alone for --seconds, on the whole machine and on 2 cores, with the X
+           server's CPU over the same stretch beside them (what it spends putting their frames up).
 
 Frames are timed where they reach the X server (framelog.c, an LD_PRELOAD shim on XShmPutImage and
 XPutImage, as software GL presents); clicks are sent through XTest (clicker.c). Every program runs at
@@ -13,11 +16,19 @@ slows them alike. Needs xvfb-run, gcc, libx11-dev, libxext-dev, libxtst-dev and 
 
   bench/frames/measure.py latency [--rounds 3 --clicks 15] [--game NAME=pourly.dll ...]
   bench/frames/measure.py pacing [--rounds 2 --seconds 30] [--small-only] [--busy 2] [--game NAME=pourly.dll ...]
+  bench/frames/measure.py idle [--rounds 3 --seconds 30] [--native] [--game NAME=path/to/pourly ...]
+
+--native adds the Native AOT build (dotnet publish -r linux-x64, as package.sh makes it) beside the dll.
 
 --busy N keeps N threads of background work (busy.c: random bursts, each about half busy) on the
 small machine's cores for the whole run, as a build beside the game would.
 
---game adds another build of the game (say, one made before a change) beside this checkout's.
+Pacing counts the share of intervals over 20 ms, and beside it ("not beat") the share over 20 ms
+that is not a whole number of periods: the game shows nothing for a frame that changed nothing, so
+a still moment between pours is a gap of whole periods, not a late frame.
+
+--game adds another build of the game (say, one made before a change) beside this checkout's: a
+pourly.dll is run with dotnet, anything else as it is.
 """
 import argparse, os, re, shutil, signal, struct, subprocess, sys, tempfile, time
 
@@ -49,12 +60,17 @@ def build(work):
     return shim, clicker, game, anchor
 
 
-def player_at_level_85(game_dll, data):
+def game_command(game):
+    """How to start a build: a pourly.dll with dotnet, a native executable as it is."""
+    return ['dotnet', game] if game.endswith('.dll') else [game]
+
+
+def player_at_level_85(game, data):
     """A data folder whose record is at level 85: a first run writes the record, then the level is set."""
     quit_script = os.path.join(os.path.dirname(data), 'quit.txt')
     with open(quit_script, 'w') as f:
         f.write('quit\n')
-    subprocess.run(['dotnet', game_dll, '--headless', '--script', quit_script, '--data-dir', data],
+    subprocess.run(game_command(game) + ['--headless', '--script', quit_script, '--data-dir', data],
                    stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, check=True)
     path = os.path.join(data, 'prefs.json')
     text = open(path).read()
@@ -168,6 +184,45 @@ def pacing_round(prog, shim, env, work, seconds, cores, tag):
     prog.cpu.append((key, (fr[-1][1] - fr[0][1]) / 1e6 / max(1, len(fr) - 1), len(fr) / ((fr[-1][0] - fr[0][0]) / 1e9)))
 
 
+def cpu_seconds(pid):
+    """User and system CPU of a process so far, in seconds."""
+    fields = open(f'/proc/{pid}/stat').read().rsplit(')', 1)[1].split()
+    return (int(fields[11]) + int(fields[12])) / os.sysconf('SC_CLK_TCK')
+
+
+def x_server_pid(display):
+    """The Xvfb serving this display (xvfb-run started it for this run)."""
+    for pid in filter(str.isdigit, os.listdir('/proc')):
+        try:
+            args = open(f'/proc/{pid}/cmdline', 'rb').read().split(b'\0')
+        except OSError:
+            continue
+        if args and os.path.basename(args[0]) == b'Xvfb' and display.encode() in args:
+            return int(pid)
+    raise SystemExit(f'measure.py: no Xvfb for display {display}')
+
+
+def idle_round(prog, env, xpid, seconds, cores, tag):
+    proc = prog.start('', os.devnull, env, cores=cores)
+    try:
+        window_position(prog.title, env)
+        time.sleep(prog.wait_s)
+        c0, x0, t0 = cpu_seconds(proc.pid), cpu_seconds(xpid), time.monotonic()
+        time.sleep(seconds)
+        c1, x1, t1 = cpu_seconds(proc.pid), cpu_seconds(xpid), time.monotonic()
+    finally:
+        stop(proc)
+    prog.cpu.append((cores or 'all', 100 * (c1 - c0) / (t1 - t0), 100 * (x1 - x0) / (t1 - t0)))
+
+
+def publish_native(work):
+    """The Native AOT build, as package.sh makes it; its executable."""
+    out = os.path.join(work, 'native')
+    run(['dotnet', 'publish', '-c', 'Release', '-r', 'linux-x64', '-nologo', '-v', 'quiet', '-o', out,
+         os.path.join(ROOT, 'src', 'Pourly.Desktop')])
+    return os.path.join(out, 'pourly')
+
+
 def pour_script(path, seconds):
     """Back-and-forth two-layer pours between bottles 8 and 11 of level 85 for the whole stretch."""
     lines = ['wait 2', 'tap Bottle0', 'wait 0.3', 'tap Bottle11', 'wait 1.9',
@@ -180,16 +235,27 @@ def pour_script(path, seconds):
     open(path, 'w').write('\n'.join(lines) + '\n')
 
 
+PERIOD_MS = 1000 / 60
+
+
+def on_beat(interval_ms, slack_ms=1.5):
+    """An interval of two or more whole periods: frames that changed nothing were not drawn in it
+    (the game skips them by design), so it is no late frame; a late one lands off the beat."""
+    k = round(interval_ms / PERIOD_MS)
+    return k >= 2 and abs(interval_ms - k * PERIOD_MS) <= slack_ms
+
+
 def load_line():
     return open('/proc/loadavg').read().split()[:3]
 
 
 def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
-    ap.add_argument('mode', choices=['latency', 'pacing'])
+    ap.add_argument('mode', choices=['latency', 'pacing', 'idle'])
     ap.add_argument('--rounds', type=int, default=3)
     ap.add_argument('--clicks', type=int, default=15, help='clicks per program and round (latency)')
-    ap.add_argument('--seconds', type=int, default=30, help='seconds of pours per program and round (pacing)')
+    ap.add_argument('--seconds', type=int, default=30, help='seconds of pours (pacing) or at rest (idle) per program and round')
+    ap.add_argument('--native', action='store_true', help='also the Native AOT build (idle)')
     ap.add_argument('--cores', default='0-1', help='the small machine for pacing, as taskset takes it')
     ap.add_argument('--small-only', action='store_true', help='pacing on the small machine only, not the whole one')
     ap.add_argument('--busy', type=int, default=0, help='threads of background work on the small machine (pacing)')
@@ -208,13 +274,18 @@ def main():
         print('building...', flush=True)
         shim, clicker, game_dll, anchor_dll = build(work)
         games = [('game', game_dll)] + [tuple(g.split('=', 1)) for g in args.game]
+        if args.native:
+            games.append(('game, native', publish_native(work)))
         env = dict(os.environ)
         programs = []
         for name, dll in games:
-            data = os.path.join(work, f'data-{name}')
+            data = os.path.join(work, 'data-' + re.sub(r'\W+', '-', name))
             player_at_level_85(dll, data)
-            cmd = ['dotnet', dll, '--seed', '85', '--data-dir', data]
-            if args.mode == 'pacing':
+            cmd = game_command(dll) + ['--seed', '85', '--data-dir', data]
+            if args.mode == 'idle':
+                # Past the curtain and the level's arrival before the stretch begins.
+                programs.append(Program(name, cmd, 'Pourly', GAME_CLICK, GAME_PROBE, 5.0))
+            elif args.mode == 'pacing':
                 script = os.path.join(work, 'pours.txt')
                 pour_script(script, args.seconds)
                 programs.append(Program(name, cmd + ['--script', script], 'Pourly', GAME_CLICK, GAME_PROBE, 7.5))
@@ -225,6 +296,8 @@ def main():
                 programs.append(Program(name, cmd, 'Pourly', GAME_CLICK, GAME_PROBE, 2.5))
         if args.mode == 'latency':
             programs.append(Program('anchor', ['dotnet', anchor_dll, '60'], 'anchor', ANCHOR_CLICK, ANCHOR_PROBE, 1.0))
+        if args.mode == 'idle':
+            programs.append(Program('anchor', ['dotnet', anchor_dll, str(args.seconds + 20)], 'anchor', ANCHOR_CLICK, ANCHOR_PROBE, 1.0))
 
         busy = None
         if args.mode == 'pacing' and args.busy > 0:
@@ -248,6 +321,9 @@ def rounds(args, programs, shim, clicker, env, work):
         for p in order:
             if args.mode == 'latency':
                 latency_round(p, shim, clicker, env, work, args.clicks, f'r{r}')
+            elif args.mode == 'idle':
+                for cores in ([args.cores] if args.small_only else [None, args.cores]):
+                    idle_round(p, env, x_server_pid(env['DISPLAY']), args.seconds, cores, f'r{r}-{cores or "all"}')
             else:
                 for cores in ([args.cores] if args.small_only else [None, args.cores]):
                     pacing_round(p, shim, env, work, args.seconds, cores, f'r{r}-{cores or "all"}')
@@ -263,8 +339,20 @@ def report(args, programs):
             print(f'{p.name:28} {len(p.latencies):6d} {p.missed:6d} {m:7.1f} {pct(p.latencies, 10):6.1f} '
                   f'{pct(p.latencies, 90):6.1f} {m - a50:+7.1f}')
         return
+    if args.mode == 'idle':
+        machines = [args.cores] if args.small_only else ['all', args.cores]
+        anchor = programs[-1]
+        print(f'{"CPU at rest, % of a core":28} {"cores":>5} {"rounds":>20} {"median":>7} {"x anchor":>8} {"X server":>8}')
+        for p in programs:
+            for key in machines:
+                runs = [c for c in p.cpu if c[0] == key]
+                a = pct([c[1] for c in anchor.cpu if c[0] == key], 50)
+                m = pct([c[1] for c in runs], 50)
+                print(f'{p.name:28} {key:>5} {" ".join(f"{c[1]:5.1f}" for c in runs):>20} {m:7.2f} '
+                      f'{m / a:7.3f}x {pct([c[2] for c in runs], 50):7.1f}%')
+        return
     print(f'{"frame intervals, ms":28} {"cores":>5} {"frames":>6} {"fps":>5} {"p50":>5} {"p95":>5} {"p99":>5} '
-          f'{"over 20":>7} {"CPU/frame":>9}')
+          f'{"over 20":>7} {"not beat":>8} {"CPU/frame":>9}')
     machines = [args.cores] if args.small_only else ['all', args.cores]
     for p in programs:
         for key in machines:
@@ -273,8 +361,9 @@ def report(args, programs):
             cpu = sum(c[1] for c in runs) / len(runs)
             fps = sum(c[2] for c in runs) / len(runs)
             over = 100 * sum(1 for x in iv if x > 20) / len(iv)
+            late = 100 * sum(1 for x in iv if x > 20 and not on_beat(x)) / len(iv)
             print(f'{p.name:28} {key:>5} {len(iv):6d} {fps:5.1f} {pct(iv, 50):5.1f} {pct(iv, 95):5.1f} '
-                  f'{pct(iv, 99):5.1f} {over:6.1f}% {cpu:8.1f}')
+                  f'{pct(iv, 99):5.1f} {over:6.1f}% {late:7.1f}% {cpu:8.1f}')
 
     # Round by round, so a single noisy stretch is seen for what it is.
     print(f'{"over 20 ms by round":28} {"cores":>5}  rounds')

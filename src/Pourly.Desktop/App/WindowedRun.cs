@@ -5,9 +5,11 @@ namespace Pourly.Desktop;
 /// <summary>
 /// The game in its window. Each frame: window state (size, full screen, focus), the input read at
 /// the end of the last frame, the script, one engine step (real frame time, or 1/60 s with
-/// --fixed-step) that draws the picture, which is then finished; last, the wait for the beat, on
-/// which the picture is shown, and the read of the next frame's input (a click shows the waiting
-/// picture at once and begins the frame that handles it).
+/// --fixed-step) that draws what changed into the kept picture, which is then finished; last, the
+/// wait for the beat, on which the picture is shown, and the read of the next frame's input (a
+/// click shows the waiting picture at once and begins the frame that handles it). A frame that
+/// changed nothing is neither drawn nor shown, and the loop sleeps to its next beat; the window
+/// is shown again when its picture was lost and once a second in any case.
 /// While the window is minimised the game is paused and nothing is stepped or drawn, but the loop
 /// goes on at a low beat, so a close, Ctrl+C, SIGTERM or SIGHUP is still answered at once; closing the
 /// window, a quit signal or a quit from the game all end it the same way.
@@ -33,7 +35,7 @@ public static class WindowedRun
         var detail = new TextureDetail();
         var assets = new RaylibAssetLoader(audio, detail, log);
         window.RaylibLimiter = context.Options.RaylibLimiter;
-        var renderer = new RaylibRenderer(window.ViewportSize, detail, log) { KeepsFrames = context.Script?.TakesScreenshots == true };
+        var renderer = new RaylibRenderer(window.ViewportSize, detail, log);
         try
         {
             var host = new EngineHost(new HostOptions
@@ -53,7 +55,8 @@ public static class WindowedRun
             while (true)
             {
                 window.BeginFrame(host.Time.TargetFrameRate);
-                renderer.Resize(window.ViewportSize, intoWindow: window.FilledByGame);
+                renderer.Resize(window.ViewportSize);
+                if (window.PictureLost) renderer.ForgetPicture();
                 if (window.PauseChanged(out bool paused)) host.NotifyPause(paused);
                 window.FeedInput(host.Input);
                 int? exit = session.BeforeFrame(signals.Requested || window.CloseRequested);
@@ -61,7 +64,8 @@ public static class WindowedRun
                 if (!window.Minimised)
                 {
                     host.Step(context.Options.FixedStep ? RunContext.FixedStep : window.FrameTime);
-                    window.Present(renderer);
+                    // A frame that changed nothing was not drawn, and is not shown unless the window needs it.
+                    if (renderer.TakeNewFrame() || window.ShowDue) window.Present(renderer);
                     exit = session.AfterFrame();
                     if (exit is int done) return done;
                 }

@@ -8,17 +8,18 @@ using Material = Pourly.Engine.Material;
 namespace Pourly.Desktop;
 
 /// <summary>
-/// Draws the game straight into the window when its picture fills it, and otherwise into an
-/// off-screen picture the size of the game's viewport, which the window then shows between its
-/// bars. The off-screen pass costs a clear and a window-sized copy every frame, so it is made only
-/// while there are bars. Every colour is premultiplied by alpha, which keeps the soft edges of
-/// scaled pictures free of dark fringes.
+/// Draws the game into a picture kept from frame to frame, the size of the game's viewport, which
+/// the window then shows (between its bars, if it has any). The host redraws only the region that
+/// changed (see <see cref="IKeepsPicture"/>): a scissor holds the clear and every quad to it, so a
+/// frame costs the area that changed, not the screen's, and a frame that changed nothing is not
+/// drawn at all. Every colour is premultiplied by alpha, which keeps the soft edges of scaled
+/// pictures free of dark fringes.
 ///
 /// Masks: the shader reads each quad's coverage straight from the mask picture, mapped through the
 /// mask's placement on screen, so a rotated mask clips exactly along its rotated picture and costs
 /// nothing beyond the quads it clips. Masks nest by intersection; the two innermost clip.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisposable
+public sealed class RaylibRenderer : IRenderer, IKeepsPicture, IDrawingCounts, IScreenCapture, IQuadSink, IDisposable
 {
     private readonly GameShader _shader = new();
     private MaskPlacement[] _masks = new MaskPlacement[8];
@@ -27,9 +28,14 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     private RenderTexture2D _target;
     private Vector2 _size;
     private int _maskDepth;
+    /// <summary>The kept picture holds a whole frame (what a screenshot saves).</summary>
     private bool _hasFrame;
-    /// <summary>The last frame drawn into the window, read back for a screenshot (stored top row first).</summary>
-    private Image _windowFrame;
+    /// <summary>...and the next frame may be drawn over it in part; false after the window lost its picture.</summary>
+    private bool _drawOver;
+    private bool _newFrame;
+    /// <summary>The region the frame being drawn is held to (the whole picture unless limited).</summary>
+    private PixelRect _region;
+    private PixelRect? _nextRegion;
 
     public RaylibRenderer(Vector2 size, TextureDetail detail, EngineLog log)
     {
@@ -43,41 +49,58 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     /// <summary>How finely big pictures are kept for the current viewport.</summary>
     public TextureDetail Detail { get; }
 
-    /// <summary>The last frame drawn off-screen, stored bottom row first as render targets are.</summary>
+    /// <summary>The kept picture, stored bottom row first as render targets are.</summary>
     public Texture2D FrameTexture => _target.Texture;
 
-    /// <summary>True while frames are drawn straight into the window rather than off-screen.</summary>
-    public bool DrawsToWindow { get; private set; }
+    /// <summary>The kept picture as a target, for the window to copy it in.</summary>
+    internal RenderTexture2D Target => _target;
 
-    /// <summary>
-    /// Keeps each frame drawn into the window readable for <see cref="SaveScreenshot"/> (a read-back
-    /// of the window's pixels, so only for runs that take screenshots). Frames drawn off-screen are
-    /// always readable.
-    /// </summary>
-    public bool KeepsFrames { get; set; }
+    /// <summary>Frames drawn so far, and how many of them whole (the rest only where they changed).</summary>
+    public int FramesDrawn { get; private set; }
+    public int FramesDrawnWhole { get; private set; }
 
-    /// <summary>
-    /// Matches the drawing to the viewport, straight into the window when <paramref name="intoWindow"/>
-    /// (the viewport is the whole window) or off-screen; the last frame is gone after a change.
-    /// </summary>
-    public void Resize(Vector2 size, bool intoWindow = false)
+    /// <summary>Frames put on the screen: each frame drawn, and the kept picture shown again when the window needs it.</summary>
+    public int FramesShown { get; private set; }
+
+    /// <summary>The window has put the kept picture on the screen.</summary>
+    public void NoteShown() => FramesShown++;
+
+    public bool HasPicture => _hasFrame && _drawOver;
+
+    public void LimitNextFrame(PixelRect region) => _nextRegion = region;
+
+    /// <summary>The window lost what it showed (an expose, a new full-screen state): the next frame is drawn whole.</summary>
+    public void ForgetPicture() => _drawOver = false;
+
+    /// <summary>True once after each frame drawn: there is a new picture to show.</summary>
+    public bool TakeNewFrame()
+    {
+        bool fresh = _newFrame;
+        _newFrame = false;
+        return fresh;
+    }
+
+    /// <summary>Matches the picture to the viewport; after a change the next frame is drawn whole.</summary>
+    public void Resize(Vector2 size)
     {
         size = new Vector2(MathF.Max(1, MathF.Round(size.X)), MathF.Max(1, MathF.Round(size.Y)));
-        if (size == _size && intoWindow == DrawsToWindow && (intoWindow || _target.Id != 0)) return;
+        if (size == _size && _target.Id != 0) return;
         UnloadTargets();
         if (size != _size) Detail.Update(size);
         _size = size;
-        DrawsToWindow = intoWindow;
-        if (!intoWindow) _target = RenderTargets.Create((int)size.X, (int)size.Y);
+        _target = RenderTargets.Create((int)size.X, (int)size.Y);
         _hasFrame = false;
     }
 
     public void BeginFrame(Color clear)
     {
-        if (DrawsToWindow) Raylib.BeginDrawing();
-        else Raylib.BeginTextureMode(_target);
+        PixelRect whole = PixelRect.Screen(_size);
+        _region = HasPicture && _nextRegion is PixelRect limit ? limit.Intersect(whole) : whole;
+        _nextRegion = null;
+        Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling(); // mirrored nodes wind their quads the other way round
-        Rlgl.DisableScissorTest(); // a clear is clipped by a scissor too
+        // NOTE: a clear is clipped by the scissor too, which here is what is wanted: only the region is cleared.
+        Scissor(_region);
         Raylib.ClearBackground(Premultiplied(clear));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (_shader.IsValid)
@@ -86,6 +109,8 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
             Raylib.BeginShaderMode(_shader.Shader);
         }
         _maskDepth = 0;
+        FramesDrawn++;
+        if (_region == whole) FramesDrawnWhole++;
     }
 
     public void DrawQuad(ITexture? texture, in Quad quad, Color color, Material material)
@@ -135,19 +160,28 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     private void ApplyMasks()
     {
         Rlgl.DrawRenderBatchActive();
-        if (_maskDepth == 0) Rlgl.DisableScissorTest();
+        if (_maskDepth == 0) Scissor(_region);
         else
         {
             Vector4 b = _maskBoxes[_maskDepth - 1];
-            int x0 = Math.Clamp((int)MathF.Floor(b.X), 0, (int)_size.X), y0 = Math.Clamp((int)MathF.Floor(b.Y), 0, (int)_size.Y);
-            int x1 = Math.Clamp((int)MathF.Ceiling(b.Z), x0, (int)_size.X), y1 = Math.Clamp((int)MathF.Ceiling(b.W), y0, (int)_size.Y);
-            Rlgl.EnableScissorTest();
-            // NOTE: the scissor counts rows from the bottom of the target; the game's y runs down from the top.
-            Rlgl.Scissor(x0, (int)_size.Y - y1, x1 - x0, y1 - y0);
+            Scissor(PixelRect.Around(new Vector2(b.X, b.Y), new Vector2(b.Z, b.W)).Intersect(_region));
         }
         if (!_shader.IsValid) return;
         int from = Math.Max(0, _maskDepth - GameShader.MaxMasks);
         _shader.SetMasks(_masks.AsSpan(from, _maskDepth - from));
+    }
+
+    /// <summary>Holds the drawing to a rectangle of the picture (none: the whole of it).</summary>
+    private void Scissor(PixelRect r)
+    {
+        if (r == PixelRect.Screen(_size))
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        // NOTE: the scissor counts rows from the bottom of the target; the game's y runs down from the top.
+        Rlgl.Scissor(r.X0, (int)_size.Y - r.Y1, r.Width, r.Height);
     }
 
     private static Vector4 ScreenBox(in Quad q)
@@ -164,35 +198,10 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
         if (_shader.IsValid) _shader.Reset();
         Raylib.EndBlendMode();
         if (_shader.IsValid) Raylib.EndShaderMode();
-        if (DrawsToWindow)
-        {
-            if (KeepsFrames) KeepWindowFrame();
-        }
-        else Raylib.EndTextureMode();
+        Raylib.EndTextureMode();
         _maskDepth = 0;
-        _hasFrame = true;
-    }
-
-    /// <summary>Reads the window's picture back before it is shown (after that its pixels are the driver's).</summary>
-    private unsafe void KeepWindowFrame()
-    {
-        Rlgl.DrawRenderBatchActive();
-        UnloadWindowFrame();
-        // Read back top row first, with full alpha.
-        _windowFrame = new Image
-        {
-            Data = Rlgl.ReadScreenPixels((int)_size.X, (int)_size.Y),
-            Width = (int)_size.X,
-            Height = (int)_size.Y,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-    }
-
-    private unsafe void UnloadWindowFrame()
-    {
-        if (_windowFrame.Data != null) Raylib.UnloadImage(_windowFrame);
-        _windowFrame = default;
+        _hasFrame = _drawOver = true;
+        _newFrame = true;
     }
 
     void IQuadSink.Textured(uint textureId, in Quad quad, Color color) => Textured(textureId, quad, color);
@@ -243,26 +252,10 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
             error = $"the folder '{dir}' does not exist";
             return false;
         }
-        bool ok;
-        if (DrawsToWindow)
-        {
-            unsafe
-            {
-                if (_windowFrame.Data == null)
-                {
-                    error = "frames drawn into the window are not kept in this run";
-                    return false;
-                }
-            }
-            ok = Raylib.ExportImage(_windowFrame, full);
-        }
-        else
-        {
-            Image image = Raylib.LoadImageFromTexture(_target.Texture);
-            unsafe { Raylib.ImageFlipVertical(&image); } // render targets are stored bottom row first
-            ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-        }
+        Image image = Raylib.LoadImageFromTexture(_target.Texture);
+        unsafe { Raylib.ImageFlipVertical(&image); } // render targets are stored bottom row first
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
         if (!ok) error = "the picture could not be written";
         return ok;
     }
@@ -271,7 +264,6 @@ public sealed class RaylibRenderer : IRenderer, IScreenCapture, IQuadSink, IDisp
     {
         RenderTargets.Unload(_target);
         _target = default;
-        UnloadWindowFrame();
     }
 
     public void Dispose()

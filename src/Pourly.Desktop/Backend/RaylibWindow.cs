@@ -39,6 +39,13 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     private double _frameStart = double.NaN;
     private bool? _wantFullScreen;
     private readonly FullScreenReturn _fullScreen = new();
+    private double _lastShown = double.NegativeInfinity;
+    private bool _wasMinimised;
+    private bool _wasFullScreen;
+    private readonly XWindowEvents _x = new();
+
+    /// <summary>How long the window may go without being shown again while nothing changes: a safety net for a picture the system lost without saying so.</summary>
+    public const double ShowAgainAfterSeconds = 1.0;
 
     /// <summary>The frame rate while the game is paused: enough to notice a close, a signal or the way back.</summary>
     public const int PausedFramesPerSecond = 10;
@@ -148,13 +155,6 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     /// <summary>The game's drawing area in window pixels.</summary>
     public Vector2 ViewportSize => _size;
 
-    /// <summary>
-    /// True when the game's picture covers the whole window, so the game may draw straight into
-    /// it: no bars to fill, and window pixels are framebuffer pixels.
-    /// </summary>
-    public bool FilledByGame => _pixelScale == 1f && _offset == Vector2.Zero &&
-        (int)_size.X == Raylib.GetScreenWidth() && (int)_size.Y == Raylib.GetScreenHeight();
-
     public bool CloseRequested => _input.CloseSeen || Raylib.WindowShouldClose();
 
     /// <summary>True while the window is minimised: nothing it draws would be seen.</summary>
@@ -183,12 +183,21 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         // F11 and Alt+Enter reach the game's input and come back here as a wish, like the settings' switch.
         if (_wantFullScreen is bool want && want != IsFullScreenNow())
         {
-            if (want) _fullScreen.Enter(_placement);
+            if (want)
+            {
+                TrackPlacement(now: true); // where full screen returns to: the place as it is now
+                _fullScreen.Enter(_placement);
+            }
             else _fullScreen.Leave();
         }
         _wantFullScreen = null;
         _fullScreen.Settle();
         TrackPlacement();
+        bool minimised = Raylib.IsWindowMinimized(), fullScreen = IsFullScreenNow();
+        // What the window showed may be gone: shown again from the top, drawn whole.
+        PictureLost = _x.TakeExposed() || (_wasMinimised && !minimised) || fullScreen != _wasFullScreen || Raylib.IsWindowResized();
+        _wasMinimised = minimised;
+        _wasFullScreen = fullScreen;
         if (targetFps != _targetFps)
         {
             _targetFps = targetFps;
@@ -197,6 +206,15 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         }
         UpdateViewport();
     }
+
+    /// <summary>True for a frame when the window's picture may have been lost (exposed, restored, resized, full screen switched): the next frame is drawn whole and shown.</summary>
+    public bool PictureLost { get; private set; }
+
+    /// <summary>
+    /// True when the window must be shown this frame even though nothing was drawn: its picture
+    /// was lost, raylib's limiter keeps the beat (it waits inside the show), or a second has gone by.
+    /// </summary>
+    public bool ShowDue => PictureLost || RaylibLimiter || Raylib.GetTime() - _lastShown >= ShowAgainAfterSeconds;
 
     private static bool IsFullScreenNow() => FullScreenReturn.IsFullScreenNow;
 
@@ -219,30 +237,40 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     public void FeedInput(InputSystem input) => _input.Feed(input, _offset, _pixelScale);
 
     /// <summary>
-    /// Finishes the frame for showing. A frame drawn off-screen (the window has bars) is copied into the
-    /// window with a blurred, darkened copy of it in the bars; one drawn straight into the window
-    /// is shown as it is. The picture reaches the screen in <see cref="WaitForNextFrame"/>, on the beat.
+    /// Finishes the renderer's kept picture for showing: copied into the window, with a blurred,
+    /// darkened copy of it in the bars if the window has any. The picture reaches the screen in
+    /// <see cref="WaitForNextFrame"/>, on the beat. Called for a frame that drew something, and for
+    /// one that did not when the window must be shown again (see <see cref="ShowDue"/>).
     /// </summary>
     public void Present(RaylibRenderer renderer)
     {
-        if (!renderer.DrawsToWindow)
+        Texture2D frame = renderer.FrameTexture;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Vector2 shown = _size / _pixelScale;
+        bool bars = shown.X < width - 0.5f || shown.Y < height - 0.5f;
+        if (bars) _bars.Prepare(frame);
+        Raylib.BeginDrawing();
+        if (bars)
         {
-            Texture2D frame = renderer.FrameTexture;
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            Vector2 shown = _size / _pixelScale;
-            bool bars = shown.X < width - 0.5f || shown.Y < height - 0.5f;
-            if (bars) _bars.Prepare(frame);
-            Raylib.BeginDrawing();
-            if (bars)
-            {
-                Raylib.ClearBackground(BarColor);
-                _bars.Draw(width, height);
-            }
+            Raylib.ClearBackground(BarColor);
+            _bars.Draw(width, height);
+        }
+        // The picture is opaque: copied, not blended, so nothing is read back from the window.
+        if (_pixelScale == 1f && GlBlit.Available) GlBlit.ToWindow(renderer.Target, (int)_offset.X, (int)_offset.Y, height);
+        else
+        {
+            // Scaled (a Retina window's points): drawn as a filtered quad.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             // NOTE: render targets are stored bottom row first; a negative source height draws them the right way up.
             var source = new Rectangle(0, 0, frame.Width, -frame.Height);
             var target = new Rectangle(_offset / _pixelScale, _size / _pixelScale);
             Raylib.DrawTexturePro(frame, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
+        renderer.NoteShown();
+        _lastShown = Raylib.GetTime();
         if (RaylibLimiter)
         {
             Raylib.EndDrawing(); // shows, waits out the period and reads the next frame's input
@@ -292,11 +320,12 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
                 _showAtOnce = input;
                 return;
             }
-            // Paused, nothing needs showing at once: one sleep to the slow beat, not a thousand wake-ups a second.
-            // NOTE: a sleep may end late, so the last moments before the beat are waited out awake (as raylib's
-            // own limiter does); the events are still read between the spins.
+            // Nothing to show (the frame changed nothing) or paused: asleep until the beat or the next event, so a
+            // click still begins its frame at once; raylib's own wait would spin through the end of each sleep.
+            // NOTE: otherwise a sleep may end late, so the last moments before the beat are waited out awake (as
+            // raylib's own limiter does); the events are still read between the spins.
             double left = due - now;
-            if (_paused) Raylib.WaitTime(left);
+            if (!_unshown || _paused) _x.Wait(left);
             else if (left > AwakeBeforeBeat) Raylib.WaitTime(Math.Min(InputReadInterval, left - AwakeBeforeBeat));
             else Thread.SpinWait(100);
         }
@@ -319,24 +348,34 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
     private void UpdateViewport() => (_offset, _size) =
         Letterbox.Fit((int)MathF.Round(Raylib.GetScreenWidth() * _pixelScale), (int)MathF.Round(Raylib.GetScreenHeight() * _pixelScale));
 
-    /// <summary>Notes the window's place and size while it is a plain window, and whether it is full screen.</summary>
-    private void TrackPlacement()
+    /// <summary>
+    /// Notes the window's place and size while it is a plain window, and whether it is full screen.
+    /// NOTE: asking X where the window is waits for its answer, which at rest cost more than the rest
+    /// of the frame; the place is asked for every <see cref="PlacementFrames"/> frames, and always
+    /// when it is about to be lost (going full screen) or kept (closing).
+    /// </summary>
+    private void TrackPlacement(bool now = false)
     {
         bool fullScreen = IsFullScreenNow();
         // On its way back from full screen the window is not yet where the player left it.
-        if (!fullScreen && !Raylib.IsWindowMinimized() && !_fullScreen.Settling)
+        if (!fullScreen && !Raylib.IsWindowMinimized() && !_fullScreen.Settling && (now || ++_placementAge >= PlacementFrames))
         {
+            _placementAge = 0;
             Vector2 at = Raylib.GetWindowPosition();
             _placement = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
         }
         _placement = _placement with { FullScreen = fullScreen };
     }
 
+    private const int PlacementFrames = 30;
+    private int _placementAge;
+
     /// <summary>Remembers the placement for the next run, then closes the window.</summary>
     public void Dispose()
     {
-        TrackPlacement();
+        TrackPlacement(now: true);
         _bars.Dispose();
+        _x.Dispose();
         try { _kept.Write(WindowPlacement.Key, _placement); }
         catch (IOException) { } // the store has reported it; the next run opens at the default
         Raylib.CloseWindow();

@@ -16,6 +16,14 @@ public static class SceneDump
         w.WriteNumber("time", Math.Round(host.Time.Time, 4));
         w.WritePropertyName("screen");
         WriteVector(w, host.ScreenSize);
+        if (host.Renderer is IDrawingCounts counts)
+        {
+            w.WriteStartObject("drawing");
+            w.WriteNumber("drawn", counts.FramesDrawn);
+            w.WriteNumber("whole", counts.FramesDrawnWhole);
+            w.WriteNumber("shown", counts.FramesShown);
+            w.WriteEndObject();
+        }
         w.WriteStartArray("nodes");
         foreach (Node root in host.Scenes.Roots)
             if (root.ActiveInHierarchy) WriteNode(w, root);

@@ -15,6 +15,8 @@ public sealed class EngineHost
     private readonly List<Component> _starting = new();
     private readonly List<Node> _destroyQueue = new();
     private readonly List<Component> _notifyScratch = new();
+    // The frame being drawn and the one on screen, swapped after each drawn frame.
+    private DrawList _drawing = new(), _shown = new();
 
     public EngineHost(HostOptions options)
     {
@@ -222,10 +224,26 @@ public sealed class EngineHost
     /// <summary>Brings layouts, canvases and every active node's screen matrix up to date.</summary>
     public void UpdateTransforms() => TransformPass.Run(Scenes.Roots, ScreenSize, Camera);
 
+    /// <summary>
+    /// Draws the frame. A renderer that keeps its picture gets only what changed: the frame is
+    /// written down first and compared with the one on screen; an equal frame is not drawn at all,
+    /// another only within the region that changed (the whole of it when the picture was lost).
+    /// </summary>
     private void Draw()
     {
         UpdateTransforms();
-        DrawPass.Run(Renderer, Scenes.Roots, ClearColor);
+        if (Renderer is not IKeepsPicture kept)
+        {
+            DrawPass.Run(Renderer, Scenes.Roots, ClearColor);
+            return;
+        }
+        _drawing.Reset(ScreenSize);
+        DrawPass.Run(_drawing, Scenes.Roots, ClearColor);
+        PixelRect region = kept.HasPicture ? FrameDamage.Between(_shown, _drawing) : PixelRect.Screen(ScreenSize);
+        if (region.IsEmpty) return;
+        kept.LimitNextFrame(region);
+        _drawing.Replay(Renderer);
+        (_shown, _drawing) = (_drawing, _shown);
     }
 
     /// <summary>The topmost node under a screen point whose graphic catches the pointer.</summary>

@@ -7,13 +7,14 @@ public static class HeadlessHost
 {
     public const float DefaultStep = 1f / 60f;
 
+    /// <param name="renderer">What draws the frames; by default one that only counts them, for a screen of <paramref name="screen"/>.</param>
     public static EngineHost Create(string resourceRoot, IPreferenceStore? preferences = null, long? seed = 1,
-        Vector2? screen = null, string dataDirectory = "", EngineLog? log = null) =>
+        Vector2? screen = null, string dataDirectory = "", EngineLog? log = null, IRenderer? renderer = null) =>
         new(new HostOptions
         {
             ResourceRoot = resourceRoot,
             Assets = new HeadlessAssetLoader(),
-            Renderer = new HeadlessRenderer(screen ?? new Vector2(540, 960)),
+            Renderer = renderer ?? new HeadlessRenderer(screen ?? new Vector2(540, 960)),
             Audio = new HeadlessAudio(),
             Preferences = preferences ?? new MemoryPreferenceStore(),
             DataDirectory = dataDirectory,

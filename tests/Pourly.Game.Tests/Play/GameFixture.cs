@@ -18,11 +18,12 @@ public sealed class GameFixture
 
     public GameFixture(MemoryPreferenceStore? store = null, Vector2? screen = null, long seed = 7, BuildSettings? settings = null,
         Action<EngineHost>? beforeStart = null, string dataDirectory = "",
-        Func<EngineHost, BuildSettings, PlatformServices>? platform = null, IPreferenceStore? preferences = null)
+        Func<EngineHost, BuildSettings, PlatformServices>? platform = null, IPreferenceStore? preferences = null,
+        IRenderer? renderer = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         // A store of its own (a file in a data folder, say) takes the place of the memory one.
-        Host = HeadlessHost.Create(AssetsRoot, preferences ?? Store, seed, screen, dataDirectory);
+        Host = HeadlessHost.Create(AssetsRoot, preferences ?? Store, seed, screen, dataDirectory, renderer: renderer);
         settings ??= new BuildSettings { VideoSeconds = 1f };
         PourlyGame.Install(Host, settings, platform?.Invoke(Host, settings));
         beforeStart?.Invoke(Host);
