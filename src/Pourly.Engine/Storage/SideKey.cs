@@ -36,6 +36,19 @@ public static class SideKey
     /// <summary>A switch, stored as "1" (on) or "0" (off); off while nothing is stored.</summary>
     public static SideKey<bool> Flag(string name) => new(name, false, ReadFlag, on => on ? "1" : "0");
 
+    /// <summary>
+    /// A value kept as one whole text, for an owner that reads the text's parts itself (a JSON object
+    /// read field by field, so a damaged field costs only that field); empty while nothing is stored.
+    /// </summary>
+    public static SideKey<string> Text(string name) => new(name, "", ReadText, text => text);
+
+    private static bool ReadText(string text, out string value, out string? problem)
+    {
+        value = text;
+        problem = null;
+        return true;
+    }
+
     private static bool ReadFlag(string text, out bool on, out string? problem)
     {
         on = text == "1";

@@ -10,8 +10,10 @@ namespace Pourly.Engine;
 /// To keep another value, declare a <see cref="SideKey{T}"/> beside the code that owns it, with a
 /// name no other value uses, its fallback, and how it is written as one text and read back (for a
 /// switch, <see cref="SideKey.Flag"/>); then <see cref="Read{T}"/> and <see cref="Write{T}"/> it
-/// here. Nothing else changes. The keys kept today: "color_symbols" and "fast_pours" (the settings'
-/// switches) and "window" (the desktop's placement).
+/// here. Nothing else changes. A value with parts of its own that are read one by one is kept as a
+/// whole text (<see cref="SideKey.Text"/>) and its owner reads the parts. The keys kept today:
+/// "color_symbols" and "fast_pours" (the settings' switches), "window" (the desktop's placement),
+/// "daily" (the daily board's results and a board in progress) and "stats" (the statistics).
 /// </summary>
 public sealed class SideRecord
 {

@@ -31,8 +31,8 @@ internal sealed class SideRecordReader
         string text;
         try
         {
-            if (!store.HasKey(key)) return null;
-            text = store.GetString(key);
+            // Through the service every value kept beside the record goes through; the fields are read here.
+            if (!new SideRecord(store, _ => { }).TryRead(SideKey.Text(key), out text, out _)) return null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -24,7 +24,7 @@ internal static class SideRecordWriter
     {
         try
         {
-            store.SetString(key, ToText(write));
+            new SideRecord(store, _ => { }).Write(SideKey.Text(key), ToText(write));
         }
         catch (PreferenceWriteException)
         {

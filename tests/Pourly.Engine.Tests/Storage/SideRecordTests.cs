@@ -47,6 +47,20 @@ public sealed class SideRecordTests
     }
 
     [Fact]
+    public void A_text_value_is_kept_as_it_was_written_and_absent_until_it_is()
+    {
+        SideKey<string> text = SideKey.Text("stats");
+        Assert.False(_kept.TryRead(text, out string before, out string? problem));
+        Assert.Equal(("", null), (before, problem));
+
+        _kept.Write(text, "{\"pours\":3}");
+        Assert.Equal("{\"pours\":3}", _store.GetString("stats"));
+        Assert.True(_kept.TryRead(text, out string after, out _));
+        Assert.Equal("{\"pours\":3}", after);
+        Assert.Empty(_lines);
+    }
+
+    [Fact]
     public void A_written_value_is_stored_whole_under_its_key_and_read_back()
     {
         _kept.Write(Count, 12345);
