@@ -38,12 +38,8 @@ public struct DrawItem
         switch (Kind)
         {
             case DrawKind.Quad:
-                {
-                    Vector2 lo = Vector2.Min(Vector2.Min(Quad.P0, Quad.P1), Vector2.Min(Quad.P2, Quad.P3));
-                    Vector2 hi = Vector2.Max(Vector2.Max(Quad.P0, Quad.P1), Vector2.Max(Quad.P2, Quad.P3));
-                    // A pixel is drawn when its centre is inside; one more all round covers the GPU's rounding of edges.
-                    return PixelRect.Around(lo, hi, margin: 1).Intersect(Clip);
-                }
+                // A pixel is drawn when its centre is inside; one more all round covers the GPU's rounding of edges.
+                return PixelRect.Around(Quad, margin: 1).Intersect(Clip);
             case DrawKind.Text:
                 {
                     if (Font == null || Text == null || Length <= 0 || PixelSize <= 0) return PixelRect.Empty;

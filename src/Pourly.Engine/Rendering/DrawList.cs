@@ -80,10 +80,8 @@ public sealed class DrawList : IRenderer
         ref DrawItem item = ref Add(DrawKind.PushMask, drawn: false);
         item.Texture = texture;
         item.Quad = quad;
-        Vector2 lo = Vector2.Min(Vector2.Min(quad.P0, quad.P1), Vector2.Min(quad.P2, quad.P3));
-        Vector2 hi = Vector2.Max(Vector2.Max(quad.P0, quad.P1), Vector2.Max(quad.P2, quad.P3));
         // Masks nest by intersection: a mask inside another leaves no more than the outer one does.
-        PixelRect clip = PixelRect.Around(lo, hi).Intersect(_depth > 0 ? _open[_depth - 1].Clip : _screen);
+        PixelRect clip = PixelRect.Around(quad).Intersect(_depth > 0 ? _open[_depth - 1].Clip : _screen);
         if (_depth == _open.Length) Array.Resize(ref _open, _open.Length * 2);
         _open[_depth++] = (index, clip);
     }

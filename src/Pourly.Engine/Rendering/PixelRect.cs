@@ -25,6 +25,14 @@ public readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
         return new((int)x0 - margin, (int)y0 - margin, (int)x1 + margin, (int)y1 + margin);
     }
 
+    /// <summary>Every pixel a quad's corners can touch, <paramref name="margin"/> pixels wider all round.</summary>
+    public static PixelRect Around(in Quad quad, int margin = 0)
+    {
+        Vector2 lo = Vector2.Min(Vector2.Min(quad.P0, quad.P1), Vector2.Min(quad.P2, quad.P3));
+        Vector2 hi = Vector2.Max(Vector2.Max(quad.P0, quad.P1), Vector2.Max(quad.P2, quad.P3));
+        return Around(lo, hi, margin);
+    }
+
     public PixelRect Union(PixelRect other)
     {
         if (other.IsEmpty) return this;
