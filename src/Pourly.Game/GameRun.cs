@@ -30,7 +30,7 @@ public sealed class GameRun
     /// <summary>The outside services (analytics, social, remote configuration, notifications).</summary>
     public PlatformServices Platform { get; }
 
-    /// <summary>The values kept beside the player record (the settings' switches, and any later ones).</summary>
+    /// <summary>The values kept beside the player record (the settings' switches, the daily record, the statistics).</summary>
     public SideRecord SideRecord { get; }
 
     /// <summary>Opens an address with the system (http and https only); false when it could not.</summary>
