@@ -30,7 +30,7 @@ public sealed class GameRun
     /// <summary>The outside services (analytics, social, remote configuration, notifications).</summary>
     public PlatformServices Platform { get; }
 
-    /// <summary>The values kept beside the player record (the settings' switches, and any later ones).</summary>
+    /// <summary>The values kept beside the player record (the settings' switches, the daily record, the statistics).</summary>
     public SideRecord SideRecord { get; }
 
     /// <summary>Opens an address with the system (http and https only); false when it could not.</summary>
@@ -77,10 +77,10 @@ public sealed class GameRun
     public DateOnly Today => Settings.Today ?? DateOnly.FromDateTime(DateTime.Now);
 
     /// <summary>The daily board's streak, result and board in progress, read from beside the record on first use.</summary>
-    public DailyRecord Daily => _daily ??= DailyRecord.Load(Host.Preferences, Host.Log.Error);
+    public DailyRecord Daily => _daily ??= DailyRecord.Load(SideRecord, Host.Log.Error);
 
     /// <summary>The player's statistics, read from beside the record on first use.</summary>
-    public PlayStats Stats => _stats ??= PlayStats.Load(Host.Preferences, Host.Log.Error);
+    public PlayStats Stats => _stats ??= PlayStats.Load(SideRecord, Host.Log.Error);
 
     private DailyRecord? _daily;
     private PlayStats? _stats;
@@ -88,8 +88,8 @@ public sealed class GameRun
     /// <summary>Writes what is kept beside the record and was read this run; called whenever the record is saved.</summary>
     internal void SaveSideRecords()
     {
-        _daily?.Save(Host.Preferences, Host.Log.Error);
-        _stats?.Save(Host.Preferences, Host.Log.Error);
+        _daily?.Save(SideRecord, Host.Log.Error);
+        _stats?.Save(SideRecord, Host.Log.Error);
     }
 
     /// <summary>True from the first frame a player can play: the curtain gone from the play stage, its level built and laid out.</summary>

@@ -22,11 +22,11 @@ public sealed class DailyRecord
     /// <summary>A daily board left before it was solved; null when there is none.</summary>
     public DailyProgress? Progress { get; private set; }
 
-    public static DailyRecord Load(IPreferenceStore store, Action<string>? report)
+    public static DailyRecord Load(SideRecord kept, Action<string>? report)
     {
-        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(kept);
         var record = new DailyRecord();
-        SideRecordReader? read = SideRecordReader.Open(store, PREF_KEY, report);
+        SideRecordReader? read = SideRecordReader.Open(kept, PREF_KEY, report);
         if (read == null) return record;
         DateOnly? last = read.Date("last_solved");
         int current = read.Count("streak"), best = read.Count("best_streak");
@@ -38,7 +38,7 @@ public sealed class DailyRecord
         return record;
     }
 
-    public void Save(IPreferenceStore store, Action<string>? report) => SideRecordWriter.Store(store, PREF_KEY, Write, report);
+    public void Save(SideRecord kept, Action<string>? report) => SideRecordWriter.Store(kept, PREF_KEY, Write, report);
 
     internal void Write(Utf8JsonWriter json)
     {

@@ -23,11 +23,11 @@ public sealed class PlayStats
     public int DailySolved { get; private set; }
     public double SecondsPlayed { get; private set; }
 
-    public static PlayStats Load(IPreferenceStore store, Action<string>? report)
+    public static PlayStats Load(SideRecord kept, Action<string>? report)
     {
-        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(kept);
         var stats = new PlayStats();
-        SideRecordReader? read = SideRecordReader.Open(store, PREF_KEY, report);
+        SideRecordReader? read = SideRecordReader.Open(kept, PREF_KEY, report);
         if (read == null) return stats;
         stats.LevelsWon = read.Count("levels_won");
         stats.LevelsWonAtPar = read.Count("levels_won_at_par");
@@ -41,7 +41,7 @@ public sealed class PlayStats
         return stats;
     }
 
-    public void Save(IPreferenceStore store, Action<string>? report) => SideRecordWriter.Store(store, PREF_KEY, Write, report);
+    public void Save(SideRecord kept, Action<string>? report) => SideRecordWriter.Store(kept, PREF_KEY, Write, report);
 
     internal void Write(Utf8JsonWriter json)
     {

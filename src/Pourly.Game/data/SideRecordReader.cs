@@ -26,13 +26,13 @@ internal sealed class SideRecordReader
     }
 
     /// <summary>The reader for <paramref name="key"/>, or null when nothing readable is stored there (a damaged value is reported).</summary>
-    public static SideRecordReader? Open(IPreferenceStore store, string key, Action<string>? report)
+    public static SideRecordReader? Open(SideRecord kept, string key, Action<string>? report)
     {
         string text;
         try
         {
-            // Through the service every value kept beside the record goes through; the fields are read here.
-            if (!new SideRecord(store, _ => { }).TryRead(SideKey.Text(key), out text, out _)) return null;
+            // The fields are read here, so a damaged one is told in words of its own.
+            if (!kept.TryRead(SideKey.Text(key), out text, out _)) return null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

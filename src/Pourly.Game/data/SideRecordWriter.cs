@@ -20,11 +20,11 @@ internal static class SideRecordWriter
     }
 
     /// <summary>Stores the value; a store that refuses (a full disk) costs one line, and the value stays in memory for the next save.</summary>
-    public static void Store(IPreferenceStore store, string key, Action<Utf8JsonWriter> write, Action<string>? report)
+    public static void Store(SideRecord kept, string key, Action<Utf8JsonWriter> write, Action<string>? report)
     {
         try
         {
-            new SideRecord(store, _ => { }).Write(SideKey.Text(key), ToText(write));
+            kept.Write(SideKey.Text(key), ToText(write));
         }
         catch (PreferenceWriteException)
         {

@@ -9,12 +9,12 @@ public class SideRecordTests
 {
     private static readonly DateOnly Day = new(2027, 1, 4);
 
-    private static (T Read, List<string> Lines) Load<T>(string stored, Func<IPreferenceStore, Action<string>, T> load, string key)
+    private static (T Read, List<string> Lines) Load<T>(string stored, Func<SideRecord, Action<string>, T> load, string key)
     {
         var store = new MemoryPreferenceStore();
         store.SetString(key, stored);
         var lines = new List<string>();
-        return (load(store, lines.Add), lines);
+        return (load(new SideRecord(store, _ => { }), lines.Add), lines);
     }
 
     private static int[][] DayBottles() => DailyBoard.Build(Day).ColorsData.Select(b => (int[])b.Clone()).ToArray();
@@ -26,10 +26,10 @@ public class SideRecordTests
         var record = new DailyRecord();
         record.Solve(Day.AddDays(-1), 30);
         record.KeepProgress(new DailyProgress(Day, [.. DayBottles(), [-1, -1, -1, -1]], 7, [new PourMove(0, 14), new PourMove(3, 1)]));
-        record.Save(store, _ => { });
+        record.Save(new SideRecord(store, _ => { }), _ => { });
 
         var lines = new List<string>();
-        DailyRecord back = DailyRecord.Load(store, lines.Add);
+        DailyRecord back = DailyRecord.Load(new SideRecord(store, _ => { }), lines.Add);
         Assert.Empty(lines);
         Assert.Equal(new DailyStreak(Day.AddDays(-1), 1, 1), back.Streak);
         Assert.Equal((Day.AddDays(-1), 30), (back.ResultDate, back.ResultPours));
@@ -147,13 +147,13 @@ public class SideRecordTests
         stats.CountUndo();
         stats.CountDailySolved();
         stats.AddTime(3725.26);
-        stats.Save(store, _ => { });
+        stats.Save(new SideRecord(store, _ => { }), _ => { });
         string text = store.GetString(PlayStats.PREF_KEY);
         Assert.Equal("""{"levels_won":5,"levels_won_at_par":3,"par_run":1,"best_par_run":2,"pours":40,"hints":1,"undos":2,"daily_solved":1,"seconds_played":3725.3}""", text);
 
         var lines = new List<string>();
         store.SetString(PlayStats.PREF_KEY, text.Replace("\"hints\":1", "\"hints\":\"one\"", StringComparison.Ordinal).Replace("3725.3", "-1", StringComparison.Ordinal));
-        PlayStats back = PlayStats.Load(store, lines.Add);
+        PlayStats back = PlayStats.Load(new SideRecord(store, _ => { }), lines.Add);
         Assert.Equal(2, lines.Count);
         Assert.Contains("hints", lines[0]);
         Assert.Contains("seconds_played", lines[1]);
@@ -166,7 +166,7 @@ public class SideRecordTests
     {
         var store = new MemoryPreferenceStore();
         store.SetString(PlayStats.PREF_KEY, $$"""{"pours":{{int.MaxValue}}}""");
-        PlayStats stats = PlayStats.Load(store, _ => { });
+        PlayStats stats = PlayStats.Load(new SideRecord(store, _ => { }), _ => { });
         stats.CountPour();
         Assert.Equal(int.MaxValue, stats.Pours);
     }

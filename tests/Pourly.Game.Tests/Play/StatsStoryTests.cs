@@ -101,7 +101,7 @@ public class StatsStoryTests
 
         // Kept beside the record with the next save, and read back by the next run.
         game.Host.NotifyQuit();
-        PlayStats kept = PlayStats.Load(game.Store, _ => { });
+        PlayStats kept = PlayStats.Load(new SideRecord(game.Store, _ => { }), _ => { });
         Assert.Equal((3, 1, 0, 1, 1, 1, 1), (kept.LevelsWon, kept.LevelsWonAtPar, kept.ParRun, kept.BestParRun, kept.Hints, kept.Undos, kept.DailySolved));
     }
 }

@@ -61,7 +61,7 @@ public sealed class DailyPlay : Component
         KeepBoard();
         IsOn = false;
         _restore = false;
-        Host.Run().Daily.Save(Host.Preferences, Host.Log.Error);
+        Host.Run().Daily.Save(Host.Run().SideRecord, Host.Log.Error);
         ShowHud();
         PlayController.StartGame();
     }
@@ -105,7 +105,7 @@ public sealed class DailyPlay : Component
         bool firstTime = !record.IsSolved(Date);
         record.Solve(Date, PoursMade);
         if (firstTime) Host.Run().Stats.CountDailySolved();
-        record.Save(Host.Preferences, Host.Log.Error);
+        record.Save(Host.Run().SideRecord, Host.Log.Error);
     }
 
     /// <summary>
