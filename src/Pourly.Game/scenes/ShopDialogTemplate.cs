@@ -17,7 +17,7 @@ public static class ShopDialogTemplate
     {
         var root = new Node("DialogShop");
         root.Stretch();
-        Image backdrop = root.Image(host, "Sprites/UI/backdrop", new Color(0.02f, 0.02f, 0.08f, 0.62f), raycast: true);
+        Image backdrop = DialogFrame.Backdrop(host, root);
         Node group = Ui.Node("Group", root, width: 960, height: 1240, y: -40);
         DialogShop d = root.AddComponent<DialogShop>();
         d.Group = group;

@@ -16,8 +16,6 @@ public sealed class DialogCrash : Popup
     public TextLabel TextReport = null!;
     public TextLabel TextFolder = null!;
 
-    private string _report = "";
-
     protected override void Awake()
     {
         base.Awake();
@@ -28,12 +26,12 @@ public sealed class DialogCrash : Popup
     /// <summary>Opens the notice for the report at <paramref name="reportPath"/>.</summary>
     public void ShowReport(string reportPath)
     {
-        _report = reportPath;
+        Report = reportPath;
         Show();
         TextReport.Text = string.Format(CultureInfo.InvariantCulture, "crash_last_time".Translate(), Path.GetFileName(reportPath)).ParceNewLine();
         TextFolder.Text = Path.GetDirectoryName(reportPath) ?? "";
     }
 
     /// <summary>The report's path, while the notice is open.</summary>
-    public string Report => _report;
+    public string Report { get; private set; } = "";
 }

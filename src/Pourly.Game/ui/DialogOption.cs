@@ -21,6 +21,9 @@ public sealed class DialogOption : Popup
 
     public const string DAILY_KEY = "daily_board", DAILY_LEAVE_KEY = "daily_leave";
 
+    /// <summary>The daily button's label, found once rather than every frame.</summary>
+    private UILocalization? _dailyLabel;
+
     protected override void Awake()
     {
         base.Awake();
@@ -42,7 +45,7 @@ public sealed class DialogOption : Popup
     private void ShowDailyWay()
     {
         bool on = GameController.ScreenManager?.PlayController?.Daily is { IsOn: true };
-        UILocalization? label = ButtonDaily.Node.Find("Text")?.GetComponent<UILocalization>();
+        UILocalization? label = _dailyLabel ??= ButtonDaily.Node.Find("Text")?.GetComponent<UILocalization>();
         string key = on ? DAILY_LEAVE_KEY : DAILY_KEY;
         if (label == null || label.Key == key) return;
         label.Key = key;

@@ -92,7 +92,6 @@ public sealed class DialogSetting : Popup
         DataGame data = Data;
         data.IsVibrate = !data.IsVibrate;
         SetSwitch(ButtonVibrate, data.IsVibrate);
-        SetSwitch(ButtonMusic, data.IsMusic);
         ShowStateWords();
     }
 
