@@ -48,7 +48,8 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Runs the script's due commands; an exit code when the run must end now, else null.</summary>
-    public int? BeforeFrame(bool quitAsked)
+    /// <param name="closeAsked">The window was asked to close; a quit signal is asked of the session's own source.</param>
+    public int? BeforeFrame(bool closeAsked = false)
     {
         _context.Guard?.ThrowIfAnotherThreadFailed();
         // A test's failure of the frame step: raised on the main thread between frames, outside every component.
@@ -67,7 +68,7 @@ public sealed class GameSession : IDisposable
                     return Quit(ExitCodes.Failed);
             }
         }
-        if (quitAsked || _signalled() || _host.QuitRequested) return Quit(ExitCodes.Ok);
+        if (closeAsked || _signalled() || _host.QuitRequested) return Quit(ExitCodes.Ok);
         return null;
     }
 

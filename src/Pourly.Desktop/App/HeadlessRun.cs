@@ -20,7 +20,7 @@ public static class HeadlessRun
         using var session = new GameSession(host, context, capture: null, () => signals.Requested);
         while (true)
         {
-            int? exit = session.BeforeFrame(signals.Requested);
+            int? exit = session.BeforeFrame();
             if (exit is int code) return code;
             host.Step(RunContext.FixedStep);
             exit = session.AfterFrame();

@@ -59,7 +59,7 @@ public static class WindowedRun
                 if (window.PictureLost) renderer.ForgetPicture();
                 if (window.PauseChanged(out bool paused)) host.NotifyPause(paused);
                 window.FeedInput(host.Input);
-                int? exit = session.BeforeFrame(signals.Requested || window.CloseRequested);
+                int? exit = session.BeforeFrame(window.CloseRequested);
                 if (exit is int code) return code;
                 if (!window.Minimised)
                 {

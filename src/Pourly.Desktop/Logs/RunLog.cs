@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Pourly.Engine;
@@ -32,7 +31,8 @@ public sealed class RunLog : IDisposable
 
     private readonly string _path;
     private readonly Func<DateTime> _clock;
-    private readonly ConcurrentQueue<string> _waiting = new();
+    // Only ever touched under _gate, like the counts beside it.
+    private readonly Queue<string> _waiting = new();
     private readonly Queue<string> _recent = new();
     private readonly List<string> _header = new();
     private readonly object _gate = new();
@@ -192,7 +192,7 @@ public sealed class RunLog : IDisposable
             int taken;
             lock (_gate)
             {
-                while (_waiting.IsEmpty && !_closing) Monitor.Wait(_gate);
+                while (_waiting.Count == 0 && !_closing) Monitor.Wait(_gate);
                 while (_waiting.TryDequeue(out string? line)) batch.Add(line);
                 taken = batch.Count;
                 if (taken == 0 && _closing) return;

@@ -136,9 +136,9 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             DataFile.ReplaceWhole(_path, bytes, line => _log.Error(line));
             _onDisk = bytes.ToArray();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A refusal from MayReplace has said itself already and goes on to the caller as it is.
+        catch (Exception e) when (e is (IOException and not PreferenceWriteException) or UnauthorizedAccessException)
         {
-            if (e is PreferenceWriteException refused) throw refused;
             _log.Error($"could not save preferences to '{_path}': {e.Message}");
             throw new PreferenceWriteException(e.Message, e);
         }
