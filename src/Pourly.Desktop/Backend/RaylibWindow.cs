@@ -307,16 +307,21 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
             return;
         }
         double due = now + _pacer.WaitToShow(now);
+        bool asleep = !_unshown || _paused;
+        // Asleep, the events are read only when the wait woke for them or X already holds some; at
+        // the beat they are read in any case (the keys, the pointer, the gamepads of the next frame).
+        bool mayHaveInput = !asleep || _x.InputQueued();
         while (true)
         {
-            bool input = _input.Poll();
+            now = Raylib.GetTime();
+            bool input = (mayHaveInput || now >= due) && _input.Poll();
             now = Raylib.GetTime();
             if (input || now >= due)
             {
                 if (input && now < due) _pacer.BeginEarly(now);
-                Show();
-                // A read that brought nothing lost nothing: the next frame reads the latest input.
-                if (!input) _input.Poll();
+                // A read that brought nothing lost nothing: the next frame reads the latest input,
+                // which after a show (it takes a while) is read once more.
+                if (Show() && !input) _input.Poll();
                 _showAtOnce = input;
                 return;
             }
@@ -325,18 +330,19 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
             // NOTE: otherwise a sleep may end late, so the last moments before the beat are waited out awake (as
             // raylib's own limiter does); the events are still read between the spins.
             double left = due - now;
-            if (!_unshown || _paused) _x.Wait(left);
+            if (asleep) mayHaveInput = _x.Wait(left);
             else if (left > AwakeBeforeBeat) Raylib.WaitTime(Math.Min(InputReadInterval, left - AwakeBeforeBeat));
             else Thread.SpinWait(100);
         }
     }
 
-    /// <summary>Puts the finished frame on the screen, if one is waiting.</summary>
-    private void Show()
+    /// <summary>Puts the finished frame on the screen, if one is waiting; true when it did.</summary>
+    private bool Show()
     {
-        if (!_unshown) return;
+        if (!_unshown) return false;
         _unshown = false;
         Raylib.SwapScreenBuffer();
+        return true;
     }
 
     /// <summary>How long before the beat the wait stops sleeping, in seconds.</summary>

@@ -35,36 +35,52 @@ internal sealed unsafe class XWindowEvents : IDisposable
         _display = X.OpenDisplay();
         if (_display != IntPtr.Zero) Search();
         // The connection raylib reads the window's input from: the one of its GL context.
-        IntPtr input = X.CurrentDisplay != null ? X.CurrentDisplay() : IntPtr.Zero;
-        _inputFd = input != IntPtr.Zero ? X.ConnectionNumber(input) : -1;
+        _input = X.CurrentDisplay != null ? X.CurrentDisplay() : IntPtr.Zero;
+        _inputFd = _input != IntPtr.Zero ? X.ConnectionNumber(_input) : -1;
         _exposeFd = _display != IntPtr.Zero ? X.ConnectionNumber(_display) : -1;
     }
 
     /// <summary>How long a sleep lasts at most where X cannot be waited on, in seconds.</summary>
     private const double PlainSleep = 0.004;
 
+    private readonly IntPtr _input;
     private readonly int _inputFd = -1, _exposeFd = -1;
 
     /// <summary>
-    /// Sleeps for <paramref name="seconds"/>, or until X has events for the window (input, an
-    /// exposure). Events already taken off the connection are not seen: call it after reading them.
+    /// True when raylib's connection holds input the window has not read (events read off the
+    /// connection along with an answer, or waiting on it), or when there is no X to ask. Cheaper
+    /// than raylib's read of the events, so a loop that sleeps in <see cref="Wait"/> asks this
+    /// before each sleep instead of reading them.
     /// </summary>
-    public void Wait(double seconds)
+    public bool InputQueued() => _inputFd < 0 || X!.EventsQueued(_input, QueuedAfterReading) > 0;
+
+    private const int QueuedAfterReading = 1;
+
+    /// <summary>
+    /// Sleeps for <paramref name="seconds"/>, or until X has events for the window (input, an
+    /// exposure). Events already taken off the connection are not seen: call it when
+    /// <see cref="InputQueued"/> says there are none. True when input may have come in (it
+    /// did, or the wait cannot tell); false when the time ran out or only an exposure came.
+    /// </summary>
+    public bool Wait(double seconds)
     {
         int ms = Math.Max(1, (int)Math.Ceiling(seconds * 1000));
         if (_inputFd < 0)
         {
             Thread.Sleep(Math.Min(ms, (int)(PlainSleep * 1000)));
-            return;
+            return true;
         }
         PollFd* fds = stackalloc PollFd[2];
         fds[0] = new PollFd { Fd = _inputFd, Events = PollIn, Returned = 0 };
         fds[1] = new PollFd { Fd = _exposeFd, Events = PollIn, Returned = 0 };
-        // Interrupted or failed (-1), or timed out (0): the caller looks at the clock again either way.
-        if (Poll(fds, _watching && _exposeFd >= 0 ? 2UL : 1UL, ms) > 0 && (fds[1].Returned & PollIn) != 0) Drain();
+        int ready = Poll(fds, _watching && _exposeFd >= 0 ? 2UL : 1UL, ms);
+        // Interrupted or failed: said to have input, so the caller reads the events rather than trusting the wait.
+        if (ready < 0) return true;
+        if (ready > 0 && (fds[1].Returned & PollIn) != 0) Drain();
+        return (fds[0].Returned & (PollIn | PollError | PollHangUp)) != 0;
     }
 
-    private const short PollIn = 1;
+    private const short PollIn = 1, PollError = 8, PollHangUp = 16;
 
     private struct PollFd
     {
@@ -167,6 +183,7 @@ internal sealed unsafe class XWindowEvents : IDisposable
         public delegate* unmanaged<IntPtr, byte*, int, IntPtr> InternAtomRaw;
         public delegate* unmanaged<IntPtr, IntPtr, IntPtr, int> SelectInput;
         public delegate* unmanaged<IntPtr, int> Pending;
+        public delegate* unmanaged<IntPtr, int, int> EventsQueued;
         public delegate* unmanaged<IntPtr, byte*, int> NextEvent;
         public delegate* unmanaged<IntPtr, int> Free;
         public delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr> SetErrorHandler;
@@ -195,6 +212,7 @@ internal sealed unsafe class XWindowEvents : IDisposable
             x.InternAtomRaw = (delegate* unmanaged<IntPtr, byte*, int, IntPtr>)Get("XInternAtom");
             x.SelectInput = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int>)Get("XSelectInput");
             x.Pending = (delegate* unmanaged<IntPtr, int>)Get("XPending");
+            x.EventsQueued = (delegate* unmanaged<IntPtr, int, int>)Get("XEventsQueued");
             x.NextEvent = (delegate* unmanaged<IntPtr, byte*, int>)Get("XNextEvent");
             x.Free = (delegate* unmanaged<IntPtr, int>)Get("XFree");
             x.SetErrorHandler = (delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr>)Get("XSetErrorHandler");

@@ -36,6 +36,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            Node.Host?.NoteTransformsChanged(); // a layout that stops or starts
             if (!Node.ActiveInHierarchy || !_awoken) return;
             if (value) Enable();
             else Disable(stopRoutines: false);

@@ -37,6 +37,7 @@ public sealed class EngineHost
         Haptics = new Haptics(Log);
         MainThread = new MainThreadQueue(() => Time.FrameCount, e => Log.Error($"an answer handed back to the main thread failed: {e}"));
         Window = options.Window ?? new NoWindowMode();
+        _checkTransformSkips = options.CheckTransformSkips;
     }
 
     public EngineLog Log { get; }
@@ -105,7 +106,7 @@ public sealed class EngineHost
         Time.Advance(seconds);
         Scenes.Tick();
 
-        UpdateTransforms();
+        UpdateTransformsIfChanged();
         Input.Process();
         MainThread.RunDue();
 
@@ -222,7 +223,37 @@ public sealed class EngineHost
     // ---- transforms, hit testing, drawing: the walks live in TransformPass, DrawPass and HitTest ----
 
     /// <summary>Brings layouts, canvases and every active node's screen matrix up to date.</summary>
-    public void UpdateTransforms() => TransformPass.Run(Scenes.Roots, ScreenSize, Camera);
+    public void UpdateTransforms()
+    {
+        // Cleared first: a layout that moves something in this walk has the next walk run too.
+        _transformsChanged = false;
+        _walkedScreen = ScreenSize;
+        _walkedOrthoSize = Camera.OrthoSize;
+        TransformPass.Run(Scenes.Roots, _walkedScreen, Camera);
+    }
+
+    private bool _transformsChanged = true;
+    private Vector2 _walkedScreen;
+    private float _walkedOrthoSize;
+    private readonly bool _checkTransformSkips;
+
+    /// <summary>Called by whatever places a node (a move, a new parent, a node or layout switched on or off): the next walk is due.</summary>
+    internal void NoteTransformsChanged() => _transformsChanged = true;
+
+    /// <summary>
+    /// The frame's walks: skipped when nothing that places a node, nor the screen or the camera,
+    /// changed since the last one, as while the game waits for the player (the walk was a large
+    /// part of a frame at rest). Every node's screen matrix is then what it was, and so correct.
+    /// </summary>
+    private void UpdateTransformsIfChanged()
+    {
+        if (_transformsChanged || ScreenSize != _walkedScreen || Camera.OrthoSize != _walkedOrthoSize)
+        {
+            UpdateTransforms();
+            return;
+        }
+        if (_checkTransformSkips) TransformPass.CheckUnchanged(Scenes.Roots, ScreenSize, Camera);
+    }
 
     /// <summary>
     /// Draws the frame. A renderer that keeps its picture gets only what changed: the frame is
@@ -231,7 +262,7 @@ public sealed class EngineHost
     /// </summary>
     private void Draw()
     {
-        UpdateTransforms();
+        UpdateTransformsIfChanged();
         if (Renderer is not IKeepsPicture kept)
         {
             DrawPass.Run(Renderer, Scenes.Roots, ClearColor);

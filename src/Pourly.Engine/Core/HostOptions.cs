@@ -13,4 +13,9 @@ public sealed class HostOptions
     public EngineLog? Log { get; init; }
     /// <summary>The window's full-screen switch; none (a headless run) remembers the choice only.</summary>
     public IWindowMode? Window { get; init; }
+    /// <summary>
+    /// For tests: each time a frame skips its transform walk because nothing moved, walk anyway
+    /// and throw if any node would have been placed elsewhere (something moved it unnoticed).
+    /// </summary>
+    public bool CheckTransformSkips { get; init; }
 }

@@ -11,14 +11,33 @@ public sealed partial class Node
     private Vector2 _anchorMax = new(0.5f, 0.5f);
     private Vector2 _pivot = new(0.5f, 0.5f);
 
-    public float LocalRotation { get; set; }
-    public Vector2 LocalScale { get; set; } = Vector2.One;
+    private float _localRotation;
+    private Vector2 _localScale = Vector2.One;
 
-    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
-    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public float LocalRotation { get => _localRotation; set => Place(ref _localRotation, value); }
+    public Vector2 LocalScale { get => _localScale; set => Place(ref _localScale, value); }
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Place(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Place(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Place(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Place(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Place(ref _sizeDelta, value); }
+
+    // Every write that places the node goes through these, so the host knows its walk is due:
+    // an equal value changes nothing (layouts write the same places every frame).
+    private void Place(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        Host?.NoteTransformsChanged();
+    }
+
+    private void Place(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        Host?.NoteTransformsChanged();
+    }
 
     /// <summary>Sets anchors to one point (the parent's centre by default) and the size directly.</summary>
     public Vector2 Size
@@ -27,18 +46,18 @@ public sealed partial class Node
         set
         {
             Vector2 parent = ParentSize();
-            _sizeDelta = value - parent * (_anchorMax - _anchorMin);
+            Place(ref _sizeDelta, value - parent * (_anchorMax - _anchorMin));
         }
     }
 
     /// <summary>Stretches the node over its parent, with the given insets.</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
-        _pivot = new Vector2(0.5f, 0.5f);
-        _sizeDelta = new Vector2(-(left + right), -(top + bottom));
-        _anchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
+        Place(ref _anchorMin, Vector2.Zero);
+        Place(ref _anchorMax, Vector2.One);
+        Place(ref _pivot, new Vector2(0.5f, 0.5f));
+        Place(ref _sizeDelta, new Vector2(-(left + right), -(top + bottom)));
+        Place(ref _anchoredPosition, new Vector2((left - right) / 2f, (bottom - top) / 2f));
     }
 
     /// <summary>Lower-left corner of the rectangle relative to the anchors' lower-left point.</summary>
@@ -48,8 +67,8 @@ public sealed partial class Node
         set
         {
             Vector2 offsetMax = OffsetMax;
-            _sizeDelta = offsetMax - value;
-            _anchoredPosition = value + _sizeDelta * _pivot;
+            Place(ref _sizeDelta, offsetMax - value);
+            Place(ref _anchoredPosition, value + _sizeDelta * _pivot);
         }
     }
 
@@ -60,8 +79,8 @@ public sealed partial class Node
         set
         {
             Vector2 offsetMin = OffsetMin;
-            _sizeDelta = value - offsetMin;
-            _anchoredPosition = offsetMin + _sizeDelta * _pivot;
+            Place(ref _sizeDelta, value - offsetMin);
+            Place(ref _anchoredPosition, offsetMin + _sizeDelta * _pivot);
         }
     }
 
@@ -69,7 +88,7 @@ public sealed partial class Node
     public Vector2 LocalPosition
     {
         get => _anchoredPosition + AnchorReference(ParentSize(), ParentPivot());
-        set => _anchoredPosition = value - AnchorReference(ParentSize(), ParentPivot());
+        set => Place(ref _anchoredPosition, value - AnchorReference(ParentSize(), ParentPivot()));
     }
 
     public float LocalX

@@ -61,6 +61,7 @@ public sealed partial class Node
         Vector2 world = keepWorld ? WorldPosition : default;
         float worldRotation = keepWorld ? WorldRotation : 0;
         bool wasActive = _activeInHierarchy;
+        Host?.NoteTransformsChanged();
 
         if (Parent != null) Parent._children.Remove(this);
         else if (IsSceneRoot) Host?.Scenes.RemoveRoot(this);
@@ -83,6 +84,7 @@ public sealed partial class Node
         if (Parent == null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Host?.NoteTransformsChanged(); // a row places its children in order
     }
 
     /// <summary>Moves the node last among its siblings, so it is drawn over them.</summary>
@@ -127,6 +129,7 @@ public sealed partial class Node
     {
         if (Host == host) return;
         Host = host;
+        host?.NoteTransformsChanged();
         foreach (Node child in _children) child.AssignHost(host);
     }
 
@@ -166,6 +169,7 @@ public sealed partial class Node
     private void MarkActive()
     {
         _activeInHierarchy = true;
+        Host?.NoteTransformsChanged();
         for (int i = 0; i < _children.Count; i++)
         {
             Node child = _children[i];
@@ -194,6 +198,7 @@ public sealed partial class Node
     {
         if (!_activeInHierarchy) return;
         _activeInHierarchy = false;
+        Host?.NoteTransformsChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].Deactivate();
         for (int i = 0; i < _components.Count; i++) _components[i].NodeDeactivated();
     }
@@ -207,6 +212,7 @@ public sealed partial class Node
         if (component.Node != null) throw new InvalidOperationException("A component belongs to one node.");
         component.Node = this;
         _components.Add(component);
+        Host?.NoteTransformsChanged(); // it may be a layout
         if (_activeInHierarchy) component.NodeActivated();
         return component;
     }
@@ -250,7 +256,11 @@ public sealed partial class Node
         return null;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        Host?.NoteTransformsChanged();
+    }
 
     /// <summary>Runs the destruction of this subtree: disable, destroy notifications, detach.</summary>
     internal void DestroyNow()
@@ -260,6 +270,7 @@ public sealed partial class Node
         for (int i = _children.Count - 1; i >= 0; i--) _children[i].DestroyNow();
         for (int i = 0; i < _components.Count; i++) _components[i].NodeDestroyed();
         IsDestroyed = true;
+        Host?.NoteTransformsChanged();
         if (Parent != null) Parent._children.Remove(this);
         else if (IsSceneRoot) Host?.Scenes.RemoveRoot(this);
         Parent = null;

@@ -22,6 +22,31 @@ internal static class TransformPass
         }
     }
 
+    /// <summary>
+    /// Walks again and throws when a node's screen matrix or size differs from the one cached:
+    /// a change that did not tell the host its walk was due.
+    /// </summary>
+    public static void CheckUnchanged(IReadOnlyList<Node> roots, Vector2 screen, Camera camera)
+    {
+        var before = new List<(Node Node, Matrix3x2 World, Vector2 Size)>();
+        foreach (Node root in roots) Collect(root, before);
+        Run(roots, screen, camera);
+        var after = new List<(Node Node, Matrix3x2 World, Vector2 Size)>();
+        foreach (Node root in roots) Collect(root, after);
+        if (after.Count != before.Count)
+            throw new InvalidOperationException($"the active nodes changed from {before.Count} to {after.Count} without the host being told");
+        for (int i = 0; i < after.Count; i++)
+            if (after[i].Node != before[i].Node || after[i].World != before[i].World || after[i].Size != before[i].Size)
+                throw new InvalidOperationException($"'{after[i].Node.Path}' was placed anew without the host being told: {before[i].World} {before[i].Size} -> {after[i].World} {after[i].Size}");
+    }
+
+    private static void Collect(Node node, List<(Node, Matrix3x2, Vector2)> into)
+    {
+        if (!node.ActiveInHierarchy) return;
+        into.Add((node, node.CachedWorld, node.CachedSize));
+        foreach (Node child in node.Children) Collect(child, into);
+    }
+
     private static void Visit(Node node, in Matrix3x2 parentToScreen, Vector2 parentSize, Vector2 parentPivot, Vector2 screen, float worldHeight)
     {
         // First, since a canvas sizes its own node; a row places only the children visited below.

@@ -9,7 +9,8 @@ public static class HeadlessHost
 
     /// <param name="renderer">What draws the frames; by default one that only counts them, for a screen of <paramref name="screen"/>.</param>
     public static EngineHost Create(string resourceRoot, IPreferenceStore? preferences = null, long? seed = 1,
-        Vector2? screen = null, string dataDirectory = "", EngineLog? log = null, IRenderer? renderer = null) =>
+        Vector2? screen = null, string dataDirectory = "", EngineLog? log = null, IRenderer? renderer = null,
+        bool checkTransformSkips = false) =>
         new(new HostOptions
         {
             ResourceRoot = resourceRoot,
@@ -20,6 +21,7 @@ public static class HeadlessHost
             DataDirectory = dataDirectory,
             Seed = seed,
             Log = log,
+            CheckTransformSkips = checkTransformSkips,
         });
 
     /// <summary>Steps fixed frames until <paramref name="seconds"/> of real time have passed.</summary>

@@ -8,8 +8,20 @@ namespace Pourly.Engine;
 /// </summary>
 public sealed class CanvasScaler : Component, ILayout
 {
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
-    public float MatchWidthOrHeight { get; set; }
+    private Vector2 _referenceResolution = new(1080, 1920);
+    private float _matchWidthOrHeight;
+
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set { _referenceResolution = value; Node?.Host?.NoteTransformsChanged(); }
+    }
+
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set { _matchWidthOrHeight = value; Node?.Host?.NoteTransformsChanged(); }
+    }
 
     /// <summary>Canvas units per screen pixel's inverse: screen pixels = canvas units x ScaleFactor.</summary>
     public float ScaleFactor { get; private set; } = 1f;

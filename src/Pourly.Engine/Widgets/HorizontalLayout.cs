@@ -8,9 +8,18 @@ namespace Pourly.Engine;
 /// </summary>
 public sealed class HorizontalLayout : Component, ILayout
 {
-    public float Spacing { get; set; }
-    public float PaddingLeft { get; set; }
-    public float PaddingRight { get; set; }
+    private float _spacing, _paddingLeft, _paddingRight;
+
+    public float Spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public float PaddingLeft { get => _paddingLeft; set => Set(ref _paddingLeft, value); }
+    public float PaddingRight { get => _paddingRight; set => Set(ref _paddingRight, value); }
+
+    private void Set(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        Node?.Host?.NoteTransformsChanged();
+    }
 
     void ILayout.Layout(in LayoutSpace space)
     {

@@ -7,12 +7,16 @@ namespace Pourly.Engine.Tests.Support;
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
-    public TestWorld(IRenderer? renderer = null, IPreferenceStore? preferences = null)
+    /// <param name="checkTransformSkips">
+    /// On (the default) a frame that skips its transform walk walks anyway and throws if anything
+    /// moved unnoticed; off, the host runs as the game does.
+    /// </param>
+    public TestWorld(IRenderer? renderer = null, IPreferenceStore? preferences = null, bool checkTransformSkips = true)
     {
         Folder = new TempDirectory();
         Log = new EngineLog { InfoSink = Info.Add, ErrorSink = Errors.Add };
         Host = renderer == null
-            ? HeadlessHost.Create(Folder.Path, preferences, seed: 1, log: Log)
+            ? HeadlessHost.Create(Folder.Path, preferences, seed: 1, log: Log, checkTransformSkips: checkTransformSkips)
             : new EngineHost(new HostOptions
             {
                 ResourceRoot = Folder.Path,
@@ -22,6 +26,7 @@ public sealed class TestWorld : IDisposable
                 Preferences = preferences ?? new MemoryPreferenceStore(),
                 Seed = 1,
                 Log = Log,
+                CheckTransformSkips = checkTransformSkips,
             });
     }
 

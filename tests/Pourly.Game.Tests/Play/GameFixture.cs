@@ -23,7 +23,7 @@ public sealed class GameFixture
     {
         Store = store ?? new MemoryPreferenceStore();
         // A store of its own (a file in a data folder, say) takes the place of the memory one.
-        Host = HeadlessHost.Create(AssetsRoot, preferences ?? Store, seed, screen, dataDirectory, renderer: renderer);
+        Host = HeadlessHost.Create(AssetsRoot, preferences ?? Store, seed, screen, dataDirectory, renderer: renderer, checkTransformSkips: true);
         settings ??= new BuildSettings { VideoSeconds = 1f };
         PourlyGame.Install(Host, settings, platform?.Invoke(Host, settings));
         beforeStart?.Invoke(Host);

@@ -50,10 +50,16 @@ public sealed class BoardSymbols : Component
         {
             Image layer = bottle.ImageWaters[i];
             if (!Symbols.TryGetValue(layer, out Image? symbol)) continue;
+            // Off (the usual case) or hidden: nothing to measure, every frame.
+            if (!shown)
+            {
+                if (symbol.Node.ActiveSelf) symbol.Node.SetActive(false);
+                continue;
+            }
             int color = bottle.WaterIds[i];
             float visible = VisibleHeight(layer);
             float scale = MathF.Min(1f, (visible - 8f) / SIZE);
-            bool show = shown && layer.Node.ActiveSelf && color >= 0 && color < _sprites.Length && scale >= MIN_SCALE;
+            bool show = layer.Node.ActiveSelf && color >= 0 && color < _sprites.Length && scale >= MIN_SCALE;
             if (symbol.Node.ActiveSelf != show) symbol.Node.SetActive(show);
             if (!show) continue;
             if (!ReferenceEquals(symbol.Sprite, _sprites[color])) symbol.Sprite = _sprites[color];
