@@ -93,6 +93,7 @@ public abstract class Component
     private void Disable(bool stopRoutines)
     {
         IsRunning = false;
+        Node.Host?.NoteComponentStopped();
         if (stopRoutines) Node.Host?.Routines.StopAll(this);
         OnDisable();
     }

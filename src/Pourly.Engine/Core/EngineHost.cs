@@ -116,7 +116,9 @@ public sealed class EngineHost
         for (int i = 0; i < count; i++)
         {
             Component c = _behaviours[i];
-            if (c.IsRunning && c.Started) Call(c, static x => x.RunUpdate());
+            if (!c.IsRunning || !c.Started) continue;
+            try { c.RunUpdate(); }
+            catch (Exception e) when (e is not RunEndingException) { StepFailed(c, e); }
         }
 
         Routines.RunFrame();
@@ -126,7 +128,9 @@ public sealed class EngineHost
         for (int i = 0; i < count; i++)
         {
             Component c = _behaviours[i];
-            if (c.IsRunning && c.Started) Call(c, static x => x.RunLateUpdate());
+            if (!c.IsRunning || !c.Started) continue;
+            try { c.RunLateUpdate(); }
+            catch (Exception e) when (e is not RunEndingException) { StepFailed(c, e); }
         }
 
         Draw();
@@ -156,16 +160,24 @@ public sealed class EngineHost
     private void Call(Component c, Action<Component> step)
     {
         try { step(c); }
-        catch (Exception e) when (e is not RunEndingException) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
+        catch (Exception e) when (e is not RunEndingException) { StepFailed(c, e); }
     }
+
+    private void StepFailed(Component c, Exception e) => Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}");
 
     private void CompactBehaviours()
     {
+        if (!_behavioursStale) return;
+        _behavioursStale = false;
         int write = 0;
         for (int read = 0; read < _behaviours.Count; read++)
         {
             Component c = _behaviours[read];
-            if (c.IsRunning && !c.IsDestroyed) _behaviours[write++] = c;
+            if (c.IsRunning && !c.IsDestroyed)
+            {
+                if (write != read) _behaviours[write] = c;
+                write++;
+            }
             else c.IsRegistered = false;
         }
         if (write < _behaviours.Count) _behaviours.RemoveRange(write, _behaviours.Count - write);
@@ -237,8 +249,24 @@ public sealed class EngineHost
     private float _walkedOrthoSize;
     private readonly bool _checkTransformSkips;
 
-    /// <summary>Called by whatever places a node (a move, a new parent, a node or layout switched on or off): the next walk is due.</summary>
-    internal void NoteTransformsChanged() => _transformsChanged = true;
+    /// <summary>
+    /// Called by whatever places a node (a move, a new parent, a node or layout switched on or
+    /// off) or changes what catches the pointer: the next walk is due, and the pointer is
+    /// looked up again.
+    /// </summary>
+    internal void NoteTransformsChanged()
+    {
+        _transformsChanged = true;
+        SceneVersion++;
+    }
+
+    /// <summary>Counts the changes told to <see cref="NoteTransformsChanged"/>: equal between two moments, nothing was placed anew.</summary>
+    internal long SceneVersion { get; private set; }
+
+    /// <summary>Called when a component stops (disabled, its node switched off, destroyed): the frame's list of steps is tidied.</summary>
+    internal void NoteComponentStopped() => _behavioursStale = true;
+
+    private bool _behavioursStale;
 
     /// <summary>
     /// The frame's walks: skipped when nothing that places a node, nor the screen or the camera,

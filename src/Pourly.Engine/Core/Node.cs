@@ -37,6 +37,9 @@ public sealed partial class Node
     public EngineHost? Host { get; internal set; }
     public IReadOnlyList<Node> Children => _children;
     public IReadOnlyList<Component> Components => _components;
+    // The lists themselves for the engine's per-frame walks: no interface call per item.
+    internal List<Node> ChildList => _children;
+    internal List<Component> ComponentList => _components;
     public int ChildCount => _children.Count;
     public Node GetChild(int index) => _children[index];
 

@@ -55,7 +55,7 @@ internal static class TransformPass
         Vector2 local = node.LocalPositionIn(parentSize, parentPivot);
         node.CachedWorld = LocalToParent(node.LocalScale, node.LocalRotation, local) * parentToScreen;
         node.CachedSize = size;
-        IReadOnlyList<Node> children = node.Children;
+        List<Node> children = node.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             Node child = children[i];

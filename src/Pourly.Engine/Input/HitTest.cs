@@ -25,7 +25,7 @@ internal static class HitTest
         bool inside = Contains(node, screen);
         Mask? mask = node.GetComponent<Mask>();
         if (mask != null && mask.IsActiveAndEnabled && !inside) return null;
-        IReadOnlyList<Node> children = node.Children;
+        List<Node> children = node.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             Node child = children[i];
@@ -34,7 +34,7 @@ internal static class HitTest
             if (hit != null) return hit;
         }
         if (!inside) return null;
-        IReadOnlyList<Component> comps = node.Components;
+        List<Component> comps = node.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled) return node;
         return null;

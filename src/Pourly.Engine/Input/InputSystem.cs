@@ -26,6 +26,10 @@ public sealed class InputSystem
     private bool _wasDown;
     private Vector2 _pressPosition;
     private Vector2 _lastPosition;
+    // The node last found under the pointer, where, and at which scene version (none yet: -1).
+    private Node? _hit;
+    private Vector2 _hitAt;
+    private long _hitVersion = -1;
     private Node? _pressHit;
     private IPointerClickHandler? _clickTarget;
     private IDragHandler? _dragTarget;
@@ -112,7 +116,9 @@ public sealed class InputSystem
         WindowKeys.Apply(this, _host.Window);
         if (_queued.Count > 0) (_position, _isDown) = _queued.Dequeue();
 
-        Node? hit = _host.Raycast(_position);
+        // Looked up again only when the pointer moved or the scene changed: at rest it is the same node.
+        Node? hit = _position == _hitAt && _host.SceneVersion == _hitVersion ? _hit : _host.Raycast(_position);
+        (_hit, _hitAt, _hitVersion) = (hit, _position, _host.SceneVersion);
         UpdateHover(hit);
 
         if (_isDown && !_wasDown) Press(hit);

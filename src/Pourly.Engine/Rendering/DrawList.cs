@@ -35,8 +35,9 @@ public sealed class DrawList : IRenderer
     /// <summary>Starts a frame for a screen of this size (call before a draw pass).</summary>
     public void Reset(Vector2 screenSize)
     {
-        // Strings, fonts and textures of the last frame are let go.
-        Array.Clear(_items, 0, _count);
+        // What the last frame held beyond this one's end is let go when this one ends (see EndFrame);
+        // a slot written again is cleared as it is written.
+        _used = Math.Max(_used, _count);
         _count = 0;
         _drawnCount = 0;
         _depth = 0;
@@ -47,6 +48,7 @@ public sealed class DrawList : IRenderer
     public void BeginFrame(Color clear)
     {
         ClearColor = clear;
+        _used = Math.Max(_used, _count);
         _count = 0;
         _drawnCount = 0;
         _depth = 0;
@@ -92,7 +94,14 @@ public sealed class DrawList : IRenderer
         if (_depth > 0) _depth--;
     }
 
-    public void EndFrame() { }
+    /// <summary>Lets go of the strings, fonts and textures in slots the last frame used and this one did not.</summary>
+    public void EndFrame()
+    {
+        if (_used > _count) Array.Clear(_items, _count, _used - _count);
+        _used = _count;
+    }
+
+    private int _used;
 
     private ref DrawItem Add(DrawKind kind, bool drawn)
     {

@@ -17,7 +17,7 @@ internal static class DrawPass
 
     private static void DrawNode(IRenderer renderer, Node node)
     {
-        IReadOnlyList<Component> comps = node.Components;
+        List<Component> comps = node.ComponentList;
         Mask? mask = null;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -31,7 +31,7 @@ internal static class DrawPass
         }
         if (node.ChildCount == 0) return;
         mask?.Push(renderer, node.CachedWorld, node.CachedSize, node.Pivot);
-        IReadOnlyList<Node> children = node.Children;
+        List<Node> children = node.ChildList;
         for (int i = 0; i < children.Count; i++)
             if (children[i].ActiveInHierarchy) DrawNode(renderer, children[i]);
         if (mask != null) renderer.PopMask();

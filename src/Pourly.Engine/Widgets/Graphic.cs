@@ -8,7 +8,18 @@ public abstract class Graphic : Component
     public Color Color { get; set; } = Color.White;
     public Material Material { get; set; } = Material.Default;
     /// <summary>Whether the pointer can hit this graphic (and so block what lies below).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    private bool _raycastTarget = true;
+
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            Node?.Host?.NoteTransformsChanged(); // what the pointer is on may change
+        }
+    }
 
     public float Alpha
     {

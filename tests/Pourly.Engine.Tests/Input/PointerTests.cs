@@ -153,4 +153,24 @@ public sealed class PointerTests : IDisposable
         _world.Host.Step(HeadlessHost.DefaultStep);
         Assert.Equal(new Color(0.5f, 0.6f, 0.7f), image.Color);
     }
+    [Theory]
+    [InlineData("A moves away", false, false)]
+    [InlineData("B moves under it", false, true)]
+    [InlineData("A stops catching the pointer", false, false)]
+    [InlineData("nothing", true, false)]
+    public void A_pointer_at_rest_finds_what_changed_under_it(string change, bool hoveredA, bool hoveredB)
+    {
+        _world.Host.Input.QueuePointer(At("A"), false);
+        _world.Host.RunFrames(2);
+        Assert.True(_nodes["A"].GetComponent<Button>()!.IsHovered);
+        switch (change)
+        {
+            case "A moves away": _nodes["A"].AnchoredPosition += new Vector2(0, 500); break;
+            case "B moves under it": _nodes["B"].AnchoredPosition = _nodes["A"].AnchoredPosition; break;
+            case "A stops catching the pointer": _nodes["A"].GetComponent<Image>()!.RaycastTarget = false; break;
+        }
+        _world.Host.RunFrames(3);
+        Assert.Equal(hoveredA, _nodes["A"].GetComponent<Button>()!.IsHovered);
+        Assert.Equal(hoveredB, _nodes["B"].GetComponent<Button>()!.IsHovered);
+    }
 }
