@@ -25,12 +25,36 @@ internal sealed class RaylibInput
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     /// <summary>
+    /// How long, in seconds, the window may go without a read while its X connection brings
+    /// nothing: gamepads, which X does not carry, are plugged in and seen within it.
+    /// </summary>
+    public const double LongestQuietSpell = 0.25;
+
+    private double _lastRead = double.NegativeInfinity;
+
+    /// <summary>
+    /// True when a read may bring something though the window's connection brought nothing: a
+    /// gamepad is connected (its buttons come another way), or the last read is a while ago.
+    /// </summary>
+    public bool ReadDue(double now)
+    {
+        if (now - _lastRead >= LongestQuietSpell) return true;
+        for (int pad = 0; pad < PadMap.MaxPads; pad++)
+            if (Raylib.IsGamepadAvailable(pad)) return true;
+        return false;
+    }
+
+    /// <summary>Stands for a read that would have brought nothing: the keys of the last one are not handed on again.</summary>
+    public void SkipRead() => _pressedKeys.Clear();
+
+    /// <summary>
     /// Gathers the window's events (input, focus, size, close) and the keys pressed since the last read.
     /// True when a button or key went down or up, or the wheel turned: a read that brought none of
     /// these lost nothing, so it may be followed by another before the frame begins.
     /// </summary>
     public bool Poll()
     {
+        _lastRead = Raylib.GetTime();
         Raylib.PollInputEvents();
         // NOTE: raylib forgets a close request at its next read of the events, and the wait for the
         // beat reads them about every millisecond: the request is kept here until the game has seen it.

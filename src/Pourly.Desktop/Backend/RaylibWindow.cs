@@ -308,13 +308,18 @@ public sealed class RaylibWindow : IWindowMode, IDisposable
         }
         double due = now + _pacer.WaitToShow(now);
         bool asleep = !_unshown || _paused;
-        // Asleep, the events are read only when the wait woke for them or X already holds some; at
-        // the beat they are read in any case (the keys, the pointer, the gamepads of the next frame).
+        // Asleep, the events are read only when the wait woke for them or X holds some, and at the
+        // beat when X brought nothing only if a gamepad is connected or the last read is a while ago
+        // (raylib's read costs more than the rest of a frame at rest). A read skipped would have
+        // brought nothing: the next frame sees the same pointer and keys.
         bool mayHaveInput = !asleep || _x.InputQueued();
         while (true)
         {
             now = Raylib.GetTime();
-            bool input = (mayHaveInput || now >= due) && _input.Poll();
+            bool atBeat = now >= due;
+            bool read = mayHaveInput || (atBeat && (_x.InputQueued() || _input.ReadDue(now)));
+            if (!read && atBeat) _input.SkipRead();
+            bool input = read && _input.Poll();
             now = Raylib.GetTime();
             if (input || now >= due)
             {
