@@ -8,7 +8,8 @@ namespace Pourly.Desktop;
 /// <summary>
 /// The one place the window's input is read: raylib gathers the window's events once a frame in
 /// <see cref="Poll"/>, and everything the game sees that frame (mouse, keys, gamepads) comes from
-/// that one read.
+/// that one read. A frame at rest whose wait brought nothing from X may skip it (see
+/// <see cref="ReadDue"/> and <see cref="SkipRead"/>): it would have brought nothing.
 ///
 /// NOTE: raylib forgets the keys queued since the last read, and which buttons just went down or up,
 /// each time it gathers events. So the read a frame handles is its last: the window reads again
