@@ -98,6 +98,17 @@ public abstract class Component
         OnDisable();
     }
 
+    /// <summary>
+    /// Sets a value that decides where nodes go (a layout's setting): a new value has the host's
+    /// next frame place them anew, an equal one changes nothing.
+    /// </summary>
+    protected void SetPlacing<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        Node?.Host?.NoteTransformsChanged();
+    }
+
     internal void RunUpdate() => Update();
     internal void RunLateUpdate() => LateUpdate();
     internal void RunPause(bool paused) => OnApplicationPause(paused);

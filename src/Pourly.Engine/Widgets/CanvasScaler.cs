@@ -11,17 +11,8 @@ public sealed class CanvasScaler : Component, ILayout
     private Vector2 _referenceResolution = new(1080, 1920);
     private float _matchWidthOrHeight;
 
-    public Vector2 ReferenceResolution
-    {
-        get => _referenceResolution;
-        set { _referenceResolution = value; Node?.Host?.NoteTransformsChanged(); }
-    }
-
-    public float MatchWidthOrHeight
-    {
-        get => _matchWidthOrHeight;
-        set { _matchWidthOrHeight = value; Node?.Host?.NoteTransformsChanged(); }
-    }
+    public Vector2 ReferenceResolution { get => _referenceResolution; set => SetPlacing(ref _referenceResolution, value); }
+    public float MatchWidthOrHeight { get => _matchWidthOrHeight; set => SetPlacing(ref _matchWidthOrHeight, value); }
 
     /// <summary>Canvas units per screen pixel's inverse: screen pixels = canvas units x ScaleFactor.</summary>
     public float ScaleFactor { get; private set; } = 1f;

@@ -10,16 +10,9 @@ public sealed class HorizontalLayout : Component, ILayout
 {
     private float _spacing, _paddingLeft, _paddingRight;
 
-    public float Spacing { get => _spacing; set => Set(ref _spacing, value); }
-    public float PaddingLeft { get => _paddingLeft; set => Set(ref _paddingLeft, value); }
-    public float PaddingRight { get => _paddingRight; set => Set(ref _paddingRight, value); }
-
-    private void Set(ref float field, float value)
-    {
-        if (field == value) return;
-        field = value;
-        Node?.Host?.NoteTransformsChanged();
-    }
+    public float Spacing { get => _spacing; set => SetPlacing(ref _spacing, value); }
+    public float PaddingLeft { get => _paddingLeft; set => SetPlacing(ref _paddingLeft, value); }
+    public float PaddingRight { get => _paddingRight; set => SetPlacing(ref _paddingRight, value); }
 
     void ILayout.Layout(in LayoutSpace space)
     {
