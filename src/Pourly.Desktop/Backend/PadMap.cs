@@ -45,6 +45,17 @@ public sealed class PadMap(IPadReader reader)
 
     public PadMap() : this(new RaylibPadReader()) { }
 
+    /// <summary>True while any pad is connected.</summary>
+    public bool AnyConnected
+    {
+        get
+        {
+            for (int pad = 0; pad < MaxPads; pad++)
+                if (reader.IsAvailable(pad)) return true;
+            return false;
+        }
+    }
+
     /// <summary>Hands every pad's buttons to the game; a pad that is gone lets go of what it held.</summary>
     public void Feed(InputSystem input)
     {

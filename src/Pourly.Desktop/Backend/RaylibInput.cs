@@ -37,13 +37,7 @@ internal sealed class RaylibInput
     /// True when a read may bring something though the window's connection brought nothing: a
     /// gamepad is connected (its buttons come another way), or the last read is a while ago.
     /// </summary>
-    public bool ReadDue(double now)
-    {
-        if (now - _lastRead >= LongestQuietSpell) return true;
-        for (int pad = 0; pad < PadMap.MaxPads; pad++)
-            if (Raylib.IsGamepadAvailable(pad)) return true;
-        return false;
-    }
+    public bool ReadDue(double now) => now - _lastRead >= LongestQuietSpell || _pads.AnyConnected;
 
     /// <summary>Stands for a read that would have brought nothing: the keys of the last one are not handed on again.</summary>
     public void SkipRead() => _pressedKeys.Clear();

@@ -36,7 +36,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            Node.Host?.NoteTransformsChanged(); // a layout that stops or starts
+            Node.Host?.NoteSceneChanged(); // a layout that stops or starts
             if (!Node.ActiveInHierarchy || !_awoken) return;
             if (value) Enable();
             else Disable(stopRoutines: false);
@@ -106,7 +106,7 @@ public abstract class Component
     {
         if (field.Equals(value)) return;
         field = value;
-        Node?.Host?.NoteTransformsChanged();
+        Node?.Host?.NoteSceneChanged();
     }
 
     internal void RunUpdate() => Update();

@@ -237,14 +237,14 @@ public sealed class EngineHost
     /// <summary>Brings layouts, canvases and every active node's screen matrix up to date.</summary>
     public void UpdateTransforms()
     {
-        // Cleared first: a layout that moves something in this walk has the next walk run too.
-        _transformsChanged = false;
+        // Taken first: a layout that moves something in this walk has the next walk run too.
+        _walkedVersion = SceneVersion;
         _walkedScreen = ScreenSize;
         _walkedOrthoSize = Camera.OrthoSize;
         TransformPass.Run(Scenes.Roots, _walkedScreen, Camera);
     }
 
-    private bool _transformsChanged = true;
+    private long _walkedVersion = -1;
     private Vector2 _walkedScreen;
     private float _walkedOrthoSize;
     private readonly bool _checkTransformSkips;
@@ -254,13 +254,9 @@ public sealed class EngineHost
     /// off) or changes what catches the pointer: the next walk is due, and the pointer is
     /// looked up again.
     /// </summary>
-    internal void NoteTransformsChanged()
-    {
-        _transformsChanged = true;
-        SceneVersion++;
-    }
+    internal void NoteSceneChanged() => SceneVersion++;
 
-    /// <summary>Counts the changes told to <see cref="NoteTransformsChanged"/>: equal between two moments, nothing was placed anew.</summary>
+    /// <summary>Counts the changes told to <see cref="NoteSceneChanged"/>: equal between two moments, nothing was placed anew.</summary>
     internal long SceneVersion { get; private set; }
 
     /// <summary>Called when a component stops (disabled, its node switched off, destroyed): the frame's list of steps is tidied.</summary>
@@ -275,7 +271,7 @@ public sealed class EngineHost
     /// </summary>
     private void UpdateTransformsIfChanged()
     {
-        if (_transformsChanged || ScreenSize != _walkedScreen || Camera.OrthoSize != _walkedOrthoSize)
+        if (SceneVersion != _walkedVersion || ScreenSize != _walkedScreen || Camera.OrthoSize != _walkedOrthoSize)
         {
             UpdateTransforms();
             return;

@@ -29,14 +29,14 @@ public sealed partial class Node
     {
         if (field == value) return;
         field = value;
-        Host?.NoteTransformsChanged();
+        Host?.NoteSceneChanged();
     }
 
     private void Place(ref float field, float value)
     {
         if (field == value) return;
         field = value;
-        Host?.NoteTransformsChanged();
+        Host?.NoteSceneChanged();
     }
 
     /// <summary>Sets anchors to one point (the parent's centre by default) and the size directly.</summary>

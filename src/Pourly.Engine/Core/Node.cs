@@ -64,7 +64,7 @@ public sealed partial class Node
         Vector2 world = keepWorld ? WorldPosition : default;
         float worldRotation = keepWorld ? WorldRotation : 0;
         bool wasActive = _activeInHierarchy;
-        Host?.NoteTransformsChanged();
+        Host?.NoteSceneChanged();
 
         if (Parent != null) Parent._children.Remove(this);
         else if (IsSceneRoot) Host?.Scenes.RemoveRoot(this);
@@ -87,7 +87,7 @@ public sealed partial class Node
         if (Parent == null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
-        Host?.NoteTransformsChanged(); // a row places its children in order
+        Host?.NoteSceneChanged(); // a row places its children in order
     }
 
     /// <summary>Moves the node last among its siblings, so it is drawn over them.</summary>
@@ -132,7 +132,7 @@ public sealed partial class Node
     {
         if (Host == host) return;
         Host = host;
-        host?.NoteTransformsChanged();
+        host?.NoteSceneChanged();
         foreach (Node child in _children) child.AssignHost(host);
     }
 
@@ -172,7 +172,7 @@ public sealed partial class Node
     private void MarkActive()
     {
         _activeInHierarchy = true;
-        Host?.NoteTransformsChanged();
+        Host?.NoteSceneChanged();
         for (int i = 0; i < _children.Count; i++)
         {
             Node child = _children[i];
@@ -201,7 +201,7 @@ public sealed partial class Node
     {
         if (!_activeInHierarchy) return;
         _activeInHierarchy = false;
-        Host?.NoteTransformsChanged();
+        Host?.NoteSceneChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].Deactivate();
         for (int i = 0; i < _components.Count; i++) _components[i].NodeDeactivated();
     }
@@ -215,7 +215,7 @@ public sealed partial class Node
         if (component.Node != null) throw new InvalidOperationException("A component belongs to one node.");
         component.Node = this;
         _components.Add(component);
-        Host?.NoteTransformsChanged(); // it may be a layout
+        Host?.NoteSceneChanged(); // it may be a layout
         if (_activeInHierarchy) component.NodeActivated();
         return component;
     }
@@ -262,7 +262,7 @@ public sealed partial class Node
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
-        Host?.NoteTransformsChanged();
+        Host?.NoteSceneChanged();
     }
 
     /// <summary>Runs the destruction of this subtree: disable, destroy notifications, detach.</summary>
@@ -273,7 +273,7 @@ public sealed partial class Node
         for (int i = _children.Count - 1; i >= 0; i--) _children[i].DestroyNow();
         for (int i = 0; i < _components.Count; i++) _components[i].NodeDestroyed();
         IsDestroyed = true;
-        Host?.NoteTransformsChanged();
+        Host?.NoteSceneChanged();
         if (Parent != null) Parent._children.Remove(this);
         else if (IsSceneRoot) Host?.Scenes.RemoveRoot(this);
         Parent = null;

@@ -17,7 +17,7 @@ public abstract class Graphic : Component
         {
             if (_raycastTarget == value) return;
             _raycastTarget = value;
-            Node?.Host?.NoteTransformsChanged(); // what the pointer is on may change
+            Node?.Host?.NoteSceneChanged(); // what the pointer is on may change
         }
     }
 
