@@ -5,8 +5,6 @@ public static class ResourceRoot
 {
     public const string EnvironmentVariable = "POURLY_ASSETS";
 
-    public static string Resolve() => Resolve(RunEnvironment.OfProcess);
-
     public static string Resolve(RunEnvironment environment)
     {
         string? env = environment.Variable(EnvironmentVariable);

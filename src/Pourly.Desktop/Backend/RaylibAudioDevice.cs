@@ -71,8 +71,6 @@ public sealed unsafe class RaylibAudioDevice : IDesktopAudio
 
     public void SetVolume(IAudioClip clip, float volume) => (clip as RaylibAudioClip)?.SetVolume(Math.Clamp(volume, 0f, 1f));
 
-    public void Update() { }
-
     /// <summary>How long the close waits at most for the mixer to reach the end of its last fade-outs.</summary>
     private static readonly TimeSpan FadeOnClose = TimeSpan.FromMilliseconds(80);
 

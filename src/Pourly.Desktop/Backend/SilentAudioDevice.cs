@@ -30,6 +30,5 @@ public sealed class SilentAudioDevice : IDesktopAudio
     public void StopOneShots() { }
     public bool IsPlaying(IAudioClip clip) => false;
     public void SetVolume(IAudioClip clip, float volume) { }
-    public void Update() { }
     public void Dispose() { }
 }

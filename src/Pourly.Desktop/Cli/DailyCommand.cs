@@ -10,20 +10,7 @@ namespace Pourly.Desktop;
 /// </summary>
 public static class DailyCommand
 {
-    private static readonly TimeSpan SignalPoll = TimeSpan.FromMilliseconds(50);
-
-    public static int Run(DateOnly date, bool solve, bool par, TextWriter output, TextWriter errors)
-    {
-        using var signals = new QuitSignals();
-        Task<string> work = Task.Factory.StartNew(() => DailyReport.Build(date, solve, par),
-            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        while (!work.Wait(SignalPoll))
-        {
-            if (!signals.Requested) continue;
-            errors.WriteLine($"pourly: stopped before the daily board of {DailyBoard.Format(date)} was worked out");
-            return ExitCodes.Interrupted;
-        }
-        output.WriteLine(work.Result);
-        return ExitCodes.Ok;
-    }
+    public static int Run(DateOnly date, bool solve, bool par, TextWriter output, TextWriter errors) =>
+        SignalledWork.Run(_ => DailyReport.Build(date, solve, par),
+            $"pourly: stopped before the daily board of {DailyBoard.Format(date)} was worked out", output, errors);
 }

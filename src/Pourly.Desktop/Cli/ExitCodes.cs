@@ -24,7 +24,7 @@ public static class ExitCodes
         output.WriteLine("  2    the command line or the script could not be read; nothing was started");
         output.WriteLine("  3    another Pourly runs with this data folder; nothing was started or written");
         output.WriteLine("  70   the game failed on an unexpected error; a crash report was written in the logs folder");
-        output.WriteLine("  130  level N stopped by Ctrl+C or SIGTERM");
+        output.WriteLine("  130  level N or daily stopped by Ctrl+C or SIGTERM");
         output.WriteLine();
     }
 }

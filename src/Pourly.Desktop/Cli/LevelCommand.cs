@@ -14,8 +14,6 @@ public static class LevelCommand
     /// <summary>From about a second of work on, the player is told to expect a wait.</summary>
     private const long NoticePasses = 2_000_000;
 
-    private static readonly TimeSpan SignalPoll = TimeSpan.FromMilliseconds(50);
-
     public static int Run(int level, long? seed, bool solve, bool par, TextWriter output, TextWriter errors)
     {
         SharedRandom random = seed is long s ? new SharedRandom(s) : new SharedRandom();
@@ -27,18 +25,7 @@ public static class LevelCommand
             errors.Flush();
         }
 
-        using var signals = new QuitSignals();
-        using var cancel = new CancellationTokenSource();
-        Task<string> work = Task.Factory.StartNew(() => LevelReport.Build(level, random, solve, par, cancel: cancel.Token),
-            cancel.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        while (!work.Wait(SignalPoll))
-        {
-            if (!signals.Requested) continue;
-            cancel.Cancel();
-            errors.WriteLine($"pourly: stopped before level {level} was built");
-            return ExitCodes.Interrupted;
-        }
-        output.WriteLine(work.Result);
-        return ExitCodes.Ok;
+        return SignalledWork.Run(cancel => LevelReport.Build(level, random, solve, par, cancel: cancel),
+            $"pourly: stopped before level {level} was built", output, errors);
     }
 }

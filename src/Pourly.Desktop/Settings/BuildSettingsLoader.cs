@@ -22,8 +22,6 @@ public static class BuildSettingsLoader
     private const float MinRemoteConfigTimeoutSeconds = 0.1f;
     private const float MaxRemoteConfigTimeoutSeconds = 60f;
 
-    public static BuildSettings Load(string directory, TextWriter errors) => Load(directory, errors, RunEnvironment.OfProcess);
-
     public static BuildSettings Load(string directory, TextWriter errors, RunEnvironment environment)
     {
         string file = Path.Combine(directory, FileName);

@@ -11,6 +11,4 @@ public interface IAudioDevice
     void StopOneShots();
     bool IsPlaying(IAudioClip clip);
     void SetVolume(IAudioClip clip, float volume);
-    /// <summary>Called once a frame (streams, loops).</summary>
-    void Update();
 }

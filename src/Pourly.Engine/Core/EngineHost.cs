@@ -135,7 +135,6 @@ public sealed class EngineHost
 
         Draw();
         Routines.RunEndOfFrame();
-        Audio.Update();
 
         for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
         _destroyQueue.Clear();

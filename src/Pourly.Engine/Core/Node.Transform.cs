@@ -25,16 +25,9 @@ public sealed partial class Node
 
     // Every write that places the node goes through these, so the host knows its walk is due:
     // an equal value changes nothing (layouts write the same places every frame).
-    private void Place(ref Vector2 field, Vector2 value)
+    private void Place<T>(ref T field, T value) where T : IEquatable<T>
     {
-        if (field == value) return;
-        field = value;
-        Host?.NoteSceneChanged();
-    }
-
-    private void Place(ref float field, float value)
-    {
-        if (field == value) return;
+        if (field.Equals(value)) return;
         field = value;
         Host?.NoteSceneChanged();
     }

@@ -20,5 +20,4 @@ public sealed class HeadlessAudio : IAudioDevice
 
     public bool IsPlaying(IAudioClip clip) => _looping.Contains(clip);
     public void SetVolume(IAudioClip clip, float volume) { }
-    public void Update() { }
 }

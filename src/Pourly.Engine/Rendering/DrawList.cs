@@ -32,15 +32,9 @@ public sealed class DrawList : IRenderer
     /// <summary>The <paramref name="index"/>-th quad or text of the frame.</summary>
     public ref readonly DrawItem Drawn(int index) => ref _items[_drawn[index]];
 
-    /// <summary>Starts a frame for a screen of this size (call before a draw pass).</summary>
+    /// <summary>Sets the screen of the next frame (call before a draw pass, whose BeginFrame starts the list).</summary>
     public void Reset(Vector2 screenSize)
     {
-        // What the last frame held beyond this one's end is let go when this one ends (see EndFrame);
-        // a slot written again is cleared as it is written.
-        _used = Math.Max(_used, _count);
-        _count = 0;
-        _drawnCount = 0;
-        _depth = 0;
         ScreenSize = screenSize;
         _screen = PixelRect.Screen(screenSize);
     }
@@ -48,6 +42,8 @@ public sealed class DrawList : IRenderer
     public void BeginFrame(Color clear)
     {
         ClearColor = clear;
+        // What the last frame held beyond this one's end is let go when this one ends (see EndFrame);
+        // a slot written again is cleared as it is written.
         _used = Math.Max(_used, _count);
         _count = 0;
         _drawnCount = 0;

@@ -13,12 +13,7 @@ public abstract class Graphic : Component
     public bool RaycastTarget
     {
         get => _raycastTarget;
-        set
-        {
-            if (_raycastTarget == value) return;
-            _raycastTarget = value;
-            Node?.Host?.NoteSceneChanged(); // what the pointer is on may change
-        }
+        set => SetPlacing(ref _raycastTarget, value); // what the pointer is on may change
     }
 
     public float Alpha
