@@ -165,6 +165,16 @@ public sealed partial class Node
             if (_components[i] is ILayout layout) layout.Layout(new LayoutSpace(parentSize, screen, worldHeight));
     }
 
+    /// <summary>How many world units one of the node's own units spans (the length of its world x axis).</summary>
+    public float WorldScale
+    {
+        get
+        {
+            Matrix3x2 m = WorldMatrix;
+            return new Vector2(m.M11, m.M12).Length();
+        }
+    }
+
     /// <summary>World rotation in degrees (the sum of the chain's rotations).</summary>
     public float WorldRotation
     {

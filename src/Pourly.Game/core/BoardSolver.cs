@@ -62,7 +62,7 @@ public sealed class BoardSolver
         Span<ushort> scratch = stackalloc ushort[n];
         _seen.Clear();
         _seen.Add(BoardKey.From(root, scratch));
-        if (CompleteCount(root) == colorCount) return new SolveResult(SolveResultKind.Solved, [], 1);
+        if (PackedBottle.CompleteCount(root) == colorCount) return new SolveResult(SolveResultKind.Solved, [], 1);
 
         root.CopyTo(_boards);
         _moveStart[0] = 0;
@@ -84,7 +84,7 @@ public sealed class BoardSolver
             PackedBottle.Pour(ref child[target], ref child[source], PackedBottle.PourCount(child[target], child[source]));
 
             if (!_seen.Add(BoardKey.From(child, scratch))) continue;
-            if (CompleteCount(child) == colorCount)
+            if (PackedBottle.CompleteCount(child) == colorCount)
             {
                 return new SolveResult(SolveResultKind.Solved, Path(depth, move), _seen.Count);
             }
@@ -184,14 +184,4 @@ public sealed class BoardSolver
     }
 
     private static PourMove Decode(int move) => new(move >> 4, move & 0xF);
-
-    private static int CompleteCount(ReadOnlySpan<ushort> board)
-    {
-        int complete = 0;
-        foreach (ushort code in board)
-        {
-            if (PackedBottle.IsComplete(code)) complete++;
-        }
-        return complete;
-    }
 }

@@ -35,6 +35,15 @@ internal static class PackedBottle
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsComplete(ushort code) => (Info[code] & CompleteFlag) != 0;
 
+    /// <summary>How many bottles of a packed board are complete.</summary>
+    public static int CompleteCount(ReadOnlySpan<ushort> board)
+    {
+        int complete = 0;
+        foreach (ushort code in board)
+            if (IsComplete(code)) complete++;
+        return complete;
+    }
+
     /// <summary>Only one colour in it (an empty bottle is not).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsSingleColor(ushort code)

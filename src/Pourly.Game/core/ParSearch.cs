@@ -36,7 +36,7 @@ public static class ParSearch
         }
         Span<ushort> root = stackalloc ushort[n];
         PackedBottle.PackBoard(bottles, root, nameof(bottles));
-        if (ParSpace.CompleteCount(root) == colorCount) return new ParResult(ParKind.Exact, 0, [], 1);
+        if (PackedBottle.CompleteCount(root) == colorCount) return new ParResult(ParKind.Exact, 0, [], 1);
 
         Span<ushort> sorted = stackalloc ushort[n];
         root.CopyTo(sorted);

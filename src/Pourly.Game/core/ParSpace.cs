@@ -66,7 +66,7 @@ internal sealed class ParSpace
             _keys[node].Unpack(board);
             int pours = _pours[node] + 1;
             // A pour makes at most its target complete (a complete bottle is never a source).
-            int complete = CompleteCount(board);
+            int complete = PackedBottle.CompleteCount(board);
 
             for (int s = 0; s < n; s++)
             {
@@ -142,16 +142,6 @@ internal sealed class ParSpace
             if (code != 0) bottoms |= 1 << (code & 0xF);
         }
         return runs - BitOperations.PopCount((uint)bottoms);
-    }
-
-    public static int CompleteCount(ReadOnlySpan<ushort> board)
-    {
-        int complete = 0;
-        foreach (ushort code in board)
-        {
-            if (PackedBottle.IsComplete(code)) complete++;
-        }
-        return complete;
     }
 
     private void Reset()

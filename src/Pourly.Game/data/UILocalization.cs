@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pourly.Engine;
 
 namespace Pourly.Game.Data;
@@ -17,6 +18,19 @@ public class UILocalization : Component
     }
 
     private void OnChangeLocalization() => Localize();
+
+    /// <summary>The pattern's {0}, {1}… filled with the values; a pattern naming more values than it is given shows as it stands.</summary>
+    protected static string FormatOrPattern(string pattern, params object[] values)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, pattern, values);
+        }
+        catch (FormatException)
+        {
+            return pattern;
+        }
+    }
 
     protected override void OnDestroy()
     {

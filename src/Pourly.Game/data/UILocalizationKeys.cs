@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace Pourly.Game.Data;
 
@@ -11,13 +10,6 @@ public sealed class UILocalizationKeys : UILocalization
     {
         object[] texts = new object[Keys.Length];
         for (int i = 0; i < Keys.Length; i++) texts[i] = service.GetTextByKey(Keys[i]);
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, Key, texts);
-        }
-        catch (FormatException)
-        {
-            return Key; // a pattern naming more texts than it has
-        }
+        return FormatOrPattern(Key, texts);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace Pourly.Game.Data;
 
@@ -24,14 +23,6 @@ public sealed class UILocalizationValues : UILocalization
 
     protected override string Compose(LocalizationService service)
     {
-        string pattern = service.GetTextByKey(Key);
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, pattern, Values);
-        }
-        catch (FormatException)
-        {
-            return pattern; // a table whose pattern names more values than there are
-        }
+        return FormatOrPattern(service.GetTextByKey(Key), Values);
     }
 }

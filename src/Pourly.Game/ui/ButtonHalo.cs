@@ -56,17 +56,10 @@ public sealed class ButtonHalo : Component
         Halo.Enabled = shown;
         if (!shown) return;
         float breath = 0.5f - 0.5f * MathF.Cos(_phase * 2 * MathF.PI);
-        float scale = WorldScale(target) / MathF.Max(1e-6f, WorldScale(halo.Parent));
+        float scale = target.WorldScale / MathF.Max(1e-6f, halo.Parent?.WorldScale ?? 1);
         float reach = REACH_MIN + (REACH_MAX - REACH_MIN) * breath;
         halo.WorldPosition = target.WorldPosition;
         halo.SizeDelta = target.Size * scale + new Vector2(2 * reach, 2 * reach);
         Halo.Color = Color.Lerp(Rest, Bright, breath);
-    }
-
-    private static float WorldScale(Node? node)
-    {
-        if (node == null) return 1;
-        Matrix3x2 m = node.WorldMatrix;
-        return new Vector2(m.M11, m.M12).Length();
     }
 }

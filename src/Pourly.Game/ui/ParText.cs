@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pourly.Game.Core;
 using Pourly.Game.Core.Play;
 using Pourly.Game.Data;
@@ -40,21 +39,9 @@ public sealed class ParText : UILocalization
     {
         ArgumentNullException.ThrowIfNull(text);
         if (par is not { HasPours: true }) return "";
-        string pours = Fill(text(CountWords.Key(WORD_POURS, language, made)), made);
+        string pours = FormatOrPattern(text(CountWords.Key(WORD_POURS, language, made)), made);
         // With the extra bottle a player can even beat a par proven without it.
-        if (par.Kind == ParKind.Exact && made <= par.Pours) return Fill(text(KEY_MET), pours);
-        return Fill(text(par.Kind == ParKind.Exact ? KEY_POURS : KEY_AT_MOST), pours, par.Pours);
-    }
-
-    private static string Fill(string pattern, params object[] values)
-    {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, pattern, values);
-        }
-        catch (FormatException)
-        {
-            return pattern; // a text naming more values than it is given
-        }
+        if (par.Kind == ParKind.Exact && made <= par.Pours) return FormatOrPattern(text(KEY_MET), pours);
+        return FormatOrPattern(text(par.Kind == ParKind.Exact ? KEY_POURS : KEY_AT_MOST), pours, par.Pours);
     }
 }

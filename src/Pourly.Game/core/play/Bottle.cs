@@ -93,7 +93,8 @@ public class Bottle : Component, IDumpable
     }
 
     /// <summary>The chosen tube's index into the shared skin pictures.</summary>
-    private static int Tube => PrefabController.SkinIndex(Preference.Instance.DataGame.DefaultTube);
+    /// <summary>The skin index of the tube the player chose.</summary>
+    internal static int Tube => PrefabController.SkinIndex(Preference.Instance.DataGame.DefaultTube);
 
     /// <summary>The chosen tube's outline: the complete one when the bottle is done.</summary>
     private Sprite Outline(PrefabController prefabs) =>

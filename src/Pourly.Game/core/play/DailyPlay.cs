@@ -120,10 +120,9 @@ public sealed class DailyPlay : Component
 
     private DailyProgress Snapshot()
     {
-        var inUse = new List<Bottle>();
-        foreach (Bottle b in PlayController.Bottles)
-            if (PlayController.IsInUse(b)) inUse.Add(b);
-        var contents = inUse.Select(b => (int[])b.WaterIds.Clone()).ToList();
+        BoardSnapshot board = BoardSnapshot.Take(PlayController);
+        var inUse = board.Bottles.ToList();
+        var contents = board.Contents.ToList();
         var undo = new List<PourMove>();
         foreach (GameAction action in PlayController.GameActions)
         {

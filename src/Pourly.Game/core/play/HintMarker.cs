@@ -55,21 +55,14 @@ public sealed class HintMarker : Component
     private void PlaceGlow(Bottle target)
     {
         Sprite[] glows = GameController.PrefabController.BottleSpritesGlow;
-        int tube = PrefabController.SkinIndex(Preference.Instance.DataGame.DefaultTube);
+        int tube = Bottle.Tube;
         if (tube < glows.Length) Glow.Sprite = glows[tube];
         Node glass = target.ImageOutFit.Node;
         Node glow = Glow.Node;
-        float scale = WorldScale(glass) / MathF.Max(1e-6f, WorldScale(glow.Parent));
+        float scale = glass.WorldScale / MathF.Max(1e-6f, glow.Parent?.WorldScale ?? 1);
         (Vector2 min, Vector2 max) = glass.LocalRect;
         glow.WorldPosition = Vector2.Transform((min + max) / 2, glass.WorldMatrix);
         glow.SizeDelta = (glass.Size + new Vector2(2 * PrefabController.GLOW_PAD)) * scale;
-    }
-
-    private static float WorldScale(Node? node)
-    {
-        if (node == null) return 1;
-        Matrix3x2 m = node.WorldMatrix;
-        return new Vector2(m.M11, m.M12).Length();
     }
 
     public void Hide()
